@@ -1,0 +1,88 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+
+namespace Sfx;
+
+/// <summary>Listen-by-numbers: length, peak and RMS of every file (from sox), and the seam of every loop.</summary>
+internal static class Checker
+{
+    const double MaxEffect = 1.0, MinLoop = 1, MaxLoop = 45, MinMusic = 20, MaxMusic = 40;
+    const double ClipDb = -0.3, QuietPeakDb = -9, SilentRmsDb = -45;
+
+    public static int Run(string sounds, List<Entry> entries)
+    {
+        string raw = Path.Combine(Path.GetTempPath(), "nella-sfx-check.f32");
+        int failures = 0;
+        long bytes = 0;
+        Console.WriteLine($"{"file",-40} {"len s",7} {"peak dB",8} {"rms dB",7} {"seam",7} {"p99.9 step",10}  verdict");
+        foreach (var e in entries)
+        {
+            string ogg = Path.Combine(sounds, e.Path + ".ogg");
+            if (!File.Exists(ogg)) { Console.WriteLine($"{e.Path,-40} MISSING"); failures++; continue; }
+            bytes += new FileInfo(ogg).Length;
+            var stat = Stat(ogg);
+            double len = stat["Length (seconds)"];
+            double peak = Db(Math.Max(stat["Maximum amplitude"], -stat["Minimum amplitude"]));
+            double rms = Db(stat["RMS     amplitude"]);
+            var problems = new List<string>();
+            if (peak > ClipDb) problems.Add("clipped");
+            if (peak < QuietPeakDb || rms < SilentRmsDb) problems.Add("too quiet");
+            string seam = "", step = "";
+            if (e.Kind == "effect" && len >= MaxEffect) problems.Add("too long");
+            if (e.Kind == "loop" && (len < MinLoop || len > MaxLoop)) problems.Add("loop length");
+            if (e.Kind == "music" && (len < MinMusic || len > MaxMusic)) problems.Add("music length");
+            if (e.IsLoop)
+            {
+                Tools.Run("sox", ogg, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", raw);
+                var x = ReadFloats(raw);
+                var (jump, typical) = Seam(x);
+                seam = jump.ToString("0.0000", CultureInfo.InvariantCulture);
+                step = typical.ToString("0.0000", CultureInfo.InvariantCulture);
+                // The wrap from the last sample to the first must look like any other step of the signal.
+                if (jump > typical) problems.Add("click at loop point");
+            }
+            string verdict = problems.Count == 0 ? "ok" : string.Join(", ", problems);
+            if (problems.Count > 0) failures++;
+            Console.WriteLine(FormattableString.Invariant($"{e.Path,-40} {len,7:0.000} {peak,8:0.0} {rms,7:0.0} {seam,7} {step,10}  {verdict}"));
+        }
+        File.Delete(raw);
+        Console.WriteLine(FormattableString.Invariant($"{entries.Count} files, {bytes / 1024.0 / 1024.0:0.00} MB, {failures} with problems"));
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>The jump across the loop point against the 99.9th percentile of the file's own sample steps.</summary>
+    public static (double Jump, double Typical) Seam(float[] x)
+    {
+        var steps = new double[x.Length - 1];
+        for (int i = 1; i < x.Length; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
+        Array.Sort(steps);
+        return (Math.Abs(x[0] - x[^1]), steps[(int)(steps.Length * 0.999)]);
+    }
+
+    static Dictionary<string, double> Stat(string file)
+    {
+        string text = Tools.Run("sox", file, "-n", "stat");
+        var d = new Dictionary<string, double>();
+        foreach (var line in text.Split('\n'))
+        {
+            int colon = line.IndexOf(':');
+            if (colon < 0) continue;
+            if (double.TryParse(line[(colon + 1)..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+                d[line[..colon].Trim()] = v;
+        }
+        return d;
+    }
+
+    static float[] ReadFloats(string file)
+    {
+        var b = File.ReadAllBytes(file);
+        var x = new float[b.Length / 4];
+        Buffer.BlockCopy(b, 0, x, 0, x.Length * 4);
+        return x;
+    }
+
+    static double Db(double a) => a <= 0 ? -200 : 20 * Math.Log10(a);
+}
