@@ -10,14 +10,14 @@ namespace Sfx;
 internal static class Checker
 {
     const double MaxEffect = 1.0, MinLoop = 1, MaxLoop = 45, MinMusic = 20, MaxMusic = 40;
-    const double ClipDb = -0.3, QuietPeakDb = -9, SilentRmsDb = -45;
+    const double ClipDb = -0.3, QuietPeakDb = -9, SilentRmsDb = -45, HarshShare = 0.2, HarshFrom = 4000;
 
     public static int Run(string sounds, List<Entry> entries)
     {
         string raw = Path.Combine(Path.GetTempPath(), "nella-sfx-check.f32");
         int failures = 0;
         long bytes = 0;
-        Console.WriteLine($"{"file",-40} {"len s",7} {"peak dB",8} {"rms dB",7} {"seam",7} {"p99.9 step",10}  verdict");
+        Console.WriteLine($"{"file",-40} {"len s",7} {"peak dB",8} {"rms dB",7} {"seam",7} {"p99.9 step",10} {">4kHz",6}  verdict");
         foreach (var e in entries)
         {
             string ogg = Path.Combine(sounds, e.Path + ".ogg");
@@ -31,13 +31,15 @@ internal static class Checker
             if (peak > ClipDb) problems.Add("clipped");
             if (peak < QuietPeakDb || rms < SilentRmsDb) problems.Add("too quiet");
             string seam = "", step = "";
+            Tools.Run("sox", ogg, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", raw);
+            var x = ReadFloats(raw);
+            double hf = HighShare(x);
+            if (hf > HarshShare) problems.Add("harsh");
             if (e.Kind == "effect" && len >= MaxEffect) problems.Add("too long");
             if (e.Kind == "loop" && (len < MinLoop || len > MaxLoop)) problems.Add("loop length");
             if (e.Kind == "music" && (len < MinMusic || len > MaxMusic)) problems.Add("music length");
             if (e.IsLoop)
             {
-                Tools.Run("sox", ogg, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", raw);
-                var x = ReadFloats(raw);
                 var (jump, typical) = Seam(x);
                 seam = jump.ToString("0.0000", CultureInfo.InvariantCulture);
                 step = typical.ToString("0.0000", CultureInfo.InvariantCulture);
@@ -46,7 +48,7 @@ internal static class Checker
             }
             string verdict = problems.Count == 0 ? "ok" : string.Join(", ", problems);
             if (problems.Count > 0) failures++;
-            Console.WriteLine(FormattableString.Invariant($"{e.Path,-40} {len,7:0.000} {peak,8:0.0} {rms,7:0.0} {seam,7} {step,10}  {verdict}"));
+            Console.WriteLine(FormattableString.Invariant($"{e.Path,-40} {len,7:0.000} {peak,8:0.0} {rms,7:0.0} {seam,7} {step,10} {hf * 100,5:0.0}%  {verdict}"));
         }
         File.Delete(raw);
         Console.WriteLine(FormattableString.Invariant($"{entries.Count} files, {bytes / 1024.0 / 1024.0:0.00} MB, {failures} with problems"));
@@ -60,6 +62,17 @@ internal static class Checker
         for (int i = 1; i < x.Length; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
         Array.Sort(steps);
         return (Math.Abs(x[0] - x[^1]), steps[(int)(steps.Length * 0.999)]);
+    }
+
+    /// <summary>Share of the signal's energy above the harshness limit (children's ears: keep it low).</summary>
+    static double HighShare(float[] x)
+    {
+        var hp = (float[])x.Clone();
+        Dsp.Filter(hp, Biquad.Highpass(HarshFrom));
+        Dsp.Filter(hp, Biquad.Highpass(HarshFrom));
+        double all = 0, high = 0;
+        for (int i = 0; i < x.Length; i++) { all += x[i] * x[i]; high += hp[i] * hp[i]; }
+        return all > 0 ? high / all : 0;
     }
 
     static Dictionary<string, double> Stat(string file)

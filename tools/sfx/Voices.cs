@@ -116,8 +116,8 @@ internal static class Voices
             for (int i = 0; i < grain.Length; i++) grain[i] = (float)(amp * Dsp.Perc((double)i / Dsp.Rate, 0.001, tau));
             Dsp.Mix(env, grain, at);
         }
-        var noise = Dsp.Filter(Dsp.Noise(dur, seed + 7), Biquad.Bandpass(2400, 0.6));
-        Dsp.Filter(noise, Biquad.Lowpass(5500));
+        var noise = Dsp.Filter(Dsp.Noise(dur, seed + 7), Biquad.Bandpass(1900, 0.6));
+        Dsp.Filter(noise, Biquad.Lowpass(4500));
         for (int i = 0; i < noise.Length; i++)
         {
             double t = (double)i / Dsp.Rate;
