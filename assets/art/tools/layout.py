@@ -1,0 +1,2 @@
+MAIN_MENU = []
+SCENES = {}
