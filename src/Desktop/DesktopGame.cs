@@ -1,0 +1,206 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.Diagnostics;
+using Desktop.Graphics;
+using Desktop.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Desktop;
+
+/// <summary>
+/// The game window: a resizable 1280×720 MonoGame window with vsync and real frame times, F11 for full screen.
+/// It polls input, hands each frame to its <see cref="IFrameDriver"/>, takes the requested screenshots,
+/// records frame times for the benchmark and ends the run after the last requested frame.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Nella Express";
+    private const int StatsCapacity = 100_000;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly IFrameDriver _driver;
+    private readonly InputMapper _input = new InputMapper();
+    private readonly Stopwatch _watch = new Stopwatch();
+    private bool _f11Held;
+    private bool _quitDone;
+    private bool _resizing;
+
+    public DesktopGame(HostOptions options, IFrameDriver driver)
+    {
+        _options = options;
+        _driver = driver;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Exiting += (_, _) => RunQuit();
+    }
+
+    /// <summary>Frames drawn so far; the first drawn frame is 1.</summary>
+    public int FrameNumber { get; private set; }
+
+    /// <summary>Start-up to the first presented frame in milliseconds, once it has been presented.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Time of each Update (ms), recorded when benchmarking.</summary>
+    public FrameStats UpdateMilliseconds { get; } = new FrameStats(StatsCapacity);
+
+    /// <summary>CPU time of each draw submission (ms), from the start of our drawing to just before present.</summary>
+    public FrameStats DrawMilliseconds { get; } = new FrameStats(StatsCapacity);
+
+    /// <summary>Bytes allocated on the main thread by each draw submission.</summary>
+    public FrameStats DrawAllocatedBytes { get; } = new FrameStats(StatsCapacity);
+
+    /// <summary>Frames at the start of a benchmark run that are not recorded (JIT, first rasters, glyph atlas).</summary>
+    public int WarmupFrames { get; set; } = 60;
+
+    public HostOptions Options => _options;
+
+    public InputMapper Input => _input;
+
+    public int ScreenWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
+
+    public int ScreenHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        _driver.Start(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var keyboard = Keyboard.GetState();
+        HandleFullScreenKey(keyboard);
+        ApplyInjectedClicks();
+        _input.Poll(Mouse.GetState(Window), TouchPanel.GetState(), keyboard, ScreenHeight, IsActive);
+
+        long start = Stopwatch.GetTimestamp();
+        _driver.Update(gameTime.ElapsedGameTime.TotalSeconds, _input);
+        if (Recording) UpdateMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        bool recording = Recording;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        _driver.Draw();
+        if (recording)
+        {
+            DrawMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            DrawAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+        FrameNumber++;
+        foreach (var shot in _options.Screenshots)
+            if (shot.Frame == FrameNumber) ScreenCapture.Save(GraphicsDevice, shot.File);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FrameNumber == 1)
+        {
+            FirstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
+            if (_options.FirstFrameProbe)
+                Console.Out.WriteLine(Bench.FirstFramePrefix + FirstFrameMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+        }
+        int? last = _options.LastFrame;
+        if (last.HasValue && FrameNumber >= last.Value) Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        _driver.Dispose();
+        base.UnloadContent();
+    }
+
+    private bool Recording => _options.Bench && FrameNumber >= WarmupFrames;
+
+    private void RunQuit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        _driver.Quit();
+        if (_options.FirstFrameProbe)
+            Console.Out.WriteLine(Bench.PeakRssPrefix + StartupClock.PeakResidentBytes().ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void HandleFullScreenKey(KeyboardState keyboard)
+    {
+        bool down = keyboard.IsKeyDown(Keys.F11);
+        if (down && !_f11Held)
+        {
+            if (!_graphics.IsFullScreen)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                _graphics.PreferredBackBufferWidth = DefaultWidth;
+                _graphics.PreferredBackBufferHeight = DefaultHeight;
+            }
+            _graphics.IsFullScreen = !_graphics.IsFullScreen;
+            _resizing = true;
+            _graphics.ApplyChanges();
+            _resizing = false;
+            _driver.Resized(ScreenWidth, ScreenHeight);
+        }
+        _f11Held = down;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == ScreenWidth && bounds.Height == ScreenHeight) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        _driver.Resized(ScreenWidth, ScreenHeight);
+    }
+
+    // A scripted click presses in the frame asked for and releases in the next one.
+    private void ApplyInjectedClicks()
+    {
+        int next = FrameNumber + 1;
+        foreach (var click in _options.Clicks)
+        {
+            if (click.Frame == next)
+            {
+                _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
+                return;
+            }
+            if (click.Frame + 1 == next)
+            {
+                _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
+                return;
+            }
+        }
+        _input.InjectMouse(null);
+    }
+}

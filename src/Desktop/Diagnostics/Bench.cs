@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+
+namespace Desktop.Diagnostics;
+
+/// <summary>
+/// The --bench run: start-up of the game's first frame beside an empty MonoGame window (each started fresh
+/// as a child process, a few times, after one warm-up start), then frame times and allocations of a heavy
+/// drawing load in this process, and peak memory.
+/// </summary>
+public static class Bench
+{
+    public const string FirstFramePrefix = "first-frame-ms ";
+    public const string PeakRssPrefix = "peak-rss-bytes ";
+    private const int StartupRuns = 5;
+    private const int ProbeFrames = 120;
+    private const int LoadFrames = 600;
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
+
+    public static int Run(HostOptions options, IReadOnlyList<string> args)
+    {
+        var empty = new List<double>();
+        var game = new List<double>();
+        var probeRss = new List<long>();
+        string scene = options.Scene ?? HostSetup.TestCardScene;
+        var probeArgs = new List<string> { "--first-frame-probe", "--scene", scene, "--frames", ProbeFrames.ToString(CultureInfo.InvariantCulture), "--mute" };
+        if (options.DataDir != null) probeArgs.AddRange(new[] { "--data-dir", options.DataDir });
+
+        for (int run = 0; run <= StartupRuns; run++)
+        {
+            var emptyLines = SelfProcess.Run(new[] { "--empty-window" }, ChildTimeout);
+            var gameLines = SelfProcess.Run(probeArgs, ChildTimeout);
+            if (run == 0) continue; // the first start of each warms the disk cache and the JIT's caches
+            AddValue(emptyLines, FirstFramePrefix, empty);
+            AddValue(gameLines, FirstFramePrefix, game);
+            var rss = new List<double>();
+            AddValue(gameLines, PeakRssPrefix, rss);
+            probeRss.AddRange(rss.Select(v => (long)v));
+        }
+
+        var load = HostSetup.RunDrawLoad(options, LoadFrames);
+        var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine("bench ► start-up to first frame, " + scene + ": median " + Median(game).ToString("F0", inv) + " ms over " + game.Count + " runs");
+        Console.Out.WriteLine("bench ► start-up to first frame, empty MonoGame window: median " + Median(empty).ToString("F0", inv) + " ms over " + empty.Count + " runs");
+        Console.Out.WriteLine("bench ► peak resident memory, " + scene + ": " + (probeRss.Count > 0 ? probeRss.Max() / (1024 * 1024) : 0) + " MB");
+        if (load != null)
+        {
+            Console.Out.WriteLine("bench ► draw load: " + load.Description);
+            Console.Out.WriteLine("bench ► update ms: median " + load.Game.UpdateMilliseconds.Median.ToString("F3", inv) + ", p99 " + load.Game.UpdateMilliseconds.Percentile(99).ToString("F3", inv));
+            Console.Out.WriteLine("bench ► draw submission ms: median " + load.Game.DrawMilliseconds.Median.ToString("F3", inv) + ", p99 " + load.Game.DrawMilliseconds.Percentile(99).ToString("F3", inv) + " over " + load.Game.DrawMilliseconds.Count + " frames");
+            Console.Out.WriteLine("bench ► draw allocations bytes/frame: median " + load.Game.DrawAllocatedBytes.Median.ToString("F0", inv) + ", max " + load.Game.DrawAllocatedBytes.Max.ToString("F0", inv));
+            Console.Out.WriteLine("bench ► peak resident memory, draw load: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
+        }
+        return game.Count > 0 && empty.Count > 0 ? 0 : 1;
+    }
+
+    private static void AddValue(List<string>? lines, string prefix, List<double> into)
+    {
+        if (lines == null) return;
+        foreach (string line in lines)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)
+                && double.TryParse(line.AsSpan(prefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+                into.Add(value);
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

@@ -1,0 +1,87 @@
+using System;
+using System.IO;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Desktop.Graphics;
+
+/// <summary>A parsed SVG picture that can be rasterised at any size, kept so re-rasterising does not re-parse.</summary>
+public sealed class SvgArt : IDisposable
+{
+    private readonly SKSvg _svg;
+    private readonly SKPicture _picture;
+
+    private SvgArt(SKSvg svg, SKPicture picture)
+    {
+        _svg = svg;
+        _picture = picture;
+        Width = Math.Max(1f, picture.CullRect.Width);
+        Height = Math.Max(1f, picture.CullRect.Height);
+    }
+
+    /// <summary>Natural width in SVG user units.</summary>
+    public float Width { get; }
+
+    /// <summary>Natural height in SVG user units.</summary>
+    public float Height { get; }
+
+    /// <summary>Parses <paramref name="path"/>; null with a reason when it is missing or not a drawable SVG.</summary>
+    public static SvgArt? Load(string path, out string? error)
+    {
+        error = null;
+        if (!File.Exists(path))
+        {
+            error = "file not found";
+            return null;
+        }
+        var svg = new SKSvg();
+        try
+        {
+            SKPicture? picture = svg.Load(path);
+            if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            {
+                svg.Dispose();
+                error = "not a drawable SVG";
+                return null;
+            }
+            return new SvgArt(svg, picture);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            svg.Dispose();
+            error = e.Message.Split('\n')[0];
+            return null;
+        }
+    }
+
+    /// <summary>Draws the picture scaled to fill <paramref name="width"/>×<paramref name="height"/> pixels, as premultiplied RGBA bytes.</summary>
+    public byte[] Rasterize(int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        using (var bitmap = new SKBitmap())
+        {
+            var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+            try
+            {
+                bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes);
+                using var canvas = new SKCanvas(bitmap);
+                canvas.Clear(SKColors.Transparent);
+                var cull = _picture.CullRect;
+                canvas.Scale(width / cull.Width, height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                using var paint = new SKPaint { IsAntialias = true };
+                canvas.DrawPicture(_picture, paint);
+                canvas.Flush();
+            }
+            finally
+            {
+                handle.Free();
+            }
+        }
+        return pixels;
+    }
+
+    // The SKSvg owns its picture and releases it with itself.
+    public void Dispose() => _svg.Dispose();
+}

@@ -1,0 +1,160 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Which platform the game reports to its own code.</summary>
+public enum HostPlatform
+{
+    Desktop,
+    Android,
+    IOS,
+}
+
+/// <summary>One screenshot request: the file to write and the frame whose image it holds.</summary>
+public readonly record struct ScreenshotRequest(string File, int Frame);
+
+/// <summary>A scripted left click at a window pixel (origin top-left), pressed in <see cref="Frame"/> and released in the next.</summary>
+public readonly record struct ClickRequest(int X, int Y, int Frame);
+
+/// <summary>The host's command line, parsed and checked.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
+        "[--bench] [--data-dir DIR] [--platform Android|iOS|Desktop] [--mute] [--help]";
+
+    public string? Scene { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Frames { get; private set; }
+    public List<ScreenshotRequest> Screenshots { get; } = new List<ScreenshotRequest>();
+    public List<ClickRequest> Clicks { get; } = new List<ClickRequest>();
+    public bool Bench { get; private set; }
+    public string? DataDir { get; private set; }
+    public HostPlatform Platform { get; private set; } = HostPlatform.Desktop;
+    public bool Mute { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Hidden mode used by the benchmark: an empty window that reports its start-up time and exits.</summary>
+    public bool EmptyWindow { get; private set; }
+
+    /// <summary>Hidden mode used by the benchmark: run the scene, report start-up to its first drawn frame, exit.</summary>
+    public bool FirstFrameProbe { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        string? pendingShot = null;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.Help = true;
+                    break;
+                case "--bench":
+                    options.Bench = true;
+                    break;
+                case "--mute":
+                    options.Mute = true;
+                    break;
+                case "--empty-window":
+                    options.EmptyWindow = true;
+                    break;
+                case "--click":
+                    if (!TryParseClick(Value(), out var click)) return Fail(out error, "--click needs X,Y@FRAME");
+                    options.Clicks.Add(click);
+                    break;
+                case "--first-frame-probe":
+                    options.FirstFrameProbe = true;
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) return Fail(out error, "--scene needs a scene name");
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs an integer");
+                    options.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!TryPositive(Value(), out int frames)) return Fail(out error, "--frames needs a positive integer");
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (pendingShot != null) return Fail(out error, "--screenshot " + pendingShot + " has no --at-frame");
+                    pendingShot = Value();
+                    if (string.IsNullOrWhiteSpace(pendingShot)) return Fail(out error, "--screenshot needs a file");
+                    break;
+                case "--at-frame":
+                    if (pendingShot == null) return Fail(out error, "--at-frame must follow --screenshot FILE");
+                    if (!TryPositive(Value(), out int at)) return Fail(out error, "--at-frame needs a positive integer");
+                    options.Screenshots.Add(new ScreenshotRequest(pendingShot, at));
+                    pendingShot = null;
+                    break;
+                case "--platform":
+                    string? name = Value();
+                    if (string.Equals(name, "Android", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.Android;
+                    else if (string.Equals(name, "iOS", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.IOS;
+                    else if (string.Equals(name, "Desktop", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.Desktop;
+                    else return Fail(out error, "--platform must be Android, iOS or Desktop");
+                    break;
+                default:
+                    return Fail(out error, "unknown option: " + arg);
+            }
+        }
+        if (pendingShot != null) return Fail(out error, "--screenshot " + pendingShot + " has no --at-frame");
+        return options;
+    }
+
+    /// <summary>The last frame anything was asked for, so a run with screenshots but no --frames still ends.</summary>
+    public int? LastFrame
+    {
+        get
+        {
+            int? last = Frames;
+            foreach (var shot in Screenshots)
+                if (Frames == null && (last == null || shot.Frame > last)) last = shot.Frame;
+            return last;
+        }
+    }
+
+    private static bool TryParseClick(string? text, out ClickRequest click)
+    {
+        click = default;
+        if (text == null) return false;
+        int at = text.IndexOf('@');
+        int comma = text.IndexOf(',');
+        if (comma <= 0 || at <= comma) return false;
+        var inv = CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, comma), NumberStyles.Integer, inv, out int x) || x < 0) return false;
+        if (!int.TryParse(text.AsSpan(comma + 1, at - comma - 1), NumberStyles.Integer, inv, out int y) || y < 0) return false;
+        if (!TryPositive(text.Substring(at + 1), out int frame)) return false;
+        click = new ClickRequest(x, y, frame);
+        return true;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static HostOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}
