@@ -10,7 +10,7 @@ namespace Sfx;
 internal static class Checker
 {
     const double MaxEffect = 1.0, MinLoop = 1, MaxLoop = 45, MinMusic = 20, MaxMusic = 40;
-    const double ClipDb = -0.3, QuietPeakDb = -9, SilentRmsDb = -45, HarshShare = 0.2, HarshFrom = 4000;
+    const double ClipDb = -0.3, QuietPeakDb = -9, SilentRmsDb = -45, HarshShare = 0.2, HarshFrom = 4000, EdgeStep = 0.002;
 
     public static int Run(string sounds, List<Entry> entries)
     {
@@ -35,6 +35,7 @@ internal static class Checker
             var x = ReadFloats(raw);
             double hf = HighShare(x);
             if (hf > HarshShare) problems.Add("harsh");
+            if (e.Kind == "effect" && Math.Max(Math.Abs(x[0]), Math.Abs(x[^1])) > EdgeStep) problems.Add("starts or ends on a step");
             if (e.Kind == "effect" && len >= MaxEffect) problems.Add("too long");
             if (e.Kind == "loop" && (len < MinLoop || len > MaxLoop)) problems.Add("loop length");
             if (e.Kind == "music" && (len < MinMusic || len > MaxMusic)) problems.Add("music length");

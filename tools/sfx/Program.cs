@@ -12,6 +12,9 @@ internal static class Program
 {
     const double PeakDb = -3;
     const string OggQuality = "4";
+    const double SoftenAbove = 8000;
+    const double EffectLead = 0.006;
+    const double MaxEffectRmsDb = -14;
 
     static int Main(string[] args)
     {
@@ -51,7 +54,7 @@ internal static class Program
         {
             if (!rendered.TryGetValue(e.Recipe, out var samples))
             {
-                samples = Dsp.Normalize(Render(e.Recipe, work), PeakDb);
+                samples = Balance(Dsp.Normalize(Soften(Render(e.Recipe, work), e), PeakDb), e);
                 rendered[e.Recipe] = samples;
             }
             string wav = Path.Combine(work, e.Recipe + ".wav");
@@ -76,6 +79,34 @@ internal static class Program
         throw new FormatException($"no recipe named \"{recipe}\"");
     }
 
+    /// <summary>The palette's common top end: a steep roll-off above 8 kHz takes the edge off every attack and hiss.</summary>
+    static float[] Soften(float[] x, Entry e)
+    {
+        if (e.Kind == "music") return x; // the mixer has its own roll-off
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var f = Biquad.Lowpass(SoftenAbove);
+            if (e.IsLoop) Dsp.FilterLoop(x, f); else Dsp.Filter(x, f);
+        }
+        if (e.IsLoop) return x;
+        // A few milliseconds of silence on each side give the encoder's pre- and post-echo room to die away,
+        // so the decoded file neither starts nor ends on a step.
+        var led = new float[Dsp.N(EffectLead) + x.Length + Dsp.N(EffectLead)];
+        Array.Copy(x, 0, led, Dsp.N(EffectLead), x.Length);
+        return led;
+    }
+
+    /// <summary>Steady tones (beeps, whistles) would sound far louder than clicks at the same peak, so effects are also
+    /// held under a loudness ceiling.</summary>
+    static float[] Balance(float[] x, Entry e)
+    {
+        if (e.Kind != "effect") return x;
+        double sum = 0;
+        foreach (var v in x) sum += v * v;
+        double rmsDb = 10 * Math.Log10(sum / x.Length);
+        return rmsDb > MaxEffectRmsDb ? Dsp.Scale(x, Math.Pow(10, (MaxEffectRmsDb - rmsDb) / 20)) : x;
+    }
+
     static int Serial(string path)
     {
         uint h = 2166136261;
@@ -95,8 +126,10 @@ internal static class Program
         sb.AppendLine("- `Scenes/<scene>/<clip field>.ogg`: clips that scene builders assign to component fields (arrays as `<field>_<index>`).");
         sb.AppendLine("- `Music/`: background loops, seamless (a whole number of bars; no fade-in or fade-out).");
         sb.AppendLine();
-        sb.AppendLine("All files: OGG Vorbis, mono, 44.1 kHz, quality 4, peaks normalised to about -3 dBFS. Effects are under 1 s;");
-        sb.AppendLine("loops end exactly where they begin. Files with the same recipe are the same sound.");
+        sb.AppendLine("All files: OGG Vorbis, mono, 44.1 kHz, quality 4, peaks normalised to -3 dBFS; steady-toned effects are held");
+        sb.AppendLine("at -14 dBFS RMS so they are no louder than the clicks. Effects are under 1 s and start and end in silence;");
+        sb.AppendLine("loops are rendered circularly (tails wrap round to the start) and end exactly where they begin.");
+        sb.AppendLine("Files with the same recipe are the same sound.");
         sb.AppendLine();
         sb.AppendLine("| File | Kind | Length (s) | Recipe | Played by |");
         sb.AppendLine("|---|---|---|---|---|");

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 
 namespace Sfx;
 
@@ -10,13 +11,13 @@ internal static class Speech
     public static float[] Cheer(string workDir)
     {
         string wav = Path.Combine(workDir, "egey_voice.wav");
-        Tools.Run("espeak-ng", "-v", "en+f4", "-p", "92", "-s", "115", "-a", "150", "-w", wav, "Yaay!");
+        Tools.Run("espeak-ng", "-v", "en+f4", "-p", "92", "-s", "105", "-a", "150", "-w", wav, "Yay!");
         var (raw, rate) = Wav.Read(wav);
         var x = Resample(raw, rate);
-        x = TrimSilence(x, -40);
+        x = Body(x, -20);
         Dsp.Filter(x, Biquad.Highpass(120));
         Dsp.Filter(x, Biquad.Lowpass(6500));
-        x = Dsp.FadeOut(Dsp.FadeIn(x, 0.01), 0.06);
+        x = Dsp.FadeOut(Dsp.FadeIn(x, 0.01), 0.12);
         x = Dsp.Normalize(x, -3);
         var mix = new float[Math.Min(Dsp.N(0.95), Math.Max(x.Length, Dsp.N(0.7)))];
         Dsp.Mix(mix, x, 0);
@@ -43,13 +44,21 @@ internal static class Speech
         return y;
     }
 
-    static float[] TrimSilence(float[] x, double db)
+    /// <summary>Keeps the windows louder than db below the loudest one; the synthesiser ends its vowel on a step, so the
+    /// quiet tail after it is dropped and the fade-out lands on that step instead.</summary>
+    static float[] Body(float[] x, double db)
     {
-        double lim = Dsp.Peak(x) * Math.Pow(10, db / 20);
-        int a = 0, b = x.Length;
-        while (a < b && Math.Abs(x[a]) < lim) a++;
-        while (b > a && Math.Abs(x[b - 1]) < lim) b--;
-        return x[a..b];
+        int w = Dsp.N(0.01), count = x.Length / w;
+        var rms = new double[count];
+        for (int k = 0; k < count; k++)
+        {
+            double e = 0;
+            for (int i = k * w; i < (k + 1) * w; i++) e += x[i] * x[i];
+            rms[k] = Math.Sqrt(e / w);
+        }
+        double lim = rms.Max() * Math.Pow(10, db / 20);
+        int a = Array.FindIndex(rms, r => r >= lim), b = Array.FindLastIndex(rms, r => r >= lim);
+        return x[(a * w)..((b + 1) * w)];
     }
 }
 
