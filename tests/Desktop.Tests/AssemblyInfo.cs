@@ -1,0 +1,4 @@
+using Xunit;
+
+// Each test may start windows and the engine has static state; run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

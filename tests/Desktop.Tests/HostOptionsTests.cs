@@ -1,0 +1,60 @@
+using Xunit;
+
+namespace Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void FullCommandLineIsRead()
+    {
+        var options = HostOptions.Parse(new[]
+        {
+            "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
+            "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
+        }, out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal("MainMenu", options!.Scene);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(90, options.Frames);
+        Assert.Equal(new[] { new ScreenshotRequest("a.png", 10), new ScreenshotRequest("b.png", 20) }, options.Screenshots);
+        Assert.True(options.Bench);
+        Assert.Equal("/tmp/x", options.DataDir);
+        Assert.Equal(HostPlatform.IOS, options.Platform);
+        Assert.True(options.Mute);
+    }
+
+    [Theory]
+    [InlineData("unknown option: --fast", "--fast")]
+    [InlineData("--frames needs a positive integer", "--frames", "0")]
+    [InlineData("--frames needs a positive integer", "--frames", "ten")]
+    [InlineData("--seed needs an integer", "--seed")]
+    [InlineData("--scene needs a scene name", "--scene", "--mute")]
+    [InlineData("--platform must be Android, iOS or Desktop", "--platform", "Windows")]
+    [InlineData("--at-frame must follow --screenshot FILE", "--at-frame", "3")]
+    [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png")]
+    [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png", "--screenshot", "b.png", "--at-frame", "2")]
+    [InlineData("--click needs X,Y@FRAME", "--click", "10,20")]
+    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out string? error));
+        Assert.Equal(reason, error);
+    }
+
+    [Theory]
+    [InlineData(null, new string[0])]
+    [InlineData(30, new[] { "--frames", "30", "--screenshot", "a.png", "--at-frame", "50" })]
+    [InlineData(50, new[] { "--screenshot", "a.png", "--at-frame", "50", "--screenshot", "b.png", "--at-frame", "5" })]
+    public void RunEndsAtFramesOrElseAtTheLastScreenshot(int? last, string[] args)
+    {
+        Assert.Equal(last, HostOptions.Parse(args, out _)!.LastFrame);
+    }
+
+    [Fact]
+    public void ScriptedClickIsParsed()
+    {
+        var options = HostOptions.Parse(new[] { "--click", "640,360@12" }, out _);
+        Assert.Equal(new ClickRequest(640, 360, 12), Assert.Single(options!.Clicks));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Linq;
+using Desktop.Input;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Xunit;
+
+namespace Desktop.Tests;
+
+public class InputMapperTests
+{
+    private const int Height = 720;
+
+    [Theory]
+    [InlineData(0, 0, 0, 720)]
+    [InlineData(1279, 719, 1279, 1)]
+    [InlineData(640, 360, 640, 360)]
+    public void WindowPixelsMapToBottomLeftSpace(int x, int y, float engineX, float engineY)
+    {
+        Assert.Equal((engineX, engineY), InputMapper.ToEngine(x, y, Height));
+    }
+
+    [Fact]
+    public void MouseClickIsPointerZeroBeganHeldEnded()
+    {
+        var input = new InputMapper();
+        Poll(input, Mouse(10, 20, true));
+        Assert.Equal(new PointerSample(0, PointerPhase.Began, 10, 700), Assert.Single(input.Pointers));
+        Poll(input, Mouse(10, 20, true));
+        Assert.Equal(PointerPhase.Stationary, Assert.Single(input.Pointers).Phase);
+        Poll(input, Mouse(15, 20, true));
+        Assert.Equal(new PointerSample(0, PointerPhase.Moved, 15, 700), Assert.Single(input.Pointers));
+        Poll(input, Mouse(15, 20, false));
+        Assert.Equal(PointerPhase.Ended, Assert.Single(input.Pointers).Phase);
+        Poll(input, Mouse(15, 20, false));
+        Assert.Empty(input.Pointers);
+    }
+
+    [Fact]
+    public void MouseOutsideAnUnfocusedWindowEndsThePress()
+    {
+        var input = new InputMapper();
+        Poll(input, Mouse(10, 20, true));
+        input.Poll(Mouse(10, 20, true), NoTouches, default, Height, mouseInWindow: false);
+        Assert.Equal(PointerPhase.Ended, Assert.Single(input.Pointers).Phase);
+    }
+
+    [Fact]
+    public void KeysGiveEdgesAndEscapeIsBack()
+    {
+        var input = new InputMapper();
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.Escape, Keys.A), Height, true);
+        Assert.True(input.BackPressed);
+        Assert.Equal(new[] { Keys.Escape, Keys.A }, input.Pressed.OrderBy(k => k));
+
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.A), Height, true);
+        Assert.False(input.BackPressed);
+        Assert.Empty(input.Pressed);
+        Assert.Equal(Keys.Escape, Assert.Single(input.Released));
+        Assert.Equal(Keys.A, Assert.Single(input.Held));
+    }
+
+    [Fact]
+    public void TypedTextArrivesInTheNextPollOnce()
+    {
+        var input = new InputMapper();
+        foreach (char c in "4\b2\u0001") input.OnTextInput(c);
+        Poll(input, Mouse(0, 0, false));
+        Assert.Equal("4\b2", input.TypedText.ToString());
+        Poll(input, Mouse(0, 0, false));
+        Assert.Equal("", input.TypedText.ToString());
+    }
+
+    [Fact]
+    public void InjectedMouseReplacesTheRealOne()
+    {
+        var input = new InputMapper();
+        input.InjectMouse(Mouse(100, 100, true));
+        input.Poll(Mouse(5, 5, false), NoTouches, default, Height, mouseInWindow: false);
+        Assert.Equal(new PointerSample(0, PointerPhase.Began, 100, 620), Assert.Single(input.Pointers));
+    }
+
+    private static void Poll(InputMapper input, MouseState mouse) => input.Poll(mouse, NoTouches, default, Height, true);
+
+    private static TouchCollection NoTouches => new TouchCollection(System.Array.Empty<TouchLocation>());
+
+    private static MouseState Mouse(int x, int y, bool down) =>
+        new MouseState(x, y, 0, down ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+}
