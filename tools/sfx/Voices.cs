@@ -47,25 +47,24 @@ internal static class Voices
     /// <summary>Warm bell: fundamental with weak, faster-dying upper partials.</summary>
     public static float[] Bell(double f, double dur, double tau = 0.3)
     {
-        var a = Dsp.Env(Dsp.Osc(dur, f, Wave.Sine), t => Dsp.Perc(t, 0.002, tau));
-        var b = Dsp.Env(Dsp.Osc(dur, f * 2, Wave.Sine), t => 0.22 * Dsp.Perc(t, 0.002, tau * 0.5));
-        var c = Dsp.Env(Dsp.Osc(dur, f * 3.01, Wave.Sine), t => 0.07 * Dsp.Perc(t, 0.002, tau * 0.25));
-        return Dsp.FadeOut(Dsp.Add(a, b, c), 0.01);
+        var x = Modes(f, dur, 0.002, (1, tau, 1), (2, tau * 0.5, 0.22), (3.01, tau * 0.25, 0.07));
+        return Dsp.FadeOut(x, 0.01);
+    }
+
+    /// <summary>A struck body: decaying sine modes at the given frequency ratios.</summary>
+    static float[] Modes(double f, double dur, double attack, params (double Ratio, double Tau, double Gain)[] modes)
+    {
+        var x = new float[Dsp.N(dur)];
+        foreach (var m in modes)
+            Dsp.Mix(x, Dsp.Env(Dsp.Osc(dur, f * m.Ratio, Wave.Sine), t => m.Gain * Dsp.Perc(t, attack, m.Tau)), 0);
+        return x;
     }
 
     /// <summary>Soft metal clank: inharmonic partials and a short strike.</summary>
     public static float[] Clank(double f, int seed)
     {
         const double dur = 0.3;
-        double[] ratio = { 1, 2.76, 5.1 };
-        double[] tau = { 0.09, 0.05, 0.025 };
-        double[] gain = { 1, 0.4, 0.15 };
-        var x = new float[Dsp.N(dur)];
-        for (int k = 0; k < ratio.Length; k++)
-        {
-            int kk = k;
-            Dsp.Mix(x, Dsp.Env(Dsp.Osc(dur, f * ratio[k], Wave.Sine), t => gain[kk] * Dsp.Perc(t, 0.001, tau[kk])), 0);
-        }
+        var x = Modes(f, dur, 0.001, (1, 0.09, 1), (2.76, 0.05, 0.4), (5.1, 0.025, 0.15));
         var strike = Dsp.Env(Dsp.Filter(Dsp.Noise(dur, seed), Biquad.Bandpass(2000, 1.2)), t => 0.5 * Dsp.Perc(t, 0.001, 0.006));
         x = Dsp.Add(x, strike);
         return Dsp.FadeOut(Dsp.Filter(x, Biquad.Lowpass(4500)), 0.01);
@@ -89,15 +88,7 @@ internal static class Voices
     public static float[] Coin(double f, int seed)
     {
         const double dur = 0.25;
-        double[] ratio = { 1, 1.58, 2.31 };
-        double[] tau = { 0.07, 0.04, 0.025 };
-        double[] gain = { 1, 0.45, 0.2 };
-        var x = new float[Dsp.N(dur)];
-        for (int k = 0; k < ratio.Length; k++)
-        {
-            int kk = k;
-            Dsp.Mix(x, Dsp.Env(Dsp.Osc(dur, f * ratio[k], Wave.Sine), t => gain[kk] * Dsp.Perc(t, 0.001, tau[kk])), 0);
-        }
+        var x = Modes(f, dur, 0.001, (1, 0.07, 1), (1.58, 0.04, 0.45), (2.31, 0.025, 0.2));
         var click = Dsp.Env(Dsp.Filter(Dsp.Noise(dur, seed), Biquad.Bandpass(3000, 1)), t => 0.3 * Dsp.Perc(t, 0.0005, 0.003));
         return Dsp.FadeOut(Dsp.Filter(Dsp.Add(x, click), Biquad.Lowpass(5000)), 0.01);
     }
