@@ -9,7 +9,9 @@ highlights and colours stay the same across the whole game.
 import json
 import math
 import os
+import re
 import sys
+import xml.etree.ElementTree as ET
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from kit import *  # noqa: E402,F401,F403
@@ -23,6 +25,7 @@ MANIFEST = []
 def save(rel, w, h, body, defs="", pivot=(0.5, 0.5), border=None, use="", note="", mirror=None):
     """Write one SVG. pivot is normalised from the bottom-left (y up); border is (L, T, R, B) px."""
     text = svg(w, h, body, defs)
+    check(rel, text)
     full = os.path.join(ART, rel)
     os.makedirs(os.path.dirname(full), exist_ok=True)
     with open(full, "w", encoding="utf-8") as fh:
@@ -34,6 +37,27 @@ def save(rel, w, h, body, defs="", pivot=(0.5, 0.5), border=None, use="", note="
             fh.write(text)
     MANIFEST.append({"file": rel, "width": w, "height": h, "pivot": [round(pivot[0], 4), round(pivot[1], 4)],
                      "border": list(border) if border else None, "use": use, "note": note})
+
+
+ALLOWED = {"svg", "defs", "g", "path", "rect", "circle", "ellipse", "polygon", "linearGradient",
+           "radialGradient", "stop", "clipPath"}
+
+
+def check(rel, text):
+    """Refuse what the game's renderer would not draw the same way: bad XML, text, filters, CSS."""
+    root = ET.fromstring(text)
+    for el in root.iter():
+        tag = el.tag.split("}")[-1]
+        if tag not in ALLOWED:
+            raise SystemExit(f"{rel}: element <{tag}> is not in the art subset")
+        if "style" in el.attrib:
+            raise SystemExit(f"{rel}: style attribute (CSS) is not used in the art")
+        for v in el.attrib.values():
+            for ref in re.findall(r"url\(#([^)]+)\)", v):
+                if root.find(f".//*[@id='{ref}']") is None:
+                    raise SystemExit(f"{rel}: url(#{ref}) has no target")
+    if len(text) > 80000:
+        raise SystemExit(f"{rel}: {len(text)} bytes; keep art files small")
 
 
 # =============================================================================================

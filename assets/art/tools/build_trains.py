@@ -22,8 +22,8 @@ SKINS = {
     "fire": dict(cab=ORANGE, roof="#8E2A1E", boiler=RED, band=YELLOW, dome=YELLOW, front=STEEL, car=RED,
                  car_roof="#8E2A1E", stripe=ORANGE, tile=ORANGE_LIGHT, tile_dark=ORANGE),
     # the little menu train (not a skin)
-    "menu": dict(cab=GREEN, roof=GREEN_DARK, boiler=YELLOW, band=RED, dome=RED, front=STEEL, car=RED,
-                 car_roof=NAVY, stripe=WHITE, tile=GREEN_LIGHT, tile_dark=GREEN),
+    "menu": dict(cab=GREEN, roof=GREEN_DARK, boiler=YELLOW, band=RED, dome=RED, front=STEEL, car=BLUE,
+                 car_roof=NAVY, stripe=YELLOW, tile=GREEN_LIGHT, tile_dark=GREEN),
 }
 
 

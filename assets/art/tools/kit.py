@@ -112,10 +112,10 @@ def path(d, fill, sw=0, extra="", sc=OUT):
     return f'<path d="{d}" fill="{fill}"{stroke(sw, sc)}{extra}/>'
 
 
-def line(d, color, sw, extra=""):
+def line(d, color, sw, extra="", cap="round"):
     """An open stroked path (no fill)."""
     return (f'<path d="{d}" fill="none" stroke="{color}" stroke-width="{f(sw)}" '
-            f'stroke-linecap="round" stroke-linejoin="round"{extra}/>')
+            f'stroke-linecap="{cap}" stroke-linejoin="round"{extra}/>')
 
 
 def poly(points, fill, sw=0, extra="", sc=OUT):

@@ -46,14 +46,20 @@ def size(rel):
     return e["width"], e["height"], e["pivot"]
 
 
-def place(rel, x, y, scale=1.0, rot=0.0, screen_h=1080, opacity=1.0, flip=False):
+def place(rel, x, y, scale=1.0, rot=0.0, screen_h=1080, opacity=1.0, flip=False, fillx=None):
     """Put a file's pivot at (x, y) given from the bottom-left, y up (the manifest convention)."""
     w, h, (px, py) = size(rel)
     ox, oy = px * w, (1 - py) * h
     sx = -scale if flip else scale
     t = f"translate({x:.1f},{screen_h - y:.1f}) rotate({-rot:.1f}) scale({sx:.3f},{scale:.3f}) translate({-ox:.1f},{-oy:.1f})"
     op = f' opacity="{opacity}"' if opacity != 1 else ""
-    return f'<g transform="{t}"{op}>{inner(rel)}</g>'
+    body = inner(rel)
+    if fillx is not None:       # a horizontal fill, as the game's filled image draws it
+        _count[0] += 1
+        cid = f"fill{_count[0]}"
+        body = (f'<clipPath id="{cid}"><rect width="{w * fillx:.1f}" height="{h}"/></clipPath>'
+                f'<g clip-path="url(#{cid})">{body}</g>')
+    return f'<g transform="{t}"{op}>{body}</g>'
 
 
 def text(x, y, s, size=40, color="#FFFFFF", screen_h=1080, anchor="middle", outline="#2A2238"):
@@ -94,6 +100,8 @@ def compose(items, screen_h=1080):
             _, s, x, y, *rest = it
             kw = rest[0] if rest else {}
             out += text(x, y, s, screen_h=screen_h, **kw)
+        elif kind == "rect":
+            out += f'<rect width="2560" height="{screen_h}" fill="{it[1]}"/>'
         elif kind == "dim":
             out += f'<rect width="2560" height="{screen_h}" fill="#1B2440" opacity="{it[1]}"/>'
     return out
