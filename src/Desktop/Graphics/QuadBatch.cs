@@ -1,0 +1,188 @@
+using System;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Desktop.Graphics;
+
+/// <summary>
+/// Collects textured triangles in window pixels (origin top-left) and sends them in as few draw calls as the
+/// texture, sampler and scissor changes allow. Colours are premultiplied. Buffers are allocated once, so a frame
+/// of drawing allocates nothing. Text from FontStashSharp comes in through <see cref="IFontStashRenderer2"/>,
+/// passing through <see cref="TextTransform"/> so labels follow their rotated or scaled rectangles.
+/// </summary>
+public sealed class QuadBatch : IFontStashRenderer2, IDisposable
+{
+    private const int MaxVertices = 8192;
+    private const int MaxIndices = MaxVertices * 3 / 2;
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly short[] _indices = new short[MaxIndices];
+    private readonly RasterizerState _scissorOn = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState _scissorOff = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
+    private int _vertexCount;
+    private int _indexCount;
+    private Texture2D? _texture;
+    private bool _wrap;
+    private Rectangle? _scissor;
+    private bool _begun;
+
+    public QuadBatch(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData(new[] { Color.White });
+    }
+
+    /// <summary>A 1×1 white texture for untextured shapes.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>Draw calls sent since <see cref="Begin"/>; shows how well drawing batched.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Applied to every text vertex FontStashSharp hands in.</summary>
+    public Matrix TextTransform { get; set; } = Matrix.Identity;
+
+    /// <summary>Text vertex colours are multiplied by this (premultiplied), for group alpha.</summary>
+    public Color TextTint { get; set; } = Color.White;
+
+    public GraphicsDevice GraphicsDevice => _device;
+
+    public void Begin()
+    {
+        var viewport = _device.Viewport;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
+        _vertexCount = 0;
+        _indexCount = 0;
+        _texture = null;
+        _wrap = false;
+        _scissor = null;
+        DrawCalls = 0;
+        _begun = true;
+    }
+
+    public void End()
+    {
+        Flush();
+        _begun = false;
+        _device.ScissorRectangle = new Rectangle(0, 0, _device.Viewport.Width, _device.Viewport.Height);
+    }
+
+    /// <summary>Clips later drawing to <paramref name="rect"/> (window pixels, top-left origin); null turns clipping off.</summary>
+    public void SetScissor(Rectangle? rect)
+    {
+        if (rect == _scissor) return;
+        Flush();
+        _scissor = rect;
+    }
+
+    public Rectangle? Scissor => _scissor;
+
+    /// <summary>One quad given by its corners in drawing order (top-left, top-right, bottom-left, bottom-right).</summary>
+    public void Quad(Texture2D texture, bool wrap, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
+        Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    {
+        Prepare(texture, wrap, 4, 6);
+        int v = _vertexCount;
+        _vertices[v] = new VertexPositionColorTexture(new Vector3(topLeft, 0), color, uvTopLeft);
+        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(topRight, 0), color, new Vector2(uvBottomRight.X, uvTopLeft.Y));
+        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(bottomLeft, 0), color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
+        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(bottomRight, 0), color, uvBottomRight);
+        AddQuadIndices(v);
+        _vertexCount += 4;
+    }
+
+    /// <summary>One triangle with its own texture coordinates.</summary>
+    public void Triangle(Texture2D texture, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
+    {
+        Prepare(texture, false, 3, 3);
+        int v = _vertexCount;
+        _vertices[v] = new VertexPositionColorTexture(new Vector3(a, 0), color, uvA);
+        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b, 0), color, uvB);
+        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c, 0), color, uvC);
+        _indices[_indexCount++] = (short)v;
+        _indices[_indexCount++] = (short)(v + 1);
+        _indices[_indexCount++] = (short)(v + 2);
+        _vertexCount += 3;
+    }
+
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Prepare(texture, false, 4, 6);
+        int v = _vertexCount;
+        _vertices[v] = TextVertex(topLeft);
+        _vertices[v + 1] = TextVertex(topRight);
+        _vertices[v + 2] = TextVertex(bottomLeft);
+        _vertices[v + 3] = TextVertex(bottomRight);
+        AddQuadIndices(v);
+        _vertexCount += 4;
+    }
+
+    private VertexPositionColorTexture TextVertex(in VertexPositionColorTexture source)
+    {
+        var position = Vector3.Transform(source.Position, TextTransform);
+        var tint = TextTint;
+        var c = source.Color;
+        var color = new Color(c.R * tint.R / 255, c.G * tint.G / 255, c.B * tint.B / 255, c.A * tint.A / 255);
+        return new VertexPositionColorTexture(new Vector3(position.X, position.Y, 0), color, source.TextureCoordinate);
+    }
+
+    private void AddQuadIndices(int v)
+    {
+        _indices[_indexCount++] = (short)v;
+        _indices[_indexCount++] = (short)(v + 1);
+        _indices[_indexCount++] = (short)(v + 2);
+        _indices[_indexCount++] = (short)(v + 1);
+        _indices[_indexCount++] = (short)(v + 3);
+        _indices[_indexCount++] = (short)(v + 2);
+    }
+
+    private void Prepare(Texture2D texture, bool wrap, int vertices, int indices)
+    {
+        if (!_begun) throw new InvalidOperationException("QuadBatch.Begin was not called");
+        if (!ReferenceEquals(texture, _texture) || wrap != _wrap
+            || _vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices)
+        {
+            Flush();
+            _texture = texture;
+            _wrap = wrap;
+        }
+    }
+
+    private void Flush()
+    {
+        if (_indexCount == 0 || _texture == null) return;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = _wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+        if (_scissor.HasValue)
+        {
+            _device.RasterizerState = _scissorOn;
+            _device.ScissorRectangle = _scissor.Value;
+        }
+        else
+        {
+            _device.RasterizerState = _scissorOff;
+        }
+        _effect.Texture = _texture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        DrawCalls++;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        White.Dispose();
+        _scissorOn.Dispose();
+        _scissorOff.Dispose();
+    }
+}
