@@ -425,12 +425,15 @@ def flag(name):
 def loading_cover():
     W, H = LAYER_W, 1080
     defs = lin_grad("lsky", [(0, "#FFD98A"), (0.5, "#FFE9B8"), (1, "#FFF6E0")])
+    defs += f'<clipPath id="screen"><rect width="{W}" height="{H}"/></clipPath>'
     b = f'<rect width="{W}" height="{H}" fill="url(#lsky)"/>'
+    rays = ""
     for i in range(14):
         a = -90 + (i - 6.5) * 13
-        b += path(f"M1280 1180 L{1280 + 2600 * math.cos(math.radians(a - 3))} {1180 + 2600 * math.sin(math.radians(a - 3))} "
+        rays += path(f"M1280 1180 L{1280 + 2600 * math.cos(math.radians(a - 3))} {1180 + 2600 * math.sin(math.radians(a - 3))} "
                   f"L{1280 + 2600 * math.cos(math.radians(a + 3))} {1180 + 2600 * math.sin(math.radians(a + 3))} Z",
                   WHITE, 0, ' opacity="0.22"')
+    b += f'<g clip-path="url(#screen)">{rays}</g>'
     b += g(sun(), "translate(300,110) scale(1.2)")
     for cx, cy, w, h in ((700, 180, 300, 130), (1900, 240, 380, 150), (2300, 120, 240, 100)):
         b += g(cloud(w, h), f"translate({cx - w / 2},{cy - h / 2})")
@@ -438,9 +441,9 @@ def loading_cover():
     b += g(hills_near(), f"translate(0,{H - 420})")
     b += g(track(), f"translate(0,{H - 190})")
     # the plate for the word "loading"
-    b += shadow(rr(880, 330, 800, 170, 80, OUT), 0, 12)
-    b += rr(880, 330, 800, 170, 80, CREAM, 8)
-    b += rr(902, 352, 756, 126, 62, "none", 0,
+    b += shadow(rr(880, 170, 800, 170, 80, OUT), 0, 12)
+    b += rr(880, 170, 800, 170, 80, CREAM, 8)
+    b += rr(902, 192, 756, 126, 62, "none", 0,
             f' stroke="{ORANGE}" stroke-width="7" stroke-dasharray="22 16" stroke-linecap="round"')
     # the train, big, with smoke
     rail_y = H - 190 + RAIL_TOP_IN_TRACK
@@ -455,7 +458,7 @@ def loading_cover():
     b += g(loco, f"translate({lx - s * T.BODY_W / 2},{rail_y - s * T.BODY_H}) scale({s})")
     px = lx - s * T.BODY_W / 2 + s * T.PIPE_AT[0]
     py = rail_y - s * T.BODY_H + s * (T.PIPE_AT[1] - T.PIPE_H)
-    for i, (dx, dy, k) in enumerate(((-10, -70, 1.0), (-120, -150, 1.3), (-280, -210, 1.6))):
+    for i, (dx, dy, k) in enumerate(((-10, -50, 0.9), (-110, -100, 1.1), (-240, -140, 1.3))):
         b += g(smoke_puff(), f"translate({px + dx - 65 * k},{py + dy - 55 * k}) scale({k})", 1 - i * .18)
     return b, W, H, defs
 
@@ -510,11 +513,15 @@ def build(B):
            use="rate dialog background (rateDialog)")
     B.save("menu/exit_panel.svg", 900, 580, B.panel_frame(900, 580, ORANGE, ORANGE_DARK), border=(100, 100, 100, 100),
            use="exit confirmation panel (exitPanel)")
+    B.save("menu/promo_panel.svg", 1000, 720, B.panel_frame(1000, 720, PURPLE, PURPLE_DARK), border=(100, 100, 100, 100),
+           use="more games panel with the six promo tiles")
+    B.save("menu/language_panel.svg", 300, 640, B.panel_frame(300, 640, GREEN, GREEN_DARK), border=(100, 100, 100, 100),
+           use="language SlidingPanel background (flags in a column)")
     body, W, H = exit_picture()
     B.save("menu/exit_picture.svg", W, H, body, use="exit panel picture: a sleepy moon")
     body, W, H, defs = loading_cover()
     B.save("menu/loading_cover.svg", W, H, body, defs, use="MainMenu: LoadingPanel, full screen after a play press",
-           note="2560 wide, centre it; the cream plate for the word 'loading' is centred at x 1280, y 665 from the file bottom")
+           note="2560 wide, centre it; the cream plate for the word 'loading' is centred at x 1280, y 825 from the file bottom (screen 960, 825)")
     for i in range(6):
         body, W, H, defs = promo_tile(i)
         B.save(f"menu/promo_{i + 1}.svg", W, H, body, defs, pivot=(0.5, (H - 115) / H),

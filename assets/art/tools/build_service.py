@@ -6,6 +6,20 @@ import build_menu as M
 import build_finger as F
 
 
+def night_sky(W=2560, H=1080):
+    """Faint twinkles over the fade colour; the fade colour itself is the canvas group's."""
+    import random
+    rnd = random.Random(7)
+    b = ""
+    for i in range(46):
+        x, y = rnd.uniform(20, W - 20), rnd.uniform(20, H - 20)
+        if i % 3 == 0:
+            b += sparkle(x, y, rnd.uniform(7, 13), YELLOW_LIGHT, 0.35)
+        else:
+            b += circ(x, y, rnd.uniform(2, 4), WHITE, 0, ' opacity="0.25"')
+    return b
+
+
 def half_loco():
     body, defs = T.loco_body("starter", "f_", with_pipe=True)
     s = 0.5
@@ -109,7 +123,7 @@ def tap_image():
     b = circ(120, 150, 70, GREEN_DARK, 6) + circ(120, 140, 70, GREEN, 6)
     b += ell(96, 110, 26, 10, WHITE, 0, f' opacity="{HIGHLIGHT_OPACITY}"')
     b += circ(120, 140, 40, "none", 0, f' stroke="{WHITE}" stroke-width="6" opacity="0.8"')
-    b += g(F.full_finger(), "translate(120,136) scale(0.42)")
+    b += g(F.full_finger(), "translate(114,120) scale(0.36)")
     b += line("M72 72 L58 56 M120 56 V36 M168 72 L182 56", OUT, 13) + line("M72 72 L58 56 M120 56 V36 M168 72 L182 56", YELLOW, 6)
     return b, S
 
@@ -134,6 +148,8 @@ def build(B):
            use="FadeScreen loading display: steam puff", note="rise from the pipe top (181,6 px on fade_loco), fade out")
     B.save("service/fade_rail.svg", 640, 40, fade_rail(), pivot=(0.5, 34 / 40),
            use="FadeScreen loading display: rail under the engine", note="pivot = rail top")
+    B.save("service/fade_stars.svg", 2560, 1080, night_sky(),
+           use="FadeScreen: optional faint twinkles over the navy fade (fades with the group)")
     B.save("service/progress_frame.svg", 900, 84, progress_frame(), border=(50, 0, 50, 0),
            use="FadeScreen: LoadingProgressRect frame", note="groove inside starts 20 px in")
     body, defs = progress_fill()

@@ -84,14 +84,14 @@ EXIT_PANEL = [
     ("img", "service/button_accept.svg", 1140, 300),
 ]
 
-MORE_GAMES = [("dim", 0.55), ("img", "common/panel_purple.svg", 960, 540, {"scale": 1.6})] + [
+MORE_GAMES = [("dim", 0.55), ("img", "menu/promo_panel.svg", 960, 540)] + [
     ("img", f"menu/promo_{i + 1}.svg", 960 + (i % 3 - 1) * 270, 650 - (i // 3) * 240) for i in range(6)
-] + [("img", "common/icon_close.svg", 1430, 880, {"scale": 0.75})]
+] + [("img", "common/icon_close.svg", 1420, 860, {"scale": 0.75})]
 
-LANGUAGE_PANEL = [("img", "common/panel_green.svg", 100, 520, {"scale": 0.45})] + [
-    ("img", f"menu/{n}.svg", 100, 700 - i * 100, {"scale": 0.8}) for i, n in enumerate(
+LANGUAGE_PANEL = [("img", "menu/language_panel.svg", 250, 470)] + [
+    ("img", f"menu/{n}.svg", 250, 680 - i * 105, {"scale": 0.8}) for i, n in enumerate(
         ["English", "Russian", "Spanish", "Polish", "Portuguese"])
-] + [("text", "Language: English", 470, 815, {"size": 34})]
+] + [("text", "Language: English", 200, 815, {"size": 30, "anchor": "start"})]
 
 SKIN_PANEL = [
     ("dim", 0.45),
@@ -110,7 +110,7 @@ SCENES = {
     "menu_more_games": MAIN_MENU + MORE_GAMES,
     "menu_language": MAIN_MENU + LANGUAGE_PANEL,
     "skin_panel": MAIN_MENU + SKIN_PANEL,
-    "loading_cover": [("img", "menu/loading_cover.svg", 960, 540), ("text", "Loading...", 960, 675, {"size": 64, "color": "#F5862E"})],
+    "loading_cover": [("img", "menu/loading_cover.svg", 960, 540), ("text", "Loading...", 960, 825, {"size": 64, "color": "#F5862E"})],
 }
 
 FADE_SCREEN = [
@@ -171,7 +171,7 @@ FINGER = [("img", "finger/finger_ripple.svg", 960, 540, {"scale": 0.8, "opacity"
           ("img", "finger/finger_hand.svg", 960 + _HAND[0], 540 + _HAND[1])]
 
 SCENES.update({
-    "fade_screen": [("rect", "#1B2440")] + FADE_SCREEN,
+    "fade_screen": [("rect", "#1B2440"), ("img", "service/fade_stars.svg", 960, 540)] + FADE_SCREEN,
     "warning_panel": MAIN_MENU + WARNING_PANEL,
     "warning_wait": MAIN_MENU + WARNING_WAIT,
     "pause_panel": MAIN_MENU + PAUSE_PANEL,
