@@ -88,8 +88,8 @@ MORE_GAMES = [("dim", 0.55), ("img", "menu/promo_panel.svg", 960, 540)] + [
     ("img", f"menu/promo_{i + 1}.svg", 960 + (i % 3 - 1) * 270, 650 - (i // 3) * 240) for i in range(6)
 ] + [("img", "common/icon_close.svg", 1420, 860, {"scale": 0.75})]
 
-LANGUAGE_PANEL = [("img", "menu/language_panel.svg", 250, 470)] + [
-    ("img", f"menu/{n}.svg", 250, 680 - i * 105, {"scale": 0.8}) for i, n in enumerate(
+LANGUAGE_PANEL = [("img", "menu/language_panel.svg", 250, 395)] + [
+    ("img", f"menu/{n}.svg", 250, 605 - i * 105, {"scale": 0.8}) for i, n in enumerate(
         ["English", "Russian", "Spanish", "Polish", "Portuguese"])
 ] + [("text", "Language: English", 200, 815, {"size": 30, "anchor": "start"})]
 
