@@ -2,3 +2,7 @@ global using System;
 global using System.Collections;
 global using System.Collections.Generic;
 global using System.Linq;
+global using Engine;
+// The engine's own types win over the System ones of the same name.
+global using Object = Engine.Object;
+global using Debug = Engine.Debug;

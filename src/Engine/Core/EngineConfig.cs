@@ -1,0 +1,23 @@
+namespace Engine
+{
+    /// <summary>Facts and settings a host hands to the engine when it starts.</summary>
+    public sealed class EngineConfig
+    {
+        /// <summary>Platform the game reports: "Desktop", "Android" or "iOS" (a desktop build may pose as mobile).</summary>
+        public string Platform { get; set; } = "Desktop";
+        public string Identifier { get; set; } = "com.nellaexpress.game";
+        public string Version { get; set; } = "1.0.0";
+        /// <summary>The assets/Resources folder; null finds it (NELLA_ASSETS or walking up from the program folder).</summary>
+        public string? ResourcesRoot { get; set; }
+        /// <summary>Folder for preferences and caches; null means the user's data folder.</summary>
+        public string? DataDir { get; set; }
+        public bool DebugBuild { get; set; }
+        /// <summary>Seed of the engine's random numbers; null seeds from the clock.</summary>
+        public int? Seed { get; set; }
+        /// <summary>Scene to open at start instead of build position 0.</summary>
+        public string? StartScene { get; set; }
+        /// <summary>A log listener attached before anything runs, so no entry of the start is missed.</summary>
+        public Action<string, string, LogType>? LogListener { get; set; }
+        public bool LogToConsole { get; set; } = true;
+    }
+}

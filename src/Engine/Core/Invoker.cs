@@ -1,0 +1,85 @@
+namespace Engine
+{
+    /// <summary>Delayed method calls of behaviours, on game (scaled) time.</summary>
+    internal static class Invoker
+    {
+        private sealed class Entry
+        {
+            public Behaviour Owner = null!;
+            public string? Name;
+            public Action Action = null!;
+            public double Due;
+            public float Repeat;
+            public bool Cancelled;
+        }
+
+        private static readonly List<Entry> s_entries = new List<Entry>();
+        private static readonly Predicate<Entry> s_isCancelled = e => e.Cancelled;
+
+        internal static void Reset() => s_entries.Clear();
+
+        internal static void Add(Behaviour owner, string? name, Action? action, float delay, float repeat)
+        {
+            if (owner.m_marked) return;
+            if (name != null)
+            {
+                var method = TypeCache.FindInvokeMethod(owner.GetType(), name);
+                if (method is null)
+                {
+                    Debug.LogError("Trying to Invoke method: " + owner.GetType().Name + "." + name + " couldn't be called.");
+                    return;
+                }
+                action = (Action)method.CreateDelegate(typeof(Action), owner);
+            }
+            if (action is null) return;
+            var entry = new Entry { Owner = owner, Name = name, Action = action, Due = Time.s_time + Math.Max(0f, delay), Repeat = repeat };
+            Insert(entry);
+        }
+
+        // Kept in due order (stable), so calls due in the same frame run in time order.
+        private static void Insert(Entry entry)
+        {
+            int i = s_entries.Count;
+            while (i > 0 && s_entries[i - 1].Due > entry.Due) i--;
+            s_entries.Insert(i, entry);
+        }
+
+        internal static void Run()
+        {
+            if (s_entries.Count == 0) return;
+            double now = Time.s_time + 1e-6;
+            int n = s_entries.Count;
+            List<Entry>? again = null;
+            for (int i = 0; i < n && i < s_entries.Count; i++)
+            {
+                var e = s_entries[i];
+                if (e.Cancelled) continue;
+                if (e.Due > now) break;
+                if (e.Owner.m_marked) { e.Cancelled = true; continue; }
+                if (e.Repeat <= 0f) e.Cancelled = true;
+                try { e.Action(); }
+                catch (Exception ex) { Debug.LogException(ex); }
+                if (!e.Cancelled)
+                {
+                    e.Cancelled = true;
+                    (again ??= new List<Entry>()).Add(new Entry { Owner = e.Owner, Name = e.Name, Action = e.Action, Due = e.Due + e.Repeat, Repeat = e.Repeat });
+                }
+            }
+            s_entries.RemoveAll(s_isCancelled);
+            if (again != null) foreach (var e in again) Insert(e);
+        }
+
+        internal static void Cancel(Behaviour owner, string? name, bool byName)
+        {
+            foreach (var e in s_entries)
+                if (ReferenceEquals(e.Owner, owner) && (!byName || e.Name == name)) e.Cancelled = true;
+        }
+
+        internal static bool IsInvoking(Behaviour owner, string? name, bool byName)
+        {
+            foreach (var e in s_entries)
+                if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (!byName || e.Name == name)) return true;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine
+{
+    /// <summary>Frame of reference of a transform operation.</summary>
+    public enum Space
+    {
+        World,
+        Self,
+    }
+}

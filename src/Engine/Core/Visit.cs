@@ -1,0 +1,10 @@
+namespace Engine
+{
+    /// <summary>What a hierarchy walk does after visiting an object.</summary>
+    internal enum Visit
+    {
+        Continue,
+        SkipChildren,
+        Stop,
+    }
+}

@@ -1,0 +1,1 @@
+namespace Engine.Physics { public abstract partial class Collider2D : Behaviour { } }

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The engine has static state: one test at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
