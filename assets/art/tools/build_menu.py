@@ -119,6 +119,9 @@ def track(w=LAYER_W, h=190):
     d += f"L{w + 10} {h + 10} Z"
     b += path(d, GRASS, 5)
     b += rr(-10, 166, w + 20, 8, 4, GRASS_LIGHT, 0, ' opacity="0.6"')
+    cols = [WHITE, YELLOW, PINK, RED_LIGHT]
+    for i, x in enumerate(range(70, w, 230)):
+        b += circ(x, 160, 6, cols[i % 4], 3) + circ(x + 18, 166, 5, cols[(i + 1) % 4], 3)
     # sleepers (seen from the side) and the rail
     for x in range(10, w, 64):
         b += rr(x, 52, 40, 26, 6, TRACK, 5)
