@@ -73,7 +73,7 @@ def main():
 The landscape layers are 2560 px wide: centre them (x 960) and 16:9, 4:3 and 21:9 windows stay
 covered.  Parallax (suggested): sky 0, clouds drift 12-25 px/s to the left and wrap, hills_far 0.2,
 hills_near 0.45, station and track 1.  The train runs left to right along the rail at y 160 (scale 0.8),
-its wheels turn (big wheels 96 px across turn at speed / 48 rad/s), and a smoke puff is born at the pipe
+its wheels turn at speed / radius rad/s (radius 48 or 34 px times the scale), and a smoke puff is born at the pipe
 top every 0.6 s, rises 120 px, grows 1 -> 1.8 and fades out over 2 s; when the train has left on the
 right, it comes back from the left.  The exit cross (top left) and the right column are edge pieces
 (`C_Border`); the language button sits under the exit cross.  Button ids: "2+" `MakeSuperInvoke(1)`,
