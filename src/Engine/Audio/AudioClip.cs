@@ -1,0 +1,148 @@
+using System;
+using System.IO;
+
+namespace Engine.Audio
+{
+    /// <summary>
+    /// A sound: its name (the file name without extension), length and format. The samples are decoded once,
+    /// on first use, and kept; a file whose audio turns out to be broken then plays as silence with one error line.
+    /// </summary>
+    public sealed class AudioClip : Object
+    {
+        readonly object gate = new();
+        Func<PcmData>? decode;
+        PcmData? pcm;
+        byte[]? pcm16;
+        bool decodeFailed;
+
+        AudioClip(string name, int frames, int channels, int frequency, Func<PcmData>? decode, PcmData? pcm)
+        {
+            m_name = name ?? "";
+            samples = frames;
+            this.channels = channels;
+            this.frequency = frequency;
+            this.decode = decode;
+            this.pcm = pcm;
+        }
+
+        /// <summary>Sample frames per channel.</summary>
+        public int samples { get; }
+        public int channels { get; }
+        public int frequency { get; }
+
+        /// <summary>Length in seconds.</summary>
+        public float length => frequency > 0 ? (float)samples / frequency : 0f;
+
+        /// <summary>Where the clip was read from (empty for clips made in code).</summary>
+        public string sourcePath { get; private init; } = "";
+
+        public bool isDecoded => pcm != null;
+
+        /// <summary>A clip from interleaved float samples in [−1, 1].</summary>
+        public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
+        {
+            if (interleaved == null) throw new ArgumentNullException(nameof(interleaved));
+            if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
+            if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency));
+            var data = new PcmData((float[])interleaved.Clone(), channels, frequency);
+            return new AudioClip(name, data.Frames, channels, frequency, null, data);
+        }
+
+        /// <summary>A silent clip of a given length (tests and placeholders).</summary>
+        public static AudioClip CreateSilent(string name, float seconds, int frequency = 22050, int channels = 1)
+        {
+            int frames = (int)Math.Round(Math.Max(0f, seconds) * frequency);
+            return new AudioClip(name, frames, channels, frequency, null, new PcmData(new float[frames * channels], channels, frequency));
+        }
+
+        /// <summary>Reads an OGG Vorbis or WAV file; null with an error line naming the file when it cannot be read.</summary>
+        public static AudioClip? Load(string path, string? name = null)
+        {
+            name ??= Path.GetFileNameWithoutExtension(path);
+            try
+            {
+                byte[] file = File.ReadAllBytes(path);
+                if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                {
+                    var data = AudioDecoder.DecodeWav(file);
+                    return new AudioClip(name, data.Frames, data.Channels, data.Frequency, null, data) { sourcePath = path };
+                }
+                var (ch, freq, frames) = AudioDecoder.ReadOggInfo(file);
+                return new AudioClip(name, (int)frames, ch, freq, () => AudioDecoder.DecodeOgg(file), null) { sourcePath = path };
+            }
+            catch (Exception e)
+            {
+                // The decoder is outside code and may fail in any way on a broken file; the caller only gets null.
+                Debug.LogError("Audio clip " + path + " cannot be decoded: " + e.Message);
+                return null;
+            }
+        }
+
+        internal PcmData Pcm()
+        {
+            var p = pcm;
+            if (p != null) return p;
+            lock (gate)
+            {
+                if (pcm != null) return pcm;
+                try
+                {
+                    pcm = decode!();
+                }
+                catch (Exception e)
+                {
+                    decodeFailed = true;
+                    pcm = new PcmData(new float[samples * channels], channels, frequency);
+                    Debug.LogError("Audio clip " + (sourcePath.Length > 0 ? sourcePath : name) + " cannot be decoded: " + e.Message);
+                }
+                decode = null;
+                return pcm;
+            }
+        }
+
+        /// <summary>True when decoding failed and the clip plays as silence.</summary>
+        public bool decodeFailedSilently
+        {
+            get { Pcm(); return decodeFailed; }
+        }
+
+        /// <summary>Decodes the samples now instead of on first play.</summary>
+        public bool LoadAudioData()
+        {
+            Pcm();
+            return !decodeFailed;
+        }
+
+        /// <summary>Copies interleaved samples starting at frame <paramref name="offsetSamples"/>; false when out of range.</summary>
+        public bool GetData(float[] data, int offsetSamples)
+        {
+            if (data == null) throw new ArgumentNullException(nameof(data));
+            var src = Pcm().Samples;
+            long start = (long)offsetSamples * channels;
+            if (offsetSamples < 0 || start > src.Length) return false;
+            int n = (int)Math.Min(data.Length, src.Length - start);
+            Array.Copy(src, start, data, 0, n);
+            return true;
+        }
+
+        /// <summary>The decoded interleaved samples (shared: do not modify).</summary>
+        public ReadOnlyMemory<float> GetSamples() => Pcm().Samples;
+
+        /// <summary>The samples as signed 16-bit little-endian PCM, made once (for sound outputs that take bytes).</summary>
+        public byte[] GetPcm16()
+        {
+            var b = pcm16;
+            if (b != null) return b;
+            var src = Pcm().Samples;
+            b = new byte[src.Length * 2];
+            for (int i = 0; i < src.Length; i++)
+            {
+                int v = (int)MathF.Round(Math.Clamp(src[i], -1f, 1f) * 32767f);
+                b[2 * i] = (byte)v;
+                b[2 * i + 1] = (byte)(v >> 8);
+            }
+            pcm16 = b;
+            return b;
+        }
+    }
+}

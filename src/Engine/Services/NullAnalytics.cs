@@ -1,0 +1,24 @@
+using System.Collections.Generic;
+
+namespace Engine.Services
+{
+    /// <summary>Analytics that go nowhere (both kinds).</summary>
+    public sealed class NullAnalytics : IPlatformAnalytics, IEngineAnalytics
+    {
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) { }
+        public string ScreenViewEvent => AnalyticsNames.ScreenView;
+        public string ScreenClassParam => AnalyticsNames.ScreenClass;
+        public string ScreenNameParam => AnalyticsNames.ScreenName;
+        public void CustomEvent(string name, IDictionary<string, object?>? parameters = null) { }
+        public bool limitUserTracking { set { } }
+        public bool deviceStatsEnabled { set { } }
+    }
+
+    /// <summary>The standard event and parameter names of a screen view.</summary>
+    public static class AnalyticsNames
+    {
+        public const string ScreenView = "screen_view";
+        public const string ScreenClass = "screen_class";
+        public const string ScreenName = "screen_name";
+    }
+}

@@ -1,0 +1,54 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.Services
+{
+    /// <summary>Callbacks of the service stand-ins, run on the main thread after delays of real time.</summary>
+    internal static class ServiceTimers
+    {
+        struct Entry
+        {
+            public double due;
+            public long order;
+            public Action action;
+        }
+
+        static readonly List<Entry> entries = new();
+        static readonly List<Entry> ready = new();
+        static long counter;
+
+        /// <summary>Runs <paramref name="action"/> at the first frame at least <paramref name="seconds"/> of real time from now.</summary>
+        public static void After(float seconds, Action action)
+        {
+            entries.Add(new Entry { due = Time.unscaledTimeAsDouble + Math.Max(0f, seconds), order = counter++, action = action });
+        }
+
+        public static int Pending => entries.Count;
+
+        static void Pump()
+        {
+            if (entries.Count == 0) return;
+            double now = Time.unscaledTimeAsDouble;
+            for (int i = 0; i < entries.Count; i++)
+                if (entries[i].due <= now) ready.Add(entries[i]);
+            if (ready.Count == 0) return;
+            entries.RemoveAll(e => e.due <= now);
+            ready.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+            foreach (var e in ready)
+            {
+                try { e.action(); }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
+            ready.Clear();
+        }
+
+        [EngineReset]
+        static void Reset()
+        {
+            entries.Clear();
+            ready.Clear();
+            counter = 0;
+            EngineLoop.AddSystem(FramePhase.Animate, 900, Pump);
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Engine.Tweens
+{
+    /// <summary>How a tween's next loop begins: from the start again, or back the way it came.</summary>
+    public enum LoopType { Restart, Yoyo }
+}
