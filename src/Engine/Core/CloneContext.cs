@@ -35,7 +35,7 @@ namespace Engine
         /// <summary>A field-by-field copy of a plain serializable object; shared references stay shared.</summary>
         public object? DeepCopyObject(object? source)
         {
-            if (source is null) return null;
+            if (source is null || source is ValueType || source is string) return source;
             m_plain ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             if (m_plain.TryGetValue(source, out var done)) return done;
             var info = TypeCache.Get(source.GetType());
@@ -60,7 +60,7 @@ namespace Engine
         }
 
         internal static bool IsDeepCopied(Type t)
-            => t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Object).IsAssignableFrom(t)
+            => t.IsClass && t != typeof(object) && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Object).IsAssignableFrom(t)
                && t.IsDefined(typeof(SerializableAttribute), false) && t != typeof(string) && !t.IsArray;
     }
 

@@ -83,6 +83,8 @@ namespace Engine
                 if (b.m_disposed) return;
                 live = IsLive(go);
             }
+            // Routines die with their object's activity, whether or not the behaviour itself is enabled.
+            if (!live && b.m_routines is { Count: > 0 }) Scheduler.StopAll(b);
             bool want = live && b.m_enabled && !b.m_marked;
             if (want && !b.m_enabledState)
             {
@@ -97,7 +99,6 @@ namespace Engine
             {
                 b.m_enabledState = false;
                 Unregister(b);
-                if (!live) Scheduler.StopAll(b);
                 try { b.OnDisable(); }
                 catch (Exception e) { Debug.LogException(e); }
                 try { b.OnDisabledInternal(); }

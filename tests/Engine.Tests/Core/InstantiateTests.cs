@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Engine.Testing;
+using Xunit;
+
+namespace Engine.Tests.Core
+{
+    public class InstantiateTests
+    {
+        [Serializable]
+        public sealed class Leg
+        {
+            public GameObject? target;
+            public int length;
+        }
+
+        public sealed class Rig : Behaviour
+        {
+            public int ticketType;
+            public string label = "";
+            public Transform? hand;             // inside the tree
+            public GameObject? outside;         // outside the tree
+            public Rig? self;
+            public GameObject[] parts = Array.Empty<GameObject>();
+            public List<Transform> list = new List<Transform>();
+            public Leg leg = new Leg();
+            public EventList onTap = new EventList();
+            public Action? callback;
+            [NonSerialized] public int runtimeOnly;
+            private int m_secret;
+            public int Secret { get => m_secret; set => m_secret = value; }
+            public int awakeTicket = -1;
+            protected internal override void Awake() => awakeTicket = ticketType;
+            public void Tap(int value) => ticketType = value;
+        }
+
+        private static (GameObject root, Rig rig, GameObject hand, GameObject outside) BuildTemplate()
+        {
+            GameObject? handObj = null, outsideObj = new GameObject("outside");
+            Rig? rig = null;
+            Resources.RegisterTemplate("Tests/Rig", () =>
+            {
+                var root = new GameObject("Passenger");
+                handObj = new GameObject("Ruka_1");
+                handObj.transform.SetParent(root.transform, false);
+                handObj.transform.localPosition = new Vector3(1, 2, 0);
+                rig = root.AddComponent<Rig>();
+                rig.hand = handObj.transform;
+                rig.outside = outsideObj;
+                rig.self = rig;
+                rig.parts = new[] { handObj, outsideObj };
+                rig.list.Add(handObj.transform);
+                rig.leg.target = handObj;
+                rig.leg.length = 3;
+                rig.onTap.AddPersistent(rig, nameof(Rig.Tap), 7);
+                rig.callback = () => { };
+                rig.runtimeOnly = 9;
+                rig.Secret = 42;
+                return root;
+            });
+            var template = Resources.Load<GameObject>("Tests/Rig")!;
+            return (template, rig!, handObj!, outsideObj);
+        }
+
+        [Fact]
+        public void CopyRemapsInsideReferencesSharesOutsideOnesAndCopiesContainers()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var (template, rig, hand, outside) = BuildTemplate();
+            Assert.Equal(-1, rig.awakeTicket);   // a template outside every scene never wakes
+            rig.ticketType = 3;                   // modify, then copy
+
+            var copy = Object.Instantiate(template);
+            var c = copy.GetComponent<Rig>()!;
+            var copiedHand = copy.transform.Find("Ruka_1")!;
+
+            Assert.NotSame(rig, c);
+            Assert.Equal(3, c.awakeTicket);       // Awake saw the designer values
+            Assert.Same(copiedHand, c.hand);
+            Assert.Same(outside, c.outside);
+            Assert.Same(c, c.self);
+            Assert.Equal(new[] { copiedHand.gameObject, outside }, c.parts);
+            Assert.NotSame(rig.parts, c.parts);
+            Assert.Equal(new[] { copiedHand }, c.list);
+            Assert.NotSame(rig.leg, c.leg);
+            Assert.Same(copiedHand.gameObject, c.leg.target);
+            Assert.Equal(3, c.leg.length);
+            Assert.Null(c.callback);
+            Assert.Equal(0, c.runtimeOnly);
+            Assert.Equal(42, c.Secret);
+            Assert.Equal(new Vector3(1, 2, 0), copiedHand.localPosition);
+            Assert.Equal(SceneManager.GetActiveScene(), copy.scene);
+
+            Assert.Same(c, c.onTap.GetPersistentTarget(0));
+            Assert.Equal(7, c.onTap.persistentCalls[0].argument);
+            c.onTap.Invoke();                     // the persistent call targets the copy
+            Assert.Empty(host.Problems);
+            Assert.Equal(7, c.ticketType);
+            Assert.Equal(3, rig.ticketType);
+        }
+
+        [Fact]
+        public void InactiveTemplateGivesAnInactiveCopyThatWakesWhenShown()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var (template, _, _, _) = BuildTemplate();
+            template.SetActive(false);
+            var copy = Object.Instantiate(template);
+            Assert.False(copy.activeSelf);
+            Assert.Equal(-1, copy.GetComponent<Rig>()!.awakeTicket);
+            copy.SetActive(true);
+            Assert.Equal(0, copy.GetComponent<Rig>()!.awakeTicket);
+        }
+
+        [Fact]
+        public void PlacementOverloadsKeepLocalValuesOrTakeTheGivenPose()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var template = new GameObject("t");
+            template.transform.localPosition = new Vector3(1, 0, 0);
+            template.transform.localRotation = Quaternion.Euler(0, 0, 30);
+            var window = new GameObject("window");
+            window.transform.position = new Vector3(10, 5, 0);
+
+            var local = Object.Instantiate(template, window.transform);
+            Assert.Same(window.transform, local.transform.parent);
+            Assert.Equal(new Vector3(11, 5, 0), local.transform.position);
+
+            var posed = Object.Instantiate(template, new Vector3(3, 4, -5), Quaternion.Euler(0, 0, 90), window.transform);
+            Assert.Equal(new Vector3(3, 4, -5), posed.transform.position);
+            Assert.Equal(90f, posed.transform.eulerAngles.z, 3);
+
+            var viaComponent = Object.Instantiate(template.transform);
+            Assert.NotSame(template.transform, viaComponent);
+            Assert.Equal(template.transform.position, viaComponent.position);
+        }
+    }
+}
