@@ -1,0 +1,530 @@
+namespace Engine.Physics
+{
+    /// <summary>
+    /// The 2D world: queries over every enabled collider on an active object (triggers included)
+    /// and, at each fixed step, body motion and trigger contacts. Query results are ordered by
+    /// world z, nearest the camera (smallest z) first, then by when the collider was enabled.
+    /// Shapes are taken from the transforms as they are at the moment of the call.
+    /// </summary>
+    public static class Physics2D
+    {
+        public const int AllLayers = -1;
+        public const int DefaultRaycastLayers = -5; // everything but layer 2 ("Ignore Raycast")
+
+        internal struct ShapeData
+        {
+            public Collider2D collider;
+            public float minX, minY, maxX, maxY, z;
+            public bool circle;
+            public Vector2 centre;
+            public float radius;
+            public int first, count; // polygon points in s_points
+            public int body;         // instance id of the attached body, 0 for none
+            public Rigidbody2D? rigidbody;
+            public int seq;
+        }
+
+        static readonly List<Collider2D> s_colliders = new();
+        static int s_nextSeq;
+        static readonly List<Vector2> s_local = new();
+        static readonly List<Vector2> s_points = new();
+        static ShapeData[] s_shapes = new ShapeData[64];
+        static int s_shapeCount;
+        static int[] s_order = new int[64];
+        static Dictionary<long, (Collider2D a, Collider2D b)> s_current = new();
+        static Dictionary<long, (Collider2D a, Collider2D b)> s_last = new();
+        static List<long> s_currentOrder = new();
+        static List<long> s_lastOrder = new();
+        static readonly List<Collider2D> s_hits = new();
+        static readonly bool[] s_ignored = new bool[32 * 32];
+
+        public static bool queriesHitTriggers { get; set; } = true;
+        /// <summary>Kept for API familiarity; bodies here feel no gravity.</summary>
+        public static Vector2 gravity { get; set; } = new Vector2(0f, -9.81f);
+
+        [EngineReset]
+        static void ResetStatics()
+        {
+            foreach (var c in s_colliders) c.m_registryIndex = -1;
+            s_colliders.Clear();
+            s_current.Clear();
+            s_last.Clear();
+            s_currentOrder.Clear();
+            s_lastOrder.Clear();
+            Array.Clear(s_shapes);
+            s_shapeCount = 0;
+            Array.Clear(s_ignored);
+            queriesHitTriggers = true;
+            EngineLoop.AddSystem(FramePhase.FixedStep, 0, Step);
+            EngineLoop.AddSystem(FramePhase.Pointer, 100, WorldTaps);
+        }
+
+        internal static void Register(Collider2D c)
+        {
+            if (c.m_registryIndex >= 0) return;
+            c.m_seq = ++s_nextSeq;
+            c.m_registryIndex = s_colliders.Count;
+            s_colliders.Add(c);
+        }
+
+        internal static void Unregister(Collider2D c)
+        {
+            int i = c.m_registryIndex;
+            if (i < 0) return;
+            int last = s_colliders.Count - 1;
+            var moved = s_colliders[last];
+            s_colliders[i] = moved;
+            moved.m_registryIndex = i;
+            s_colliders.RemoveAt(last);
+            c.m_registryIndex = -1;
+        }
+
+        public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        {
+            if ((uint)layer1 >= 32 || (uint)layer2 >= 32) return;
+            s_ignored[layer1 * 32 + layer2] = ignore;
+            s_ignored[layer2 * 32 + layer1] = ignore;
+        }
+
+        public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+            => (uint)layer1 < 32 && (uint)layer2 < 32 && s_ignored[layer1 * 32 + layer2];
+
+        // ---- shapes -------------------------------------------------------------------------
+
+        internal static ShapeData Shape(Collider2D c)
+        {
+            s_points.Clear();
+            Build(c, Placement.World(c.transform), out var s);
+            return s;
+        }
+
+        /// <summary>Computes a collider's world shape; polygon points go to the end of s_points.</summary>
+        static void Build(Collider2D c, in Placement world, out ShapeData s)
+        {
+            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z };
+            s_local.Clear();
+            bool polygon = c.LocalPolygon(s_local, out var centre, out var radius);
+            if (!polygon)
+            {
+                s.circle = true;
+                s.centre = world.Point2(centre.x, centre.y);
+                float sx = MathF.Sqrt(world.X.x * world.X.x + world.X.y * world.X.y);
+                float sy = MathF.Sqrt(world.Y.x * world.Y.x + world.Y.y * world.Y.y);
+                s.radius = MathF.Abs(radius) * MathF.Max(sx, sy);
+                s.minX = s.centre.x - s.radius; s.maxX = s.centre.x + s.radius;
+                s.minY = s.centre.y - s.radius; s.maxY = s.centre.y + s.radius;
+                return;
+            }
+            s.first = s_points.Count;
+            s.count = s_local.Count;
+            s.minX = s.minY = float.PositiveInfinity;
+            s.maxX = s.maxY = float.NegativeInfinity;
+            foreach (var p in s_local)
+            {
+                var w = world.Point2(p.x, p.y);
+                s_points.Add(w);
+                if (w.x < s.minX) s.minX = w.x;
+                if (w.x > s.maxX) s.maxX = w.x;
+                if (w.y < s.minY) s.minY = w.y;
+                if (w.y > s.maxY) s.maxY = w.y;
+            }
+        }
+
+        internal static bool Contains(in ShapeData s, Vector2 p)
+        {
+            if (p.x < s.minX || p.x > s.maxX || p.y < s.minY || p.y > s.maxY) return false;
+            if (s.circle) return (p - s.centre).sqrMagnitude <= s.radius * s.radius;
+            return PointInPolygon(s.first, s.count, p);
+        }
+
+        // Even-odd rule, with points on an edge counting as inside.
+        static bool PointInPolygon(int first, int count, Vector2 p)
+        {
+            if (count < 3) return false;
+            bool inside = false;
+            for (int i = 0, j = count - 1; i < count; j = i++)
+            {
+                Vector2 a = s_points[first + i], b = s_points[first + j];
+                if (DistanceToSegmentSq(p, a, b) < 1e-10f) return true;
+                if ((a.y > p.y) != (b.y > p.y) && p.x < (b.x - a.x) * (p.y - a.y) / (b.y - a.y) + a.x) inside = !inside;
+            }
+            return inside;
+        }
+
+        static float DistanceToSegmentSq(Vector2 p, Vector2 a, Vector2 b)
+        {
+            Vector2 ab = b - a;
+            float len = ab.sqrMagnitude;
+            float t = len > 0f ? Mathf.Clamp01(Vector2.Dot(p - a, ab) / len) : 0f;
+            return (p - (a + ab * t)).sqrMagnitude;
+        }
+
+        static bool SegmentsIntersect(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+        {
+            float d1 = Cross(d - c, a - c), d2 = Cross(d - c, b - c), d3 = Cross(b - a, c - a), d4 = Cross(b - a, d - a);
+            if (((d1 > 0f && d2 < 0f) || (d1 < 0f && d2 > 0f)) && ((d3 > 0f && d4 < 0f) || (d3 < 0f && d4 > 0f))) return true;
+            return (d1 == 0f && OnSegment(c, d, a)) || (d2 == 0f && OnSegment(c, d, b)) || (d3 == 0f && OnSegment(a, b, c)) || (d4 == 0f && OnSegment(a, b, d));
+        }
+
+        static float Cross(Vector2 u, Vector2 v) => u.x * v.y - u.y * v.x;
+
+        static bool OnSegment(Vector2 a, Vector2 b, Vector2 p)
+            => MathF.Min(a.x, b.x) <= p.x && p.x <= MathF.Max(a.x, b.x) && MathF.Min(a.y, b.y) <= p.y && p.y <= MathF.Max(a.y, b.y);
+
+        internal static bool Overlap(in ShapeData a, in ShapeData b)
+        {
+            if (a.maxX < b.minX || b.maxX < a.minX || a.maxY < b.minY || b.maxY < a.minY) return false;
+            if (a.circle && b.circle)
+            {
+                float r = a.radius + b.radius;
+                return (a.centre - b.centre).sqrMagnitude <= r * r;
+            }
+            if (a.circle) return CirclePolygon(a.centre, a.radius, b);
+            if (b.circle) return CirclePolygon(b.centre, b.radius, a);
+            for (int i = 0; i < a.count; i++)
+            {
+                Vector2 p1 = s_points[a.first + i], p2 = s_points[a.first + (i + 1) % a.count];
+                for (int j = 0; j < b.count; j++)
+                    if (SegmentsIntersect(p1, p2, s_points[b.first + j], s_points[b.first + (j + 1) % b.count])) return true;
+            }
+            return (a.count > 0 && PointInPolygon(b.first, b.count, s_points[a.first]))
+                || (b.count > 0 && PointInPolygon(a.first, a.count, s_points[b.first]));
+        }
+
+        static bool CirclePolygon(Vector2 c, float r, in ShapeData poly)
+        {
+            if (PointInPolygon(poly.first, poly.count, c)) return true;
+            float r2 = r * r;
+            for (int i = 0; i < poly.count; i++)
+                if (DistanceToSegmentSq(c, s_points[poly.first + i], s_points[poly.first + (i + 1) % poly.count]) <= r2) return true;
+            return false;
+        }
+
+        /// <summary>Shapes of every live collider, in registration order; returns the count.</summary>
+        static int Snapshot(int layerMask, bool includeTriggers)
+        {
+            s_points.Clear();
+            if (s_shapes.Length < s_colliders.Count) Array.Resize(ref s_shapes, Math.Max(s_colliders.Count, s_shapes.Length * 2));
+            int n = 0;
+            for (int i = 0; i < s_colliders.Count; i++)
+            {
+                var c = s_colliders[i];
+                if (!c || !c.isActiveAndEnabled) continue;
+                if (!includeTriggers && c.isTrigger) continue;
+                int layer = c.m_gameObject!.layer;
+                if ((layerMask & (1 << layer)) == 0) continue;
+                Build(c, Placement.World(c.transform), out s_shapes[n]);
+                n++;
+            }
+            s_shapeCount = n;
+            return n;
+        }
+
+        // ---- queries ------------------------------------------------------------------------
+
+        /// <summary>The first collider at the point in the documented order (triggers included), or null.</summary>
+        public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
+        {
+            int n = Snapshot(layerMask, queriesHitTriggers);
+            int best = -1;
+            for (int i = 0; i < n; i++)
+            {
+                if (!Contains(s_shapes[i], point)) continue;
+                if (best < 0 || Before(s_shapes[i], s_shapes[best])) best = i;
+            }
+            var result = best >= 0 ? s_shapes[best].collider : null;
+            ClearShapes();
+            return result;
+        }
+
+        /// <summary>Every collider at the point, nearest (smallest z) first, then in enabling order.</summary>
+        public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
+        {
+            s_hits.Clear();
+            OverlapPointNonAlloc(point, s_hits, layerMask);
+            return s_hits.ToArray();
+        }
+
+        /// <summary>As <see cref="OverlapPointAll"/> into a caller's list (cleared first); returns the count.</summary>
+        public static int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+        {
+            results.Clear();
+            int n = Snapshot(layerMask, queriesHitTriggers);
+            int found = 0;
+            for (int i = 0; i < n; i++)
+                if (Contains(s_shapes[i], point)) { Grow(found); s_order[found++] = i; }
+            SortByOrder(found);
+            for (int i = 0; i < found; i++) results.Add(s_shapes[s_order[i]].collider);
+            ClearShapes();
+            return found;
+        }
+
+        public static Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)
+        {
+            var all = OverlapCircleAll(centre, radius, layerMask);
+            return all.Length > 0 ? all[0] : null;
+        }
+
+        public static Collider2D[] OverlapCircleAll(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)
+        {
+            int n = Snapshot(layerMask, queriesHitTriggers);
+            var probe = new ShapeData { circle = true, centre = centre, radius = radius, minX = centre.x - radius, maxX = centre.x + radius, minY = centre.y - radius, maxY = centre.y + radius };
+            int found = 0;
+            for (int i = 0; i < n; i++)
+                if (Overlap(probe, s_shapes[i])) { Grow(found); s_order[found++] = i; }
+            SortByOrder(found);
+            var result = new Collider2D[found];
+            for (int i = 0; i < found; i++) result[i] = s_shapes[s_order[i]].collider;
+            ClearShapes();
+            return result;
+        }
+
+        /// <summary>The first collider along the ray (nearest hit), or an empty hit.</summary>
+        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        {
+            var all = RaycastAll(origin, direction, distance, layerMask);
+            return all.Length > 0 ? all[0] : default;
+        }
+
+        /// <summary>Every collider the ray crosses within <paramref name="distance"/>, nearest first.</summary>
+        public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        {
+            var dir = direction.normalized;
+            if (dir.sqrMagnitude == 0f) return Array.Empty<RaycastHit2D>();
+            float maxD = float.IsInfinity(distance) ? 1e6f : MathF.Max(0f, distance);
+            int n = Snapshot(layerMask, queriesHitTriggers);
+            var hits = new List<RaycastHit2D>();
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var s = ref s_shapes[i];
+                if (RayShape(s, origin, dir, maxD, out float t, out Vector2 normal))
+                    hits.Add(new RaycastHit2D { collider = s.collider, point = origin + dir * t, normal = normal, distance = t, fraction = maxD > 0f ? t / maxD : 0f });
+            }
+            ClearShapes();
+            hits.Sort((a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider!.m_seq.CompareTo(b.collider!.m_seq));
+            return hits.ToArray();
+        }
+
+        static bool RayShape(in ShapeData s, Vector2 o, Vector2 d, float maxD, out float t, out Vector2 normal)
+        {
+            t = 0f; normal = -d;
+            if (Contains(s, o)) return true; // starting inside counts as a hit at 0
+            if (s.circle)
+            {
+                Vector2 m = o - s.centre;
+                float b = Vector2.Dot(m, d), c = m.sqrMagnitude - s.radius * s.radius;
+                float disc = b * b - c;
+                if (disc < 0f) return false;
+                t = -b - MathF.Sqrt(disc);
+                if (t < 0f || t > maxD) return false;
+                normal = (o + d * t - s.centre).normalized;
+                return true;
+            }
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < s.count; i++)
+            {
+                Vector2 a = s_points[s.first + i], b = s_points[s.first + (i + 1) % s.count];
+                Vector2 e = b - a;
+                float denom = Cross(d, e);
+                if (MathF.Abs(denom) < 1e-12f) continue;
+                float tt = Cross(a - o, e) / denom;
+                float u = Cross(a - o, d) / denom;
+                if (tt >= 0f && tt <= maxD && u >= 0f && u <= 1f && tt < best)
+                {
+                    best = tt;
+                    normal = new Vector2(e.y, -e.x).normalized;
+                    if (Vector2.Dot(normal, d) > 0f) normal = -normal;
+                }
+            }
+            if (float.IsInfinity(best)) return false;
+            t = best;
+            return true;
+        }
+
+        static void Grow(int index)
+        {
+            if (index >= s_order.Length) Array.Resize(ref s_order, s_order.Length * 2);
+        }
+
+        static bool Before(in ShapeData a, in ShapeData b) => a.z != b.z ? a.z < b.z : a.seq < b.seq;
+
+        // Insertion sort: hits are few and mostly in order already.
+        static void SortByOrder(int count)
+        {
+            for (int i = 1; i < count; i++)
+            {
+                int v = s_order[i];
+                int j = i - 1;
+                while (j >= 0 && Before(s_shapes[v], s_shapes[s_order[j]])) { s_order[j + 1] = s_order[j]; j--; }
+                s_order[j + 1] = v;
+            }
+        }
+
+        // The shape buffer holds object references only between calls.
+        static void ClearShapes()
+        {
+            Array.Clear(s_shapes, 0, s_shapeCount);
+            s_shapeCount = 0;
+        }
+
+        // ---- fixed step ---------------------------------------------------------------------
+
+        /// <summary>One fixed step: bodies move, then trigger contacts are found and reported.</summary>
+        internal static void Step()
+        {
+            float dt = Time.fixedDeltaTime;
+            for (int i = 0; i < Rigidbody2D.s_enabled.Count; i++)
+            {
+                var rb = Rigidbody2D.s_enabled[i];
+                if (!rb || !rb.isActiveAndEnabled) continue;
+                try { rb.Integrate(dt); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            FindContacts();
+            Dispatch();
+        }
+
+        static void FindContacts()
+        {
+            int n = Snapshot(AllLayers, true);
+            for (int i = 0; i < n; i++)
+            {
+                var rb = s_shapes[i].collider.attachedRigidbody;
+                s_shapes[i].rigidbody = rb;
+                s_shapes[i].body = rb is null ? 0 : rb.GetInstanceID();
+            }
+            // Sort and sweep along x.
+            if (s_order.Length < n) Array.Resize(ref s_order, Math.Max(n, s_order.Length * 2));
+            for (int i = 0; i < n; i++) s_order[i] = i;
+            Array.Sort(s_order, 0, n, ByMinX.Instance);
+
+            (s_last, s_current) = (s_current, s_last);
+            (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
+            s_current.Clear();
+            s_currentOrder.Clear();
+            for (int ii = 0; ii < n; ii++)
+            {
+                ref readonly var a = ref s_shapes[s_order[ii]];
+                for (int jj = ii + 1; jj < n; jj++)
+                {
+                    ref readonly var b = ref s_shapes[s_order[jj]];
+                    if (b.minX > a.maxX) break;
+                    if (b.minY > a.maxY || b.maxY < a.minY) continue;
+                    if (a.body == 0 && b.body == 0) continue;
+                    if (a.body == b.body) continue;
+                    if (!a.collider.isTrigger && !b.collider.isTrigger) continue;
+                    if (GetIgnoreLayerCollision(a.collider.m_gameObject!.layer, b.collider.m_gameObject!.layer)) continue;
+                    if (!Overlap(a, b)) continue;
+                    bool aFirst = a.seq < b.seq;
+                    var first = aFirst ? a.collider : b.collider;
+                    var second = aFirst ? b.collider : a.collider;
+                    long key = ((long)first.m_seq << 32) | (uint)second.m_seq;
+                    if (s_current.TryAdd(key, (first, second))) s_currentOrder.Add(key);
+                }
+            }
+            // Report in a fixed order whatever the sweep found first.
+            s_currentOrder.Sort();
+            ClearShapes();
+        }
+
+        sealed class ByMinX : IComparer<int>
+        {
+            public static readonly ByMinX Instance = new();
+            public int Compare(int x, int y)
+            {
+                float a = s_shapes[x].minX, b = s_shapes[y].minX;
+                return a < b ? -1 : a > b ? 1 : s_shapes[x].seq.CompareTo(s_shapes[y].seq);
+            }
+        }
+
+        static void Dispatch()
+        {
+            foreach (var key in s_currentOrder)
+            {
+                var (a, b) = s_current[key];
+                bool stay = s_last.ContainsKey(key);
+                Deliver(a, b, stay ? Kind.Stay : Kind.Enter);
+            }
+            foreach (var key in s_lastOrder)
+            {
+                if (s_current.ContainsKey(key)) continue;
+                if (!s_last.TryGetValue(key, out var pair)) continue;
+                Deliver(pair.a, pair.b, Kind.Exit);
+            }
+        }
+
+        enum Kind { Enter, Stay, Exit }
+
+        static void Deliver(Collider2D a, Collider2D b, Kind kind)
+        {
+            // A callback may disable or destroy either side: later deliveries of the pair are skipped.
+            if (kind != Kind.Exit && (!Live(a) || !Live(b))) return;
+            if (Live(a) || kind == Kind.Exit) Send(a, b, kind);
+            if (kind != Kind.Exit && (!Live(a) || !Live(b))) return;
+            Send(b, a, kind);
+        }
+
+        static bool Live(Collider2D c) => c && c.isActiveAndEnabled;
+
+        // To the behaviours on the collider's object and, when elsewhere, on its body's object.
+        static void Send(Collider2D self, Collider2D other, Kind kind)
+        {
+            if (!self) return;
+            var go = self.m_gameObject!;
+            SendTo(go, other, kind);
+            var rb = self.attachedRigidbody;
+            if (rb != null && !ReferenceEquals(rb.m_gameObject, go)) SendTo(rb.m_gameObject!, other, kind);
+        }
+
+        static void SendTo(GameObject go, Collider2D other, Kind kind)
+        {
+            if (!go || !go.m_activeInHierarchy) return;
+            var comps = go.m_components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                // Sent to disabled behaviours too, so a contact can switch a component on.
+                if (comps[i] is not Behaviour b || b.m_marked) continue;
+                try
+                {
+                    switch (kind)
+                    {
+                        case Kind.Enter: b.OnTriggerEnter2D(other); break;
+                        case Kind.Stay: b.OnTriggerStay2D(other); break;
+                        default: b.OnTriggerExit2D(other); break;
+                    }
+                }
+                catch (Exception e) { Debug.LogException(e); }
+                if (!go || !go.m_activeInHierarchy) return;
+            }
+        }
+
+        // ---- taps on colliders --------------------------------------------------------------
+
+        /// <summary>
+        /// A pointer that goes down this frame is projected through the main camera onto z = 0;
+        /// the first collider there (triggers included) tells its object's behaviours.
+        /// </summary>
+        internal static void WorldTaps()
+        {
+            if (!Input.GetMouseButtonDown(0)) return;
+            var cam = Camera.main;
+            if (cam is null) return;
+            var ray = cam.ScreenPointToRay(Input.mousePosition);
+            var plane = new Plane(Vector3.forward, Vector3.zero);
+            Vector3 p;
+            if (plane.Raycast(ray, out float enter)) p = ray.GetPoint(enter);
+            else if (MathF.Abs(ray.origin.z) < 1e-6f) p = ray.origin;
+            else return;
+            var hit = OverlapPoint(new Vector2(p.x, p.y), AllLayers);
+            if (hit is null) return;
+            var comps = hit.m_gameObject!.m_components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || b.m_marked || !b.isActiveAndEnabled) continue;
+                try { b.OnPointerDownOnCollider(); }
+                catch (Exception e) { Debug.LogException(e); }
+                if (!hit || !hit.m_gameObject!.m_activeInHierarchy) return;
+            }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System;
+
+namespace Engine
+{
+    /// <summary>The window's size in pixels (origin bottom-left), its safe area and the sleep setting.</summary>
+    public static class Screen
+    {
+        public const int DefaultWidth = 1280;
+        public const int DefaultHeight = 720;
+
+        static Rect? safe;
+
+        public static int width { get; private set; } = DefaultWidth;
+        public static int height { get; private set; } = DefaultHeight;
+
+        /// <summary>The area not covered by notches or system bars; the whole screen unless the host says otherwise.</summary>
+        public static Rect safeArea => safe ?? new Rect(0f, 0f, width, height);
+
+        /// <summary>Seconds of inactivity before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
+        public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+        public static float dpi { get; internal set; } = 96f;
+
+        /// <summary>Bumped on every size change so cached layouts know to recompute.</summary>
+        public static int Version { get; private set; }
+
+        /// <summary>Host API: the window's drawable size changed.</summary>
+        public static void SetSize(int w, int h)
+        {
+            w = Math.Max(1, w);
+            h = Math.Max(1, h);
+            if (w == width && h == height) return;
+            width = w;
+            height = h;
+            Version++;
+        }
+
+        /// <summary>Host API: the safe area, or null for the whole screen.</summary>
+        public static void SetSafeArea(Rect? area)
+        {
+            safe = area;
+            Version++;
+        }
+
+        internal static void Reset()
+        {
+            width = DefaultWidth;
+            height = DefaultHeight;
+            safe = null;
+            sleepTimeout = SleepTimeout.SystemSetting;
+            dpi = 96f;
+            Version++;
+        }
+    }
+
+    public static class SleepTimeout
+    {
+        public const int NeverSleep = -1;
+        public const int SystemSetting = -2;
+    }
+
+    /// <summary>Display settings the host honours: vertical sync and the cleared frame with no camera.</summary>
+    public static class Display
+    {
+        /// <summary>0 = no vertical sync, 1 = every vertical blank.</summary>
+        public static int vSyncCount { get; set; } = 1;
+
+        /// <summary>Set when a frame must be cleared to opaque black (colour only), e.g. before the first scene draws.</summary>
+        public static bool clearToBlackRequested { get; internal set; }
+
+        public static void ClearToBlack() => clearToBlackRequested = true;
+
+        internal static void Reset()
+        {
+            vSyncCount = 1;
+            clearToBlackRequested = false;
+        }
+    }
+}

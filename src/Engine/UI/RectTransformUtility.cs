@@ -1,0 +1,72 @@
+namespace Engine.UI
+{
+    /// <summary>Screen ↔ rectangle conversions for interface objects.</summary>
+    public static class RectTransformUtility
+    {
+        /// <summary>
+        /// Maps a screen point into the rectangle's local units (origin at its pivot). Screen-space
+        /// canvases need no camera; world-space ones use <paramref name="cam"/> (or the main camera).
+        /// </summary>
+        public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
+        {
+            localPoint = default;
+            if (!rect) return false;
+            var placement = ScreenPlacement(rect, cam);
+            return placement.InversePoint2(screenPoint, out localPoint);
+        }
+
+        public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
+            => ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var local) && Contains(rect.rect, local);
+
+        /// <summary>The rectangle's centre in screen pixels.</summary>
+        public static Vector2 WorldToScreenCenter(RectTransform rect, Camera? cam = null)
+        {
+            var r = rect.rect;
+            return ScreenPlacement(rect, cam).Point2(r.center.x, r.center.y);
+        }
+
+        static bool Contains(Rect r, Vector2 p) => p.x >= r.x && p.x <= r.xMax && p.y >= r.y && p.y <= r.yMax;
+
+        /// <summary>Local-to-screen mapping of an interface object, from its canvas down.</summary>
+        internal static Placement ScreenPlacement(RectTransform rect, Camera? cam)
+        {
+            // Find the root canvas and compose from there, as the walk does.
+            Canvas? canvas = null;
+            Transform? rootT = null;
+            for (Transform? t = rect; t != null; t = t.m_parent)
+                if (t is RectTransform r && r.m_canvas != null && r.m_canvas.isActiveAndEnabled) { canvas = r.m_canvas; rootT = r; }
+            if (canvas is null || rootT is null)
+            {
+                var c = cam ?? Camera.main;
+                var world = Placement.World(rect);
+                return c is null ? world : UIWalker.CameraPlacement(c.View()).Then(world);
+            }
+            Placement root;
+            if (canvas.IsScreenSpace)
+            {
+                canvas.DriveRoot();
+                float s = canvas.scaleFactor;
+                root = Placement.Identity;
+                root.X = new Vector3(s, 0f, 0f);
+                root.Y = new Vector3(0f, s, 0f);
+                root.T = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+            }
+            else
+            {
+                var c = cam ?? (canvas.worldCamera != null ? canvas.worldCamera : Camera.main);
+                root = c is null ? Placement.World(rootT) : UIWalker.CameraPlacement(c.View()).Then(Placement.World(rootT));
+            }
+            // Compose the locals below the canvas root, syncing each rectangle on the way down.
+            Span<Transform> chain = new Transform[32];
+            int n = 0;
+            for (Transform? t = rect; t != null && !ReferenceEquals(t, rootT) && n < chain.Length; t = t.m_parent) chain[n++] = t;
+            var p = root;
+            for (int i = n - 1; i >= 0; i--)
+            {
+                if (chain[i] is RectTransform r) r.Sync();
+                p = p.Then(Placement.Local(chain[i]));
+            }
+            return p;
+        }
+    }
+}
