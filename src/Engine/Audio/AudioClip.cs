@@ -58,10 +58,25 @@ namespace Engine.Audio
         /// <summary>Reads an OGG Vorbis or WAV file; null with an error line naming the file when it cannot be read.</summary>
         public static AudioClip? Load(string path, string? name = null)
         {
-            name ??= Path.GetFileNameWithoutExtension(path);
             try
             {
-                byte[] file = File.ReadAllBytes(path);
+                return Read(path, name);
+            }
+            catch (Exception e)
+            {
+                // The decoder is outside code and may fail in any way on a broken file; the caller only gets null.
+                Debug.LogError("Audio clip " + path + " cannot be decoded: " + e.Message);
+                return null;
+            }
+        }
+
+        /// <summary>Reads a clip, throwing when the file cannot be read or decoded (the resource importer reports it).</summary>
+        internal static AudioClip Read(string path, string? name = null)
+        {
+            name ??= Path.GetFileNameWithoutExtension(path);
+            byte[] file = File.ReadAllBytes(path);
+            try
+            {
                 if (path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                 {
                     var data = AudioDecoder.DecodeWav(file);
@@ -70,11 +85,9 @@ namespace Engine.Audio
                 var (ch, freq, frames) = AudioDecoder.ReadOggInfo(file);
                 return new AudioClip(name, (int)frames, ch, freq, () => AudioDecoder.DecodeOgg(file), null) { sourcePath = path };
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not InvalidDataException)
             {
-                // The decoder is outside code and may fail in any way on a broken file; the caller only gets null.
-                Debug.LogError("Audio clip " + path + " cannot be decoded: " + e.Message);
-                return null;
+                throw new InvalidDataException("not a readable sound: " + e.Message, e);
             }
         }
 

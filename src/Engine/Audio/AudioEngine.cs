@@ -73,8 +73,8 @@ namespace Engine.Audio
             nextVoice = 0;
             AudioListener.ResetStatics();
             output = OutputFactory?.Invoke() ?? new RecordingAudioOutput();
-            Resources.RegisterImporter(".ogg", (path, name) => AudioClip.Load(path, name));
-            Resources.RegisterImporter(".wav", (path, name) => AudioClip.Load(path, name));
+            Resources.RegisterImporter(".ogg", (path, name) => AudioClip.Read(path, name));
+            Resources.RegisterImporter(".wav", (path, name) => AudioClip.Read(path, name));
             EngineLoop.AddSystem(FramePhase.Animate, 400, Step);
         }
     }

@@ -1,4 +1,4 @@
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>Easing curves of a tween; <see cref="Default"/> is <see cref="OutQuad"/>.</summary>
     public enum Ease

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>Maps a linear progress in [0, 1] through an easing curve.</summary>
     public static class Easing

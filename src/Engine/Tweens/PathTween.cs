@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>
     /// Moves a transform's world position along way points at constant speed. The path starts at the position

@@ -1,4 +1,4 @@
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>How a path joins its way points.</summary>
     public enum PathType { Linear, CatmullRom }

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>
     /// A timeline of tweens and callbacks: appended items run one after another, joined items run beside the
@@ -18,10 +18,12 @@ namespace Engine.Tweens
             public Action? callback;
         }
 
+        const double EndSlack = 1e-4;
+
         readonly List<Item> items = new();
         float total;
         float lastAppendStart;
-        float lastTime = -1f;
+        double lastTime = -1.0;
 
         internal Sequence()
         {
@@ -92,7 +94,8 @@ namespace Engine.Tweens
 
         protected override void Apply(float easedProgress)
         {
-            float time = easedProgress * total;
+            // The very end reaches every step's end, whatever float rounding did to the slot times.
+            double time = easedProgress >= 1f ? total + EndSlack : (double)easedProgress * total;
             bool forward = time >= lastTime;
             for (int i = 0; i < items.Count; i++)
             {
@@ -102,7 +105,7 @@ namespace Engine.Tweens
                 {
                     it.tween.SeqGoto(time - it.start, forward);
                 }
-                else if (forward && it.start <= time && (it.start > lastTime || (lastTime < 0f && it.start <= 0f)))
+                else if (forward && it.start <= time && (it.start > lastTime || (lastTime < 0.0 && it.start <= 0f)))
                 {
                     Fire(it.callback);
                 }
@@ -116,10 +119,10 @@ namespace Engine.Tweens
             {
                 // Rewind in reverse so the earliest item wins for a property animated twice.
                 for (int i = items.Count - 1; i >= 0; i--) items[i].tween?.SeqResetValues();
-                lastTime = -1f;
+                lastTime = -1.0;
             }
             for (int i = 0; i < items.Count; i++) items[i].tween?.SeqRewindCycle();
-            if (loopType == LoopType.Yoyo) lastTime = (CompletedLoops & 1) == 1 ? total : -1f;
+            if (loopType == LoopType.Yoyo) lastTime = (CompletedLoops & 1) == 1 ? total : -1.0;
         }
 
         /// <summary>Whether <paramref name="target"/> is animated by this sequence or a sequence inside it.</summary>

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>Shakes a transform's local position in x and y around where it was, fading out, and puts it back.</summary>
     internal sealed class ShakeTween : Tween

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>
     /// A value animation. It starts in the frame it is made (start values are taken when its delay has passed,
@@ -30,7 +30,7 @@ namespace Engine.Tweens
         bool startFired;
         int createdFrame;
         float delayLeft;
-        float elapsed;          // time within the current loop
+        double elapsed;         // time within the current loop (double: 60 frames of 1/60 s make a whole second)
         int completedLoops;
 
         // State while nested in a sequence.
@@ -207,7 +207,7 @@ namespace Engine.Tweens
                 OnLoopRestart();
                 if (loopLength <= 0f) return;   // zero-length endless loops: one per frame
             }
-            float raw = loopLength > 0f && !float.IsInfinity(loopLength) ? elapsed / loopLength : 0f;
+            float raw = loopLength > 0f && !float.IsInfinity(loopLength) ? (float)(elapsed / loopLength) : 0f;
             if (!Sample(Direction(completedLoops, raw))) return;
             Fire(onUpdate);
         }
@@ -314,11 +314,11 @@ namespace Engine.Tweens
         }
 
         /// <summary>Positions a child at <paramref name="local"/> seconds into its slot; false when it had to stop.</summary>
-        internal bool SeqGoto(float local, bool forward)
+        internal bool SeqGoto(double local, bool forward)
         {
             if (!active) return true;
             if (TargetGone) { DropQuietly(); return true; }
-            float t = local - delay;
+            double t = local - delay;
             if (t < 0f)
             {
                 if (begun && !forward && !seqAtStart)
@@ -338,7 +338,7 @@ namespace Engine.Tweens
             seqAtStart = false;
             float loopLength = LoopDuration;
             int loopCount = loops == -1 ? 1 : loops;
-            if (t >= loopLength * loopCount)
+            if (t >= (double)loopLength * loopCount - 1e-6)
             {
                 if (seqEnded) return true;
                 seqEnded = true;
@@ -362,7 +362,7 @@ namespace Engine.Tweens
                 return true;
             }
             seqEnded = false;
-            int loopIndex = loopLength > 0f ? Math.Min(loopCount - 1, (int)(t / loopLength)) : 0;
+            int loopIndex = loopLength > 0f ? (int)Math.Min(loopCount - 1, Math.Floor(t / loopLength)) : 0;
             if (forward)
             {
                 while (seqLoop < loopIndex)
@@ -373,7 +373,7 @@ namespace Engine.Tweens
                 }
             }
             else seqLoop = loopIndex;
-            float raw = loopLength > 0f && !float.IsInfinity(loopLength) ? (t - loopIndex * loopLength) / loopLength : 0f;
+            float raw = loopLength > 0f && !float.IsInfinity(loopLength) ? (float)((t - loopIndex * (double)loopLength) / loopLength) : 0f;
             Sample(Direction(loopIndex, raw));
             Fire(onUpdate);
             return true;

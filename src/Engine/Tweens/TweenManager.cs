@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>Advances the running tweens once per frame, in the order they were made.</summary>
     internal static class TweenManager

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>Makes and controls tweens. Extension methods animate transforms, sprites, graphics and canvas groups.</summary>
     public static partial class Tweens

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Tweens
+namespace Engine
 {
     /// <summary>A float from a getter's value at start to an end value, written through a setter.</summary>
     internal sealed class FloatTween : Tween
