@@ -42,7 +42,12 @@ namespace Engine
             if (type.IsAbstract || type.IsInterface) return () => throw new InvalidOperationException("Cannot create " + type.Name);
             var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
             if (ctor is null)
+            {
+                // Engine objects need their field initialisers; plain data classes may be created bare.
+                if (typeof(Object).IsAssignableFrom(type))
+                    return () => throw new ArgumentException(type.Name + " needs a parameterless constructor.");
                 return () => RuntimeHelpers.GetUninitializedObject(type);
+            }
             return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
         }
 
