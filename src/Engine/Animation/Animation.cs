@@ -34,7 +34,7 @@ namespace Engine
                 foreach (var s in states)
                 {
                     s.wrapMode = value;
-                    if (s.cursor.playing) s.cursor.wrap = s.EffectiveWrap;
+                    if (s.cursor.playing) s.cursor.SetWrap(s.EffectiveWrap);
                 }
             }
         }

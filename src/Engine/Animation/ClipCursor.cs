@@ -32,6 +32,14 @@ namespace Engine
 
         public float Length => clip.length;
 
+        /// <summary>Changes the wrap mode while playing; a loop that turns into a single play ends at the end of its current cycle.</summary>
+        public void SetWrap(WrapMode w)
+        {
+            if (w == WrapMode.Default) w = clip.wrapMode == WrapMode.Default ? WrapMode.Once : clip.wrapMode;
+            if (IsLooping && w is not (WrapMode.Loop or WrapMode.PingPong)) total = LocalTime;
+            wrap = w;
+        }
+
         /// <summary>Time within the clip (what is sampled).</summary>
         public float LocalTime
         {

@@ -1,0 +1,104 @@
+using System.Collections.Generic;
+using Engine;
+using Engine.Testing;
+using Xunit;
+
+namespace Engine.Tests.Animation
+{
+    public class SkeletonAnimatorTests
+    {
+        static TestHost NewHost()
+        {
+            var host = new TestHost();
+            host.Step();
+            return host;
+        }
+
+        /// <summary>A finger whose "tip" child sits at x = the animation's number, over the animation's length.</summary>
+        static (SkeletonAnimator skeleton, Transform tip) Finger()
+        {
+            var go = new GameObject("finger");
+            var tip = new GameObject("tip").transform;
+            tip.SetParent(go.transform, false);
+            var data = new SkeletonData();
+            void Add(string name, float x, float length) =>
+                data.Add(new AnimationClip(name).Key("tip", ClipProperty.LocalPositionX, 0f, x).Key("tip", ClipProperty.LocalPositionX, length, x + 0.5f));
+            Add("Tap_Down", 1f, 0.25f);
+            Add("Tap_Down_Idle", 2f, 1f);
+            Add("Tap", 3f, 0.5f);
+            var s = go.AddComponent<SkeletonAnimator>();
+            s.data = data;
+            return (s, tip);
+        }
+
+        [Theory]
+        [InlineData("Tap", 0.5f)]
+        [InlineData("Tap_Down", 0.25f)]
+        [InlineData("Swipe_Up", -1f)]
+        public void AnimationsAreFoundByNameWithTheirDuration(string name, float duration)
+        {
+            using var host = NewHost();
+            var (s, _) = Finger();
+            var info = s.data!.FindAnimation(name);
+            if (duration < 0) Assert.Null(info);
+            else Assert.Equal(duration, info!.duration);
+        }
+
+        [Fact]
+        public void AQueuedAnimationFollowsTheFirstOnItsTrack()
+        {
+            using var host = NewHost();
+            var (s, tip) = Finger();
+            var completes = new List<string>();
+            s.Complete += e => completes.Add(e.animation.name);
+            s.SetAnimation(0, "Tap_Down", false);
+            s.AddAnimation(0, "Tap_Down_Idle", true, 0f);
+
+            host.Step(6);
+            Assert.Equal("Tap_Down", s.GetCurrent(0)!.animation.name);
+            Assert.InRange(tip.localPosition.x, 1f, 1.5f);
+            host.Step(10);
+            Assert.Equal("Tap_Down_Idle", s.GetCurrent(0)!.animation.name);
+            Assert.InRange(tip.localPosition.x, 2f, 2.5f);
+            host.Step(120);
+            Assert.Equal(new[] { "Tap_Down", "Tap_Down_Idle", "Tap_Down_Idle" }, completes);
+        }
+
+        [Fact]
+        public void SettingReplacesWhatPlaysAndWhatIsQueued()
+        {
+            using var host = NewHost();
+            var (s, tip) = Finger();
+            s.SetAnimation(0, "Tap_Down", false);
+            s.AddAnimation(0, "Tap_Down_Idle", true, 0f);
+            s.SetAnimation(0, "Tap", true);
+            host.Step(60);
+            Assert.Equal("Tap", s.GetCurrent(0)!.animation.name);
+            Assert.InRange(tip.localPosition.x, 3f, 3.5f);
+        }
+
+        [Fact]
+        public void TimeScaleZeroHoldsTheFinger()
+        {
+            using var host = NewHost();
+            var (s, tip) = Finger();
+            s.SetAnimation(0, "Tap", true);
+            host.Step(10);
+            s.timeScale = 0f;
+            float x = tip.localPosition.x;
+            float t = s.GetCurrent(0)!.trackTime;
+            host.Step(30);
+            Assert.Equal(x, tip.localPosition.x);
+            Assert.Equal(t, s.GetCurrent(0)!.trackTime);
+        }
+
+        [Fact]
+        public void AnUnknownAnimationAnswersNullWithAnError()
+        {
+            using var host = NewHost();
+            var (s, _) = Finger();
+            Assert.Null(s.SetAnimation(0, "Wipe", false));
+            Assert.True(host.LogContains("Wipe", LogType.Error));
+        }
+    }
+}
