@@ -114,6 +114,13 @@ namespace Engine
             }
         }
 
+        [EngineReset]
+        static void Register()
+        {
+            Reset();
+            EngineLoop.AddSystem(FramePhase.Input, -1000, BeginFrame);
+        }
+
         /// <summary>Forgets every queued event and held button or key (engine start, tests).</summary>
         public static void Reset()
         {

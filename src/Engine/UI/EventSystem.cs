@@ -202,11 +202,21 @@ namespace Engine.UI
             d.pointerEnter = target;
         }
 
+        /// <summary>Order of interface pointer delivery in the Pointer phase (taps on colliders follow it).</summary>
+        public const int PointerOrder = 0;
+
         [EngineReset]
         static void ResetStatics()
         {
             s_all.Clear();
             current = null;
+            EngineLoop.AddSystem(FramePhase.Pointer, PointerOrder, ProcessCurrent);
+        }
+
+        static void ProcessCurrent()
+        {
+            var es = current;
+            if (es != null && es.isActiveAndEnabled) es.Process();
         }
     }
 }
