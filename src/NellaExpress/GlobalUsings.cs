@@ -6,3 +6,4 @@ global using Engine;
 // The engine's own types win over the System ones of the same name.
 global using Object = Engine.Object;
 global using Debug = Engine.Debug;
+global using Random = Engine.Random;
