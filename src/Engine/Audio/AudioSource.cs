@@ -105,7 +105,9 @@ namespace Engine.Audio
             {
                 if (ReferenceEquals(value, m_group)) return;
                 m_group = value;
-                if (state != State.Stopped) RestartMainVoice();
+                var output = AudioEngine.Output;
+                if (voice != 0) output.SetVoiceMixerGroup(voice, value);
+                if (oneShots != null) foreach (var o in oneShots) output.SetVoiceMixerGroup(o.voice, value);
             }
         }
 

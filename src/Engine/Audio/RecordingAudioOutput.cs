@@ -56,6 +56,11 @@ namespace Engine.Audio
             if (byId.TryGetValue(voiceId, out var r)) r.Loop = loop;
         }
 
+        public void SetVoiceMixerGroup(int voiceId, AudioMixerGroup? group)
+        {
+            if (byId.TryGetValue(voiceId, out var r)) r.MixerGroupName = group is null ? null : group.m_name;
+        }
+
         public void ListenerChanged(float volume, bool paused)
         {
             ListenerVolume = volume;
@@ -103,7 +108,7 @@ namespace Engine.Audio
         public string SourceName { get; }
         public AudioClip Clip { get; }
         public string ClipName { get; }
-        public string? MixerGroupName { get; }
+        public string? MixerGroupName { get; internal set; }
         public float StartVolume { get; }
         public float Volume { get; internal set; }
         public float Pitch { get; internal set; }
