@@ -53,6 +53,12 @@ namespace QEL
             lock (queue) return queue.Contains(callback);
         }
 
+        /// <summary>How many callbacks wait for the next frame.</summary>
+        internal static int PendingCount
+        {
+            get { lock (queue) return queue.Count; }
+        }
+
         /// <summary>Writes the preferences once at the next frame, however many changes come in before it.</summary>
         public static void SavePrefs() => AddOneTimeCall(savePrefs);
 
