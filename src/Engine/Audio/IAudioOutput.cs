@@ -19,7 +19,7 @@ namespace Engine.Audio
         void SetVoiceLoop(int voiceId, bool loop);
 
         /// <summary>The source was routed to another mixer group (a token: outputs may ignore it).</summary>
-        void SetVoiceMixerGroup(int voiceId, AudioMixerGroup? group);
+        void SetVoiceMixerGroup(int voiceId, AudioMixerGroup? group) { }
 
         /// <summary>The listener's state, for information: voice values already include it.</summary>
         void ListenerChanged(float volume, bool paused);
