@@ -31,6 +31,10 @@ public sealed class DesktopGame : Game
     private bool _f11Held;
     private bool _quitDone;
     private bool _resizing;
+    private long _drawStart;
+    private long _drawAllocated;
+    private long _drawTicks;
+    private long _drawBytes;
 
     public DesktopGame(HostOptions options, IFrameDriver driver)
     {
@@ -59,7 +63,7 @@ public sealed class DesktopGame : Game
     /// <summary>Start-up to the first presented frame in milliseconds, once it has been presented.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
-    /// <summary>Time of each Update (ms), recorded when benchmarking.</summary>
+    /// <summary>Time of each frame's work besides draw submission (ms), recorded when benchmarking.</summary>
     public FrameStats UpdateMilliseconds { get; } = new FrameStats(StatsCapacity);
 
     /// <summary>CPU time of each draw submission (ms), from the start of our drawing to just before present.</summary>
@@ -91,28 +95,48 @@ public sealed class DesktopGame : Game
         HandleFullScreenKey(keyboard);
         ApplyInjectedClicks();
         _input.Poll(Mouse.GetState(Window), TouchPanel.GetState(), keyboard, ScreenHeight, IsActive);
-
-        long start = Stopwatch.GetTimestamp();
-        _driver.Update(gameTime.ElapsedGameTime.TotalSeconds, _input);
-        if (Recording) UpdateMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        bool recording = Recording;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _drawTicks = 0;
         long start = Stopwatch.GetTimestamp();
-        _driver.Draw();
-        if (recording)
+        _driver.Frame(_input);
+        if (Recording)
         {
-            DrawMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            DrawAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;
+            UpdateMilliseconds.Add(frame - draw);
+            DrawMilliseconds.Add(draw);
+            DrawAllocatedBytes.Add(_drawBytes);
         }
         FrameNumber++;
         foreach (var shot in _options.Screenshots)
             if (shot.Frame == FrameNumber) ScreenCapture.Save(GraphicsDevice, shot.File);
         base.Draw(gameTime);
+    }
+
+    /// <summary>The renderer calls this as it starts submitting the frame's drawing.</summary>
+    public void BeginDrawSubmission()
+    {
+        _drawStart = Stopwatch.GetTimestamp();
+        _drawAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The renderer calls this when the frame's drawing is submitted (just before present).</summary>
+    public void EndDrawSubmission()
+    {
+        _drawTicks = Stopwatch.GetTimestamp() - _drawStart;
+        _drawBytes = GC.GetAllocatedBytesForCurrentThread() - _drawAllocated;
+    }
+
+    /// <summary>Turns waiting for the display's refresh on or off.</summary>
+    public void SetVSync(bool on)
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace == on) return;
+        _graphics.SynchronizeWithVerticalRetrace = on;
+        _graphics.ApplyChanges();
     }
 
     protected override void EndDraw()

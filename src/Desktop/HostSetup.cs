@@ -1,4 +1,7 @@
 using System;
+using System.Globalization;
+using System.IO;
+using Desktop.Diagnostics;
 
 namespace Desktop;
 
@@ -7,36 +10,40 @@ public static class HostSetup
 {
     public const string TestCardScene = "testcard";
 
-    public static IFrameDriver CreateDriver(HostOptions options) => new BlankDriver();
+    /// <summary>The engine driver for a normal run: the game's build list, and the test card only when asked for.</summary>
+    public static EngineDriver CreateDriver(HostOptions options)
+    {
+        bool testCard = string.Equals(options.Scene, TestCardScene, StringComparison.OrdinalIgnoreCase);
+        return new EngineDriver(options, () =>
+        {
+            GameContent.Register();
+            if (testCard) TestCard.Register();
+        });
+    }
 
-    /// <summary>A finished heavy-drawing run for the benchmark, or null when it could not be made.</summary>
-    public static DrawLoadResult? RunDrawLoad(HostOptions options, int frames) => null;
+    /// <summary>Runs the benchmark's drawing load in a window for <paramref name="frames"/> frames.</summary>
+    public static DrawLoadResult? RunDrawLoad(HostOptions options, int frames)
+    {
+        string artFolder = Path.Combine(Path.GetTempPath(), "nella-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var args = new System.Collections.Generic.List<string>
+        {
+            "--scene", BenchScene.Name, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--bench", "--mute",
+        };
+        if (options.DataDir != null) args.AddRange(new[] { "--data-dir", options.DataDir });
+        var loadOptions = HostOptions.Parse(args, out _)!;
+        try
+        {
+            using var driver = new EngineDriver(loadOptions, () => BenchScene.Register(artFolder));
+            using var game = new DesktopGame(loadOptions, driver);
+            game.Run();
+            return new DrawLoadResult(BenchScene.Description, game);
+        }
+        finally
+        {
+            if (Directory.Exists(artFolder)) Directory.Delete(artFolder, true);
+        }
+    }
 }
 
 /// <summary>The outcome of a benchmark drawing run.</summary>
 public sealed record DrawLoadResult(string Description, DesktopGame Game);
-
-internal sealed class BlankDriver : IFrameDriver
-{
-    private DesktopGame? _host;
-
-    public void Start(DesktopGame host) => _host = host;
-
-    public void Update(double elapsedSeconds, Input.InputMapper input)
-    {
-    }
-
-    public void Draw() => _host?.GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(0x8E, 0xD8, 0xF8));
-
-    public void Resized(int width, int height)
-    {
-    }
-
-    public void Quit()
-    {
-    }
-
-    public void Dispose()
-    {
-    }
-}

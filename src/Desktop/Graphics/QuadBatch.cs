@@ -73,6 +73,14 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _device.ScissorRectangle = new Rectangle(0, 0, _device.Viewport.Width, _device.Viewport.Height);
     }
 
+    /// <summary>Sends what is batched, then clears the whole target (ignoring the clip) to <paramref name="color"/>.</summary>
+    public void Clear(Color color)
+    {
+        Flush();
+        _device.RasterizerState = _scissorOff;
+        _device.Clear(ClearOptions.Target, color, 1f, 0);
+    }
+
     /// <summary>Clips later drawing to <paramref name="rect"/> (window pixels, top-left origin); null turns clipping off.</summary>
     public void SetScissor(Rectangle? rect)
     {
@@ -83,32 +91,18 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public Rectangle? Scissor => _scissor;
 
-    /// <summary>One quad given by its corners in drawing order (top-left, top-right, bottom-left, bottom-right).</summary>
-    public void Quad(Texture2D texture, bool wrap, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
-        Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    /// <summary>One quad as the triangles (a, b, c) and (c, d, a); corners go round the quad in either direction.</summary>
+    public void Quad(Texture2D texture, bool wrap, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
+        in VertexPositionColorTexture c, in VertexPositionColorTexture d)
     {
         Prepare(texture, wrap, 4, 6);
         int v = _vertexCount;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(topLeft, 0), color, uvTopLeft);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(topRight, 0), color, new Vector2(uvBottomRight.X, uvTopLeft.Y));
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(bottomLeft, 0), color, new Vector2(uvTopLeft.X, uvBottomRight.Y));
-        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(bottomRight, 0), color, uvBottomRight);
+        _vertices[v] = a;
+        _vertices[v + 1] = b;
+        _vertices[v + 2] = c;
+        _vertices[v + 3] = d;
         AddQuadIndices(v);
         _vertexCount += 4;
-    }
-
-    /// <summary>One triangle with its own texture coordinates.</summary>
-    public void Triangle(Texture2D texture, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
-    {
-        Prepare(texture, false, 3, 3);
-        int v = _vertexCount;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(a, 0), color, uvA);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b, 0), color, uvB);
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c, 0), color, uvC);
-        _indices[_indexCount++] = (short)v;
-        _indices[_indexCount++] = (short)(v + 1);
-        _indices[_indexCount++] = (short)(v + 2);
-        _vertexCount += 3;
     }
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
@@ -118,8 +112,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         int v = _vertexCount;
         _vertices[v] = TextVertex(topLeft);
         _vertices[v + 1] = TextVertex(topRight);
-        _vertices[v + 2] = TextVertex(bottomLeft);
-        _vertices[v + 3] = TextVertex(bottomRight);
+        _vertices[v + 2] = TextVertex(bottomRight);
+        _vertices[v + 3] = TextVertex(bottomLeft);
         AddQuadIndices(v);
         _vertexCount += 4;
     }
@@ -138,9 +132,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _indices[_indexCount++] = (short)v;
         _indices[_indexCount++] = (short)(v + 1);
         _indices[_indexCount++] = (short)(v + 2);
-        _indices[_indexCount++] = (short)(v + 1);
-        _indices[_indexCount++] = (short)(v + 3);
         _indices[_indexCount++] = (short)(v + 2);
+        _indices[_indexCount++] = (short)(v + 3);
+        _indices[_indexCount++] = (short)v;
     }
 
     private void Prepare(Texture2D texture, bool wrap, int vertices, int indices)

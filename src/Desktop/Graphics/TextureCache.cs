@@ -6,8 +6,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// Textures for art files: SVGs rasterised at the density the window needs (cached by path and pixel size),
-/// PNGs loaded once with premultiplied alpha. A file that fails is reported once and then draws nothing.
+/// GPU pictures for art files: SVGs rasterised at the density the window needs (cached by path and pixel size,
+/// packed into an atlas unless they tile or are large), PNGs loaded once with premultiplied alpha.
+/// A file that fails is reported once and then draws nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -16,58 +17,92 @@ public sealed class TextureCache : IDisposable
     private const int MaxTextureSide = 4096;
 
     private readonly GraphicsDevice _device;
+    private readonly TextureAtlas _atlas;
     private readonly Dictionary<string, SvgArt?> _svgs = new Dictionary<string, SvgArt?>(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _pngs = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, int Width, int Height), Texture2D> _rasters = new Dictionary<(string, int, int), Texture2D>();
+    private readonly Dictionary<(string Path, int Width, int Height, bool Own), ArtRef> _rasters = new Dictionary<(string, int, int, bool), ArtRef>();
+    private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
 
-    public TextureCache(GraphicsDevice device) => _device = device;
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+        _atlas = new TextureAtlas(device);
+    }
 
-    /// <summary>How many SVG rasters were made; lets a caller see that a cache hit did no work.</summary>
+    /// <summary>How many SVG rasters were made since start; lets a caller see that a cache hit did no work.</summary>
     public int RasterCount { get; private set; }
+
+    /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
+    public int Generation { get; private set; }
+
+    public TextureAtlas Atlas => _atlas;
+
+    /// <summary>
+    /// The picture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
+    /// <paramref name="ownTexture"/> keeps it out of the atlas (tiling art needs a texture that wraps).
+    /// False when the file is missing or broken.
+    /// </summary>
+    public bool TryGet(string path, float density, bool ownTexture, out ArtRef art)
+    {
+        art = default;
+        if (!IsSvg(path))
+        {
+            var png = GetPng(path);
+            if (png == null) return false;
+            art = ArtRef.Whole(png);
+            return true;
+        }
+        var svg = GetSvg(path);
+        if (svg == null) return false;
+        float quantised = QuantiseDensity(density);
+        int width = Math.Clamp((int)MathF.Ceiling(svg.Width * quantised), 1, MaxTextureSide);
+        int height = Math.Clamp((int)MathF.Ceiling(svg.Height * quantised), 1, MaxTextureSide);
+        var key = (path, width, height, ownTexture);
+        if (_rasters.TryGetValue(key, out art)) return true;
+        if (_atlas.Full) DropRasters();
+
+        byte[] pixels = svg.Rasterize(width, height);
+        RasterCount++;
+        if (!ownTexture && _atlas.TryAdd(pixels, width, height, out var page, out var region))
+        {
+            art = ArtRef.Region(page, region);
+        }
+        else
+        {
+            var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color) { Name = path };
+            texture.SetData(pixels);
+            _ownTextures.Add(texture);
+            art = ArtRef.Whole(texture);
+        }
+        _rasters[key] = art;
+        return true;
+    }
 
     /// <summary>Natural size of the art in its own units (SVG user units or PNG pixels); false when it cannot be loaded.</summary>
     public bool TryGetNaturalSize(string path, out float width, out float height)
     {
+        width = height = 0f;
         if (IsSvg(path))
         {
-            var art = GetSvg(path);
-            width = art?.Width ?? 0f;
-            height = art?.Height ?? 0f;
-            return art != null;
+            var svg = GetSvg(path);
+            if (svg == null) return false;
+            (width, height) = (svg.Width, svg.Height);
+            return true;
         }
         var png = GetPng(path);
-        width = png?.Width ?? 0;
-        height = png?.Height ?? 0;
-        return png != null;
-    }
-
-    /// <summary>
-    /// The texture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
-    /// null when the file is missing or broken.
-    /// </summary>
-    public Texture2D? Get(string path, float density)
-    {
-        if (!IsSvg(path)) return GetPng(path);
-        var art = GetSvg(path);
-        if (art == null) return null;
-        float quantised = QuantiseDensity(density);
-        int width = Math.Clamp((int)MathF.Ceiling(art.Width * quantised), 1, MaxTextureSide);
-        int height = Math.Clamp((int)MathF.Ceiling(art.Height * quantised), 1, MaxTextureSide);
-        var key = (path, width, height);
-        if (_rasters.TryGetValue(key, out var texture)) return texture;
-        texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(art.Rasterize(width, height));
-        texture.Name = path;
-        _rasters[key] = texture;
-        RasterCount++;
-        return texture;
+        if (png == null) return false;
+        (width, height) = (png.Width, png.Height);
+        return true;
     }
 
     /// <summary>Drops every SVG raster (after the window scale changed) so the next draw rasterises crisp ones.</summary>
     public void DropRasters()
     {
-        foreach (var texture in _rasters.Values) texture.Dispose();
+        _atlas.Clear();
+        foreach (var texture in _ownTextures) texture.Dispose();
+        _ownTextures.Clear();
         _rasters.Clear();
+        Generation++;
     }
 
     /// <summary>Rounds a density up to the next quarter-octave step.</summary>
@@ -110,6 +145,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         DropRasters();
+        _atlas.Dispose();
         foreach (var texture in _pngs.Values) texture?.Dispose();
         foreach (var art in _svgs.Values) art?.Dispose();
         _pngs.Clear();

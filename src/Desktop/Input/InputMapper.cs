@@ -43,6 +43,12 @@ public sealed class InputMapper
     /// <summary>Characters typed since the previous frame.</summary>
     public StringBuilder TypedText => _typed;
 
+    /// <summary>Where the mouse is, in engine pixel space, pressed or not.</summary>
+    public (float X, float Y) MousePosition => (_mouseX, _mouseY);
+
+    /// <summary>True when the mouse moved since the previous poll.</summary>
+    public bool MouseMoved { get; private set; }
+
     /// <summary>True in the frame the back key (Escape) went down.</summary>
     public bool BackPressed { get; private set; }
 
@@ -80,6 +86,7 @@ public sealed class InputMapper
         else if (down) _pointers.Add(new PointerSample(MousePointerId, x != _mouseX || y != _mouseY ? PointerPhase.Moved : PointerPhase.Stationary, x, y));
         else if (_mouseDown) _pointers.Add(new PointerSample(MousePointerId, PointerPhase.Ended, x, y));
         _mouseDown = down;
+        MouseMoved = x != _mouseX || y != _mouseY;
         _mouseX = x;
         _mouseY = y;
 

@@ -4,7 +4,7 @@ using System.IO;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 
-namespace Desktop.Text;
+namespace Desktop.Fonts;
 
 /// <summary>
 /// The game's one font family (regular and bold) for drawing and measuring. Sizes are rounded to whole pixels
@@ -48,10 +48,16 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Whole pixel size the font is rasterised at for <paramref name="size"/>.</summary>
+    public static int PixelSize(float size) => float.IsNaN(size) ? MinSize : Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+
+    /// <summary>Scale from the rasterised whole size back to <paramref name="size"/>, so fractional sizes measure and draw exactly.</summary>
+    public static float SizeScale(float size) => size > 0f ? size / PixelSize(size) : 0f;
+
     /// <summary>The font at <paramref name="size"/> pixels (rounded), regular or bold.</summary>
     public DynamicSpriteFont Get(float size, bool bold)
     {
-        int pixels = Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+        int pixels = PixelSize(size);
         int key = bold ? -pixels : pixels;
         if (_fonts.TryGetValue(key, out var font)) return font;
         font = (bold ? _bold : _regular).GetFont(pixels);

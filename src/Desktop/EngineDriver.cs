@@ -1,0 +1,151 @@
+using System;
+using Desktop.Audio;
+using Desktop.Graphics;
+using Desktop.Input;
+using Desktop.Fonts;
+using Engine;
+using Engine.Audio;
+
+namespace Desktop;
+
+/// <summary>
+/// Runs the engine in the window: one engine frame per drawn window frame on the real clock, input fed in as
+/// events, the draw list drawn at the engine's draw phase, sound through MonoGame, text measured with the real font.
+/// </summary>
+public sealed class EngineDriver : IFrameDriver, IQuitHandler
+{
+    /// <summary>After every other draw-phase system, so the draw list is complete.</summary>
+    private const int RendererOrder = 1_000_000;
+
+    private readonly HostOptions _options;
+    private readonly Action? _registerScenes;
+    private DesktopGame? _host;
+    private EngineLoop? _loop;
+    private TextureCache? _textures;
+    private FontLibrary? _fonts;
+    private FrameRenderer? _renderer;
+    private MonoGameAudioOutput? _audio;
+    private int _vsync = 1;
+
+    /// <param name="registerScenes">Fills the build list once the engine exists (the game's scenes, the host's own when asked for).</param>
+    public EngineDriver(HostOptions options, Action? registerScenes)
+    {
+        _options = options;
+        _registerScenes = registerScenes;
+    }
+
+    public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
+
+    public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
+
+    public void Start(DesktopGame host)
+    {
+        _host = host;
+        string assets = AssetLocator.Find();
+        _textures = new TextureCache(host.GraphicsDevice);
+        _fonts = FontLibrary.Load(System.IO.Path.Combine(assets, "fonts"));
+        _renderer = new FrameRenderer(host.GraphicsDevice, _textures, _fonts, assets);
+        _audio = new MonoGameAudioOutput(_options.Mute);
+        AudioEngine.OutputFactory = () => _audio;
+
+        var config = new EngineConfig
+        {
+            Platform = _options.Platform switch { HostPlatform.Android => "Android", HostPlatform.IOS => "iOS", _ => "Desktop" },
+            ResourcesRoot = System.IO.Path.Combine(assets, "Resources"),
+            DataDir = _options.DataDir,
+            Seed = _options.Seed,
+            StartScene = _options.Scene,
+        };
+        _loop = new EngineLoop(config, new RealClock());
+        _registerScenes?.Invoke();
+        _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
+        Screen.SetSize(host.ScreenWidth, host.ScreenHeight);
+        if (_fonts != null) TextMeasure.Current = new FontTextMeasurer(_fonts);
+        AudioEngine.Output = _audio;
+        Application.quitHandler = this;
+    }
+
+    public void Frame(InputMapper input)
+    {
+        FeedInput(input);
+        _loop!.RunFrame();
+        ApplyDisplaySettings();
+    }
+
+    public void Resized(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        _textures?.DropRasters();
+    }
+
+    public void Quit()
+    {
+        if (_loop == null) return;
+        _loop.ApplicationQuit();
+        PlayerPrefs.Save();
+    }
+
+    // The game asked to quit (Application.Quit): its quit path has run; close the window.
+    void IQuitHandler.Quit() => _host?.Exit();
+
+    private void DrawFrame()
+    {
+        var list = RenderModel.Current;
+        if (_host == null || list == null) return;
+        _host.BeginDrawSubmission();
+        _renderer!.Draw(list);
+        _host.EndDrawSubmission();
+    }
+
+    private static void FeedInput(InputMapper input)
+    {
+        for (int i = 0; i < input.Pointers.Count; i++)
+        {
+            var p = input.Pointers[i];
+            var at = new Vector2(p.X, p.Y);
+            switch (p.Phase)
+            {
+                case PointerPhase.Began:
+                    InputDriver.PointerDown(at);
+                    break;
+                case PointerPhase.Moved:
+                    InputDriver.PointerMove(at);
+                    break;
+                case PointerPhase.Ended:
+                case PointerPhase.Canceled:
+                    InputDriver.PointerUp(at);
+                    break;
+            }
+        }
+        if (input.Pointers.Count == 0 && input.MouseMoved)
+            InputDriver.PointerMove(new Vector2(input.MousePosition.X, input.MousePosition.Y));
+        for (int i = 0; i < input.Pressed.Count; i++)
+        {
+            var key = KeyMap.ToEngine(input.Pressed[i]);
+            if (key != KeyCode.None) InputDriver.KeyDown(key);
+        }
+        for (int i = 0; i < input.Released.Count; i++)
+        {
+            var key = KeyMap.ToEngine(input.Released[i]);
+            if (key != KeyCode.None) InputDriver.KeyUp(key);
+        }
+        if (input.TypedText.Length > 0) InputDriver.TypeText(input.TypedText.ToString());
+    }
+
+    private void ApplyDisplaySettings()
+    {
+        int vsync = Display.vSyncCount > 0 ? 1 : 0;
+        if (vsync == _vsync || _host == null) return;
+        _vsync = vsync;
+        _host.SetVSync(vsync == 1);
+    }
+
+    public void Dispose()
+    {
+        _loop?.Dispose();
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+    }
+}

@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Desktop.Graphics;
+
+/// <summary>
+/// Packs rasterised art into a few large textures (shelf by shelf) so that sprites of many different
+/// pictures still draw in one batch. Cleared as a whole when the window scale changes.
+/// </summary>
+public sealed class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    /// <summary>Art larger than this on a side gets a texture of its own.</summary>
+    public const int MaxEntrySide = 1024;
+    private const int Padding = 2;
+    private const int MaxPages = 8;
+
+    private readonly GraphicsDevice _device;
+    private readonly List<Texture2D> _pages = new List<Texture2D>();
+    private int _x;
+    private int _y;
+    private int _shelfHeight;
+
+    public TextureAtlas(GraphicsDevice device) => _device = device;
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>True when every page is used up; the owner should start over (drop and re-rasterise).</summary>
+    public bool Full { get; private set; }
+
+    /// <summary>
+    /// Copies <paramref name="rgba"/> (premultiplied, <paramref name="width"/>×<paramref name="height"/>) into a page;
+    /// false when it is too big for the atlas or no page has room.
+    /// </summary>
+    public bool TryAdd(byte[] rgba, int width, int height, out Texture2D page, out Rectangle region)
+    {
+        page = null!;
+        region = default;
+        if (width > MaxEntrySide || height > MaxEntrySide || width <= 0 || height <= 0) return false;
+        int w = width + Padding, h = height + Padding;
+        if (_pages.Count == 0 || _x + w > PageSize)
+        {
+            _x = 0;
+            _y += _shelfHeight;
+            _shelfHeight = 0;
+        }
+        if (_pages.Count == 0 || _y + h > PageSize)
+        {
+            if (_pages.Count == MaxPages)
+            {
+                Full = true;
+                return false;
+            }
+            _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+            _x = 0;
+            _y = 0;
+            _shelfHeight = 0;
+        }
+        page = _pages[_pages.Count - 1];
+        region = new Rectangle(_x, _y, width, height);
+        page.SetData(0, region, rgba, 0, width * height * 4);
+        _x += w;
+        _shelfHeight = Math.Max(_shelfHeight, h);
+        return true;
+    }
+
+    public void Clear()
+    {
+        foreach (var page in _pages) page.Dispose();
+        _pages.Clear();
+        _x = _y = _shelfHeight = 0;
+        Full = false;
+    }
+
+    public void Dispose() => Clear();
+}
