@@ -1,0 +1,152 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Testing;
+using QEL;
+using QEL.SceneManagement;
+
+namespace NellaExpress.Tests.Support
+{
+    /// <summary>
+    /// The game, headless: the engine's test host with the game's scenes and templates registered and the real
+    /// assets folder. Tests read like a script: <c>game.StartIn("MainMenu"); game.Tap("Play"); game.StepSeconds(1.5);</c>.
+    /// Other areas add helpers in their own files of this partial class (GameHostAudio.cs, ...).
+    /// </summary>
+    public sealed partial class GameHost : IDisposable
+    {
+        /// <summary>Long enough for any default transition (fade in, load, fade out) with room to spare.</summary>
+        public const double TransitionTimeout = 5.0;
+
+        public GameHost(int seed = 12345, string platform = "Desktop", Action<EngineConfig>? configure = null)
+        {
+            Host = new TestHost(null, seed, platform, AssetsResources(), configure);
+            GameContent.Register();
+        }
+
+        public TestHost Host { get; }
+
+        public EngineLoop Loop => Host.Loop;
+
+        public IReadOnlyList<Engine.Testing.LogEntry> Log => Host.Log;
+
+        public IReadOnlyList<Engine.Testing.LogEntry> Problems => Host.Problems;
+
+        public bool LogContains(string text, LogType? type = null) => Host.LogContains(text, type);
+
+        public int LogCount(string text, LogType? type = null) => Host.LogCount(text, type);
+
+        public void ClearLog() => Host.ClearLog();
+
+        /// <summary>Starts the game in <paramref name="scene"/> (no switch to the first scene unless it is "InitScene") and runs <paramref name="frames"/> frames.</summary>
+        public GameHost StartIn(string scene, int frames = 1)
+        {
+            Host.Config.StartScene = scene;
+            Host.Start();
+            Host.Step(frames);
+            return this;
+        }
+
+        /// <summary>Starts as the application does: in "InitScene", then waits until the first scene is shown and the loader is idle.</summary>
+        public GameHost Launch()
+        {
+            StartIn(SceneLoaderBase.zero_scene, 0);
+            WaitForScene(QELSettings.settings.first_scene_name);
+            return this;
+        }
+
+        public void Step(int frames = 1) => Host.Step(frames);
+
+        public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+        public bool StepUntil(Func<bool> condition, int maxFrames = 600) => Host.StepUntil(condition, maxFrames);
+
+        /// <summary>Steps until <paramref name="scene"/> is active and no transition runs; fails the test otherwise.</summary>
+        public void WaitForScene(string scene, double timeoutSeconds = TransitionTimeout)
+        {
+            int frames = (int)Math.Ceiling(timeoutSeconds / TestHost.FrameSeconds);
+            bool done = StepUntil(() => ActiveSceneName == scene && !SceneLoaderBase.IsLoadingLevel(), frames);
+            if (!done)
+                throw new InvalidOperationException("Scene " + scene + " was not shown within " + timeoutSeconds + " s; active: "
+                    + ActiveSceneName + ", loading: " + SceneLoaderBase.IsLoadingLevel() + LogTail());
+        }
+
+        /// <summary>Steps until the loader is idle and the fade has cleared.</summary>
+        public void WaitForTransitionEnd(double timeoutSeconds = TransitionTimeout)
+        {
+            int frames = (int)Math.Ceiling(timeoutSeconds / TestHost.FrameSeconds);
+            if (!StepUntil(() => !SceneLoaderBase.IsLoadingLevel() && ServiceFade.fadeJob is null && FadeAlpha == 0f, frames))
+                throw new InvalidOperationException("The transition did not end within " + timeoutSeconds + " s" + LogTail());
+        }
+
+        public string ActiveSceneName => SceneManager.GetActiveScene().name;
+
+        /// <summary>The darkness of the service fade (0 when there is none or it is hidden).</summary>
+        public float FadeAlpha => ServiceFade.GetAlpha();
+
+        /// <summary>The first active component of type T in the loaded scenes (persistent objects included).</summary>
+        public T? Active<T>() where T : Component => Engine.Object.FindObjectOfType<T>();
+
+        /// <summary>An active object by name or path ("Canvas/Play"); fails the test when there is none.</summary>
+        public GameObject Find(string nameOrPath)
+            => GameObject.Find(nameOrPath) ?? throw new InvalidOperationException("No active object " + nameOrPath + " in " + ActiveSceneName);
+
+        /// <summary>A touch (press, one frame, release, one frame) at the centre of the named object on screen.</summary>
+        public void Tap(string nameOrPath) => TapAt(ScreenPointOf(Find(nameOrPath)));
+
+        public void TapAt(Vector2 screen)
+        {
+            InputDriver.PointerDown(screen);
+            Step();
+            InputDriver.PointerUp(screen);
+            Step();
+        }
+
+        /// <summary>Where an object is on screen: an interface rectangle's centre, else its renderer's or transform's point through the main camera.</summary>
+        public Vector2 ScreenPointOf(GameObject go)
+        {
+            if (go.transform is Engine.UI.RectTransform rect)
+            {
+                var corners = new Vector3[4];
+                rect.GetWorldCorners(corners);
+                var centre = (corners[0] + corners[2]) * 0.5f;
+                var canvas = go.GetComponentInParent<Engine.UI.Canvas>();
+                if (canvas != null && canvas.renderMode != Engine.UI.RenderMode.ScreenSpaceOverlay && canvas.worldCamera != null)
+                    return ToVector2(canvas.worldCamera.WorldToScreenPoint(centre));
+                return new Vector2(centre.x, centre.y);
+            }
+            var camera = Camera.main ?? throw new InvalidOperationException("No main camera to find " + go.name + " on screen");
+            var renderer = go.GetComponent<Renderer>();
+            var world = renderer != null ? renderer.bounds.center : go.transform.position;
+            return ToVector2(camera.WorldToScreenPoint(world));
+        }
+
+        private static Vector2 ToVector2(Vector3 v) => new Vector2(v.x, v.y);
+
+        private string LogTail()
+        {
+            var last = Log.Skip(Math.Max(0, Log.Count - 8)).Select(e => e.Type + ": " + e.Message);
+            return "\nlast log lines:\n  " + string.Join("\n  ", last);
+        }
+
+        public void Dispose() => Host.Dispose();
+
+        /// <summary>The repository's assets/Resources, found from this source file (test binaries may live anywhere).</summary>
+        public static string? AssetsResources([CallerFilePath] string source = "")
+        {
+            string? env = Environment.GetEnvironmentVariable("NELLA_ASSETS");
+            if (!string.IsNullOrEmpty(env) && Directory.Exists(Path.Combine(env, "Resources"))) return Path.Combine(env, "Resources");
+            foreach (var start in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
+            {
+                for (var dir = string.IsNullOrEmpty(start) ? null : new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                {
+                    string candidate = Path.Combine(dir.FullName, "assets", "Resources");
+                    if (Directory.Exists(candidate)) return candidate;
+                }
+            }
+            return null;
+        }
+    }
+}
