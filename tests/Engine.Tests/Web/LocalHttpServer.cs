@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Engine.Tests.Web
+{
+    /// <summary>A tiny HTTP/1.1 server on 127.0.0.1 that answers each path as the test tells it.</summary>
+    public sealed class LocalHttpServer : IDisposable
+    {
+        readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        readonly CancellationTokenSource stop = new();
+        readonly ConcurrentDictionary<string, Func<(int code, string type, byte[] body, bool hang)>> routes = new();
+
+        public LocalHttpServer()
+        {
+            listener.Start();
+            _ = Task.Run(AcceptLoop);
+        }
+
+        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+        public string Url(string path) => "http://127.0.0.1:" + Port + path;
+
+        /// <summary>The request headers last received, in raw form.</summary>
+        public string LastRequest { get; private set; } = "";
+
+        public void Answer(string path, int code, string body, string type = "text/html; charset=utf-8") =>
+            routes[path] = () => (code, type, Encoding.UTF8.GetBytes(body), false);
+
+        public void Answer(string path, byte[] body) => routes[path] = () => (200, "application/octet-stream", body, false);
+
+        /// <summary>Accepts the request and never answers.</summary>
+        public void Hang(string path) => routes[path] = () => (0, "", Array.Empty<byte>(), true);
+
+        async Task AcceptLoop()
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+                catch (Exception) { return; }
+                _ = Task.Run(() => Serve(client));
+            }
+        }
+
+        async Task Serve(TcpClient client)
+        {
+            using (client)
+            {
+                var stream = client.GetStream();
+                var buffer = new byte[8192];
+                var head = new StringBuilder();
+                while (!head.ToString().Contains("\r\n\r\n"))
+                {
+                    int n;
+                    try { n = await stream.ReadAsync(buffer, stop.Token); }
+                    catch (Exception) { return; }
+                    if (n == 0) return;
+                    head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+                }
+                string request = head.ToString();
+                LastRequest = request;
+                string path = request.Split(' ')[1];
+                if (!routes.TryGetValue(path, out var route))
+                    route = () => (404, "text/plain", Encoding.UTF8.GetBytes("missing"), false);
+                var (code, type, body, hang) = route();
+                if (hang)
+                {
+                    try { await Task.Delay(Timeout.Infinite, stop.Token); } catch (Exception) { }
+                    return;
+                }
+                string reason = code == 200 ? "OK" : code == 404 ? "Not Found" : "Status";
+                var header = Encoding.ASCII.GetBytes(
+                    $"HTTP/1.1 {code} {reason}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                try
+                {
+                    await stream.WriteAsync(header, stop.Token);
+                    await stream.WriteAsync(body, stop.Token);
+                }
+                catch (Exception) { }
+            }
+        }
+
+        public void Dispose()
+        {
+            stop.Cancel();
+            listener.Stop();
+        }
+    }
+}
