@@ -104,7 +104,8 @@ namespace Engine.UI
         public void OnBeginDrag(PointerEventData eventData)
         {
             if (!isActiveAndEnabled || !content || View is null) return;
-            if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View!, eventData.position, null, out m_pointerStart)) return;
+            // From the press point, so the content stays under the finger once the drag threshold is passed.
+            if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View!, eventData.pressPosition, null, out m_pointerStart)) return;
             m_contentStart = content!.anchoredPosition;
             m_dragging = true;
         }
