@@ -56,13 +56,16 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             Seed = _options.Seed,
             StartScene = _options.Scene,
         };
-        _loop = new EngineLoop(config, new RealClock());
+        var clock = new HostClock();
+        _loop = new EngineLoop(config, clock);
         _registerScenes?.Invoke();
         _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
         Screen.SetSize(host.ScreenWidth, host.ScreenHeight);
         if (_fonts != null) TextMeasure.Current = new FontTextMeasurer(_fonts);
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
+        _loop.Start();
+        clock.Run();
     }
 
     public void Frame(InputMapper input)
