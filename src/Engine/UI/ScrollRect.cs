@@ -31,6 +31,7 @@ namespace Engine.UI
         [NonSerialized] Vector2 m_contentStart;
         [NonSerialized] Vector2 m_lastPosition;
         [NonSerialized] Action<float>? m_onHorizontal, m_onVertical;
+        [NonSerialized] Scrollbar? m_hBar, m_vBar;
 
         public Vector2 velocity { get => m_velocity; set => m_velocity = value; }
 
@@ -194,6 +195,7 @@ namespace Engine.UI
 
         void UpdateScrollbars()
         {
+            Listen();
             if (!Bounds(out var view, out var cb)) return;
             Sync(horizontalScrollbar, horizontalScrollbarVisibility, 0, view, cb);
             Sync(verticalScrollbar, verticalScrollbarVisibility, 1, view, cb);
@@ -209,19 +211,36 @@ namespace Engine.UI
             bar.SetValueWithoutNotify(GetNormalized(axis));
         }
 
-        internal override void OnEnabledInternal()
+        // Follows the bars assigned now, whenever they were assigned.
+        void Listen()
         {
             m_onHorizontal ??= v => { if (!m_dragging) SetNormalized(0, v); };
             m_onVertical ??= v => { if (!m_dragging) SetNormalized(1, v); };
-            if (horizontalScrollbar) horizontalScrollbar!.onValueChanged.AddListener(m_onHorizontal);
-            if (verticalScrollbar) verticalScrollbar!.onValueChanged.AddListener(m_onVertical);
+            if (!ReferenceEquals(m_hBar, horizontalScrollbar))
+            {
+                if (m_hBar) m_hBar!.onValueChanged.RemoveListener(m_onHorizontal);
+                m_hBar = horizontalScrollbar;
+                if (m_hBar) m_hBar!.onValueChanged.AddListener(m_onHorizontal);
+            }
+            if (!ReferenceEquals(m_vBar, verticalScrollbar))
+            {
+                if (m_vBar) m_vBar!.onValueChanged.RemoveListener(m_onVertical);
+                m_vBar = verticalScrollbar;
+                if (m_vBar) m_vBar!.onValueChanged.AddListener(m_onVertical);
+            }
+        }
+
+        internal override void OnEnabledInternal()
+        {
+            Listen();
             if (content) m_lastPosition = content!.anchoredPosition;
         }
 
         internal override void OnDisabledInternal()
         {
-            if (horizontalScrollbar && m_onHorizontal != null) horizontalScrollbar!.onValueChanged.RemoveListener(m_onHorizontal);
-            if (verticalScrollbar && m_onVertical != null) verticalScrollbar!.onValueChanged.RemoveListener(m_onVertical);
+            if (m_hBar && m_onHorizontal != null) m_hBar!.onValueChanged.RemoveListener(m_onHorizontal);
+            if (m_vBar && m_onVertical != null) m_vBar!.onValueChanged.RemoveListener(m_onVertical);
+            m_hBar = m_vBar = null;
             m_dragging = false;
             m_velocity = Vector2.zero;
         }
