@@ -196,11 +196,16 @@ namespace QEL.SceneManagement
             handler.stopped = true;
             if (handler.adsListener != null) SceneSeams.OnFullscreenAdVisibilityChanged -= handler.adsListener;
             CoroutineHandler.Stop(handler.loadAction);
+            // The engine cannot cancel a load; one held back would block every later load, so it may finish now.
+            handler.ReleaseHeldLoad();
             handler.fade_out_duration = 0f;
             handler.Complete();
         }
 
         // ---- shared pieces of the loading routines ----
+
+        /// <summary>Lets a scene load that waits for activation go on.</summary>
+        protected virtual void ReleaseHeldLoad() { }
 
         /// <summary>The resource step: the pending resources as a nested routine, or one frame.</summary>
         protected IEnumerator? ResourceStep() => handle_loadables ? SceneLoaderBase.LoadResourcesAction() : null;

@@ -29,6 +29,11 @@ namespace QEL.SceneManagement
             return this;
         }
 
+        protected override void ReleaseHeldLoad()
+        {
+            if (operation != null) operation.allowSceneActivation = true;
+        }
+
         public override IEnumerator LoadAction()
         {
             if (visible_loading_ui) ServiceFade.ShowLoadingUI();

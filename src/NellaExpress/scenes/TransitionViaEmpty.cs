@@ -48,6 +48,11 @@ namespace QEL.SceneManagement
             return this;
         }
 
+        protected override void ReleaseHeldLoad()
+        {
+            if (operation != null) operation.allowSceneActivation = true;
+        }
+
         public override IEnumerator LoadAction()
         {
             ServiceFade.SetAlpha(1f);
