@@ -11,7 +11,7 @@ namespace Engine
         static readonly System.Action<Animator> tickAnimator = a => a.Tick();
         static readonly System.Action<SkeletonAnimator> tickSkeleton = s => s.Tick();
 
-        static void Step()
+        internal static void Step()
         {
             Players.ForEach(tickPlayer);
             Animators.ForEach(tickAnimator);

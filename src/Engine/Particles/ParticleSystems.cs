@@ -11,7 +11,7 @@ namespace Engine
 
         public static int Count => running.Count;
 
-        static void Step()
+        internal static void Step()
         {
             running.ForEach(simulate);
             running.Compact((p, slot) => p.m_slot = slot);
