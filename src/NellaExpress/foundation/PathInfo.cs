@@ -23,5 +23,27 @@ namespace QEL
             this.prefix = prefix;
             this.postfix = postfix;
         }
+
+        /// <summary>
+        /// The path of <paramref name="lang"/>: the root ("main" stands for the global bundle folder), shortened to its
+        /// last two segments for local languages, then the language in lower case and the postfix.
+        /// </summary>
+        public string PathResource(Languages.Language lang, bool allow_local_lang = false, bool force_local = false)
+        {
+            var settings = QELSettings.settings;
+            string root = prefix ?? "";
+            if (root == main_project_folder) root = settings.global_bundle_storage_path ?? "";
+            bool local = force_local
+                         || (allow_local_lang && settings.localized_local_storage != null
+                             && Array.IndexOf(settings.localized_local_storage, lang) >= 0);
+            if (local)
+            {
+                int last = root.LastIndexOf('/');
+                int secondLast = last > 0 ? root.LastIndexOf('/', last - 1) : -1;
+                if (secondLast >= 0) root = root.Substring(secondLast + 1);
+            }
+            string language = lang == Languages.Language.None ? "" : lang.ToString().ToLowerInvariant();
+            return root + language + (postfix ?? "");
+        }
     }
 }

@@ -12,6 +12,7 @@ namespace QEL
         public string ios_terms_url = "https://nellaexpress.example/terms/ios";
         public string click_btn_sound = "Button - Click";
         public bool audio_controller_debug;
+        public Languages.Language audio_standard_lang = Languages.Language.Russian;
         /// <summary>Index = stream group: 0 FX, 1 VOICE, 2 MUSIC.</summary>
         public AudioGroupSettings[] audio_groups = DefaultAudioGroups();
         public bool scene_loader_debug;
@@ -20,6 +21,8 @@ namespace QEL
         public string first_scene_name = "MainMenu";
         public string video_player_scene_name = "VideoPlayer";
         public TransitionMethod transition_method = TransitionMethod.Tween;
+        public Languages.Language[] available_languages = { Languages.Language.English, Languages.Language.Russian };
+        public Languages.Language[] localized_local_storage = Array.Empty<Languages.Language>();
         public TextFormat locale_text_format = TextFormat.none;
         public PathInfo localized_text_path = new PathInfo("LanguageText/Text", "");
         public bool asset_bundle_storage_enabled;

@@ -99,6 +99,11 @@ namespace QEL
                 error(Tag + file + ": field \"first_scene_name\" is empty; the default is kept");
                 record.first_scene_name = defaults.first_scene_name;
             }
+            if (record.available_languages.Length == 0)
+            {
+                error(Tag + file + ": field \"available_languages\" lists no language; the default is kept");
+                record.available_languages = defaults.available_languages;
+            }
             RepairGroups(record, defaults, file, error);
             if (record.localized_text_path.prefix is null || record.localized_text_path.postfix is null)
             {

@@ -31,6 +31,9 @@ namespace NellaExpress.Tests.Foundation
             Assert.Equal(new[] { (false, false, 0.8f), (false, false, 1.0f), (true, true, 0.3f) },
                 s.audio_groups.Select(g => (g.isMusicLike, g.isSoloGroup, g.volume_multiplier)));
             Assert.Equal(("LanguageText/Text", ""), (s.localized_text_path.prefix, s.localized_text_path.postfix));
+            Assert.Equal(Languages.Language.Russian, s.audio_standard_lang);
+            Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
+            Assert.Empty(s.localized_local_storage);
             Assert.Empty(host.Problems);
         }
 
@@ -45,6 +48,8 @@ namespace NellaExpress.Tests.Foundation
             Assert.Equal(0.5f, s.transition_duration);
             Assert.Equal("MainMenu", s.first_scene_name);
             Assert.Equal(3, s.audio_groups.Length);
+            Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian, Languages.Language.Spanish,
+                Languages.Language.Polish, Languages.Language.Portuguese }, s.available_languages);
         }
 
         [Fact]
@@ -118,6 +123,8 @@ namespace NellaExpress.Tests.Foundation
         [InlineData("{ \"audio_groups\": [null, {}, {}] }", "audio_groups")]
         [InlineData("{ \"localized_text_path\": null }", "localized_text_path")]
         [InlineData("{ \"custom_global_assets_version\": -1 }", "custom_global_assets_version")]
+        [InlineData("{ \"available_languages\": [] }", "available_languages")]
+        [InlineData("{ \"available_languages\": [\"English\", \"Klingon\"] }", "available_languages[1]")]
         public void ValuesThatWouldBreakTheirReadersFallBackToTheDefault(string json, string field)
         {
             var errors = new List<string>();
@@ -134,6 +141,7 @@ namespace NellaExpress.Tests.Foundation
             Assert.All(s.audio_groups, Assert.NotNull);
             Assert.NotNull(s.localized_text_path);
             Assert.Equal(defaults.custom_global_assets_version, s.custom_global_assets_version);
+            Assert.Equal(defaults.available_languages, s.available_languages);
         }
 
         [Fact]
