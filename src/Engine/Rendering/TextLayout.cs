@@ -259,15 +259,14 @@ namespace Engine
             x = 0f;
         }
 
-        // Trailing spaces do not count towards a line's width for alignment.
+        // Trailing spaces are dropped from a line: they neither draw nor count for alignment.
         float TrimmedWidth(int line, float x)
         {
             float w = x;
-            for (int i = placed.Count - 1; i >= 0 && placed[i].line == line; i--)
+            while (placed.Count > 0 && placed[^1].line == line && IsSpace(placed[^1].start, placed[^1].length))
             {
-                var pl = placed[i];
-                if (!IsSpace(pl.start, pl.length)) break;
-                w -= pl.width;
+                w -= placed[^1].width;
+                placed.RemoveAt(placed.Count - 1);
             }
             return MathF.Max(0f, w);
         }
