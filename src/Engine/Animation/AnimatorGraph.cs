@@ -4,12 +4,12 @@ using System.Collections.Generic;
 namespace Engine
 {
     /// <summary>
-    /// The data of a state machine, shared by every animator that uses it: states with their clips, parameters
+    /// The data of a state machine, shared by every animator that uses it (copies of a template share it too): states with their clips, parameters
     /// with defaults, and transitions. A transition from "*" leaves any state (but not into itself); one with an
     /// exit time waits until the state's clip has played that fraction. The first state added is the default
     /// unless <see cref="defaultState"/> names another.
     /// </summary>
-    public sealed class AnimatorGraph
+    public sealed class AnimatorGraph : Object
     {
         public const string AnyState = "*";
 

@@ -18,7 +18,7 @@ namespace Engine
     }
 
     /// <summary>The named animations of a cut-out rig.</summary>
-    public sealed class SkeletonData
+    public sealed class SkeletonData : Object
     {
         readonly Dictionary<string, AnimationInfo> byName = new(StringComparer.Ordinal);
         readonly List<AnimationInfo> all = new();

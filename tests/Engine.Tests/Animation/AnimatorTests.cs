@@ -146,6 +146,24 @@ namespace Engine.Tests.Animation
         }
 
         [Fact]
+        public void CopiesOfATemplateShareTheGraphButNotTheirState()
+        {
+            using var host = NewHost();
+            var template = new GameObject("passenger");
+            template.SetActive(false);
+            template.AddComponent<Animator>().graph = Passenger();
+            var a = Object.Instantiate(template);
+            var b = Object.Instantiate(template);
+            a.SetActive(true);
+            b.SetActive(true);
+            a.GetComponent<Animator>()!.SetBool("isWalking", true);
+            host.Step(2);
+            Assert.Equal(1f, a.transform.localPosition.x);
+            Assert.Equal(0f, b.transform.localPosition.x);
+            Assert.Same(a.GetComponent<Animator>()!.graph, b.GetComponent<Animator>()!.graph);
+        }
+
+        [Fact]
         public void StateEventsCallReceiversOfTheObject()
         {
             using var host = NewHost();

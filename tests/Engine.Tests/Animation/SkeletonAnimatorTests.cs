@@ -93,6 +93,19 @@ namespace Engine.Tests.Animation
         }
 
         [Fact]
+        public void CopiesOfAFingerTemplateShareItsAnimations()
+        {
+            using var host = NewHost();
+            var (s, _) = Finger();
+            var copy = Object.Instantiate(s.gameObject).GetComponent<SkeletonAnimator>()!;
+            Assert.Same(s.data, copy.data);
+            copy.SetAnimation(0, "Tap", true);
+            host.Step(3);
+            Assert.Null(s.GetCurrent(0));
+            Assert.InRange(copy.transform.Find("tip")!.localPosition.x, 3f, 3.5f);
+        }
+
+        [Fact]
         public void AnUnknownAnimationAnswersNullWithAnError()
         {
             using var host = NewHost();

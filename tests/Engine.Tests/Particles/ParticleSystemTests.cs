@@ -154,6 +154,32 @@ namespace Engine.Tests.Particles
         }
 
         [Fact]
+        public void APuffMadeFromATemplatePlaysWithItsOwnSettings()
+        {
+            using var host = NewHost();
+            var template = new GameObject("SmokeParticle");
+            template.SetActive(false);
+            var t = template.AddComponent<ParticleSystem>();
+            t.main.loop = false;
+            t.main.duration = 0.1f;
+            t.main.startLifetime = 0.3f;
+            t.main.destroyWhenDone = true;
+            t.emission.AddBurst(0f, 8);
+
+            var puff = Object.Instantiate(template).GetComponent<ParticleSystem>()!;
+            puff.gameObject.SetActive(true);
+            puff.main.startColor = Color.black;
+            Assert.Equal(Color.white, t.main.startColor);
+            Assert.Single(puff.emission.bursts);
+            host.Step();
+            Assert.True(puff.particleCount >= 8);
+            Assert.Equal(0, t.particleCount);
+            host.Step(40);
+            Assert.True(puff == null);
+            Assert.True(t != null);
+        }
+
+        [Fact]
         public void EachParticleIsOneQuadForTheRenderer()
         {
             using var host = NewHost();
