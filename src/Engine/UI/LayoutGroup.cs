@@ -149,16 +149,4 @@ namespace Engine.UI
             }
         }
     }
-
-    /// <summary>Children in a row, left to right.</summary>
-    public sealed class HorizontalLayoutGroup : LayoutGroup
-    {
-        internal override int MainAxis => 0;
-    }
-
-    /// <summary>Children in a column, top to bottom.</summary>
-    public sealed class VerticalLayoutGroup : LayoutGroup
-    {
-        internal override int MainAxis => 1;
-    }
 }
