@@ -113,6 +113,16 @@ namespace Engine
             lastTime = time;
         }
 
+        internal override void OnPaused()
+        {
+            foreach (var it in items)
+            {
+                if (it.tween == null || !it.tween.RunningInSequence) continue;
+                it.tween.FirePause();
+                it.tween.OnPaused();
+            }
+        }
+
         internal override void OnLoopRestart()
         {
             if (loopType == LoopType.Restart)

@@ -109,7 +109,16 @@ namespace Engine
             if (!active || paused) return;
             paused = true;
             Fire(onPause);
+            OnPaused();
         }
+
+        /// <summary>The tween was paused (a sequence tells the steps that are running).</summary>
+        internal virtual void OnPaused() { }
+
+        /// <summary>Started in its sequence slot and not yet at its end.</summary>
+        internal bool RunningInSequence => active && begun && !seqAtStart && !seqEnded;
+
+        internal void FirePause() => Fire(onPause);
 
         public void Play()
         {
@@ -164,8 +173,8 @@ namespace Engine
 
         internal void Update()
         {
-            if (paused) return;
             if (TargetGone) { DropQuietly(); return; }
+            if (paused) return;
             float dt = unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
             if (Time.frameCount == createdFrame) dt = 0f;
             if (!begun)

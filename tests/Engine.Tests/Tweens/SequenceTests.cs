@@ -106,6 +106,24 @@ namespace Engine.Tests.Tweening
         }
 
         [Fact]
+        public void PausingASequenceTellsTheStepThatIsRunning()
+        {
+            using var host = NewHost();
+            var t = new GameObject("finger").transform;
+            var log = new List<string>();
+            var s = Tweens.Sequence()
+                .Append(Tweens.Float(0f, 1f, 0.2f, _ => { }).OnPause(() => log.Add("press paused")))
+                .Append(t.PathTo(new[] { new Vector3(2, 0, 0) }, 1f).OnPause(() => log.Add("drag paused")))
+                .OnPause(() => log.Add("sequence paused"));
+            host.Step(30);
+            s.Pause();
+            float x = t.position.x;
+            host.Step(30);
+            Assert.Equal(new[] { "sequence paused", "drag paused" }, log);
+            Assert.Equal(x, t.position.x);
+        }
+
+        [Fact]
         public void ATweenCanBelongToOnlyOneSequence()
         {
             using var host = NewHost();

@@ -170,6 +170,18 @@ namespace Engine.Tests.Tweening
         }
 
         [Fact]
+        public void APausedTweenOfADestroyedTargetStillEnds()
+        {
+            using var host = NewHost();
+            var go = new GameObject("a");
+            var tw = go.transform.MoveXTo(1f, 1f);
+            tw.Pause();
+            Object.Destroy(go);
+            host.Step(2);
+            Assert.False(tw.IsActive());
+        }
+
+        [Fact]
         public void ACallbackThatThrowsIsLoggedAndTheTweenGoesOn()
         {
             using var host = NewHost();
