@@ -150,6 +150,37 @@ namespace Engine.Tests.Services
             Assert.Equal(new[] { "presented", "hidden" }, events);
         }
 
+        [Theory]
+        [InlineData(AdKind.Interstitial, 0.5, new[] { "inter closed" })]
+        [InlineData(AdKind.Rewarded, 1.0, new[] { "rewarded closed" })]
+        [InlineData(AdKind.Rewarded, 5.5, new[] { "rewarded completed", "rewarded closed" })]
+        public void ThePanelPresenterShowsTheAdAboveEverythingUntilItIsClosed(AdKind kind, double watchSeconds, string[] expected)
+        {
+            using var host = new TestHost(platform: "Android");
+            host.Step();
+            var presenter = new CanvasHouseAdPresenter { RewardSeconds = 5f };
+            var ads = new HouseAdMediation(new HouseAdOptions { LoadSeconds = 0.5f, InterstitialIntervalSeconds = 0f }, presenter);
+            var manager = ads.Initialize(ads.GetConfiguredSettings(), AdKinds.Everything, 0, null);
+            var log = new List<string>();
+            manager.InterstitialClosed += () => log.Add("inter closed");
+            manager.RewardedCompleted += () => log.Add("rewarded completed");
+            manager.RewardedClosed += () => log.Add("rewarded closed");
+            manager.SetLastPageAd(new LastPageAdContent { headline = "Train Puzzle", adText = "Build the line!" });
+            host.StepSeconds(0.6);
+
+            manager.Show(kind);
+            var panel = GameObject.Find("HouseAd");
+            Assert.NotNull(panel);
+            Assert.Equal(CanvasHouseAdPresenter.SortingOrder, panel!.GetComponent<Engine.UI.Canvas>()!.sortingOrder);
+            Assert.Contains(panel.GetComponentsInChildren<Engine.UI.Text>(), t => t.text == "Train Puzzle");
+            host.StepSeconds(watchSeconds);
+            Assert.Empty(log);
+            presenter.CloseButton!.onClick.Invoke();
+            host.Step();
+            Assert.Equal(expected, log);
+            Assert.Null(GameObject.Find("HouseAd"));
+        }
+
         [Fact]
         public void ServiceSettingsAreRemembered()
         {
