@@ -46,7 +46,8 @@ namespace Engine
         /// <summary>The object this tween animates (used by <see cref="Tweens.Kill(object, bool)"/>).</summary>
         public object? target => targetObj;
 
-        public float Duration => duration;
+        /// <summary>Length of one loop in seconds (a sequence: its whole timeline).</summary>
+        public float Duration => LoopDuration;
         public float Delay => delay;
         public int Loops => loops;
         public int CompletedLoops => completedLoops;
