@@ -35,6 +35,7 @@ public sealed class DesktopGame : Game
     private long _drawAllocated;
     private long _drawTicks;
     private long _drawBytes;
+    private long _driverTicks;
 
     public DesktopGame(HostOptions options, IFrameDriver driver)
     {
@@ -69,6 +70,9 @@ public sealed class DesktopGame : Game
     /// <summary>CPU time of each draw submission (ms), from the start of our drawing to just before present.</summary>
     public FrameStats DrawMilliseconds { get; } = new FrameStats(StatsCapacity);
 
+    /// <summary>The part of each draw submission spent inside the GL driver's draw calls (ms).</summary>
+    public FrameStats DriverMilliseconds { get; } = new FrameStats(StatsCapacity);
+
     /// <summary>Bytes allocated on the main thread by each draw submission.</summary>
     public FrameStats DrawAllocatedBytes { get; } = new FrameStats(StatsCapacity);
 
@@ -101,6 +105,7 @@ public sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         _drawTicks = 0;
+        _driverTicks = 0;
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
         if (Recording)
@@ -109,6 +114,7 @@ public sealed class DesktopGame : Game
             double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;
             UpdateMilliseconds.Add(frame - draw);
             DrawMilliseconds.Add(draw);
+            DriverMilliseconds.Add(_driverTicks * 1000.0 / Stopwatch.Frequency);
             DrawAllocatedBytes.Add(_drawBytes);
         }
         FrameNumber++;
@@ -124,11 +130,15 @@ public sealed class DesktopGame : Game
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>The renderer calls this when the frame's drawing is submitted (just before present).</summary>
-    public void EndDrawSubmission()
+    /// <summary>
+    /// The renderer calls this when the frame's drawing is submitted (just before present), with the part of it
+    /// spent inside the GL driver's draw calls.
+    /// </summary>
+    public void EndDrawSubmission(long driverTicks)
     {
         _drawTicks = Stopwatch.GetTimestamp() - _drawStart;
         _drawBytes = GC.GetAllocatedBytesForCurrentThread() - _drawAllocated;
+        _driverTicks = driverTicks;
     }
 
     /// <summary>Turns waiting for the display's refresh on or off.</summary>

@@ -97,7 +97,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_host == null || list == null) return;
         _host.BeginDrawSubmission();
         _renderer!.Draw(list);
-        _host.EndDrawSubmission();
+        _host.EndDrawSubmission(_renderer.DriverTicks);
     }
 
     private static void FeedInput(InputMapper input)

@@ -34,6 +34,7 @@ public static class Program
                 return 0;
             }
             if (options.Bench) return Bench.Run(options, args);
+            Graphics.SvgArt.WarmUp();
             using var driver = HostSetup.CreateDriver(options);
             using var game = new DesktopGame(options, driver);
             game.Run();

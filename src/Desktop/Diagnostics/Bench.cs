@@ -49,7 +49,13 @@ public static class Bench
         {
             Console.Out.WriteLine("bench ► draw load: " + load.Description);
             Console.Out.WriteLine("bench ► update ms: median " + load.Game.UpdateMilliseconds.Median.ToString("F3", inv) + ", p99 " + load.Game.UpdateMilliseconds.Percentile(99).ToString("F3", inv));
-            Console.Out.WriteLine("bench ► draw submission ms: median " + load.Game.DrawMilliseconds.Median.ToString("F3", inv) + ", p99 " + load.Game.DrawMilliseconds.Percentile(99).ToString("F3", inv) + " over " + load.Game.DrawMilliseconds.Count + " frames");
+            var draw = load.Game.DrawMilliseconds;
+            var driver = load.Game.DriverMilliseconds;
+            var own = new FrameStats(draw.Count);
+            for (int i = 0; i < draw.Count; i++) own.Add(draw[i] - driver[i]);
+            Console.Out.WriteLine("bench ► draw submission ms: median " + draw.Median.ToString("F3", inv) + ", p99 " + draw.Percentile(99).ToString("F3", inv) + " over " + draw.Count + " frames");
+            Console.Out.WriteLine("bench ►   of which inside GL draw calls: median " + driver.Median.ToString("F3", inv) + ", p99 " + driver.Percentile(99).ToString("F3", inv) + " (a software GL does its vertex work and triangle binning here)");
+            Console.Out.WriteLine("bench ►   our own submission: median " + own.Median.ToString("F3", inv) + ", p99 " + own.Percentile(99).ToString("F3", inv));
             Console.Out.WriteLine("bench ► draw allocations bytes/frame: median " + load.Game.DrawAllocatedBytes.Median.ToString("F0", inv) + ", max " + load.Game.DrawAllocatedBytes.Max.ToString("F0", inv));
             Console.Out.WriteLine("bench ► peak resident memory, draw load: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
         }

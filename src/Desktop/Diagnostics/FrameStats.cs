@@ -12,6 +12,8 @@ public sealed class FrameStats
 
     public int Count => _count;
 
+    public double this[int index] => index < _count ? _samples[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     /// <summary>Adds a sample; once full, later samples are dropped so recording never allocates.</summary>
     public void Add(double value)
     {

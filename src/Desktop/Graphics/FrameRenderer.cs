@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using Desktop.Fonts;
 using Engine;
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -31,7 +30,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
-    private readonly FontLibrary? _fonts;
+    private readonly GlyphRunCache? _glyphs;
     private readonly string _assetsRoot;
     private readonly Dictionary<Engine.Texture2D, Slot> _slots = new Dictionary<Engine.Texture2D, Slot>(ReferenceEqualityComparer.Instance);
 
@@ -39,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
     {
         _device = device;
         _textures = textures;
-        _fonts = fonts;
+        _glyphs = fonts == null ? null : new GlyphRunCache(fonts, device);
         _assetsRoot = assetsRoot;
         _batch = new QuadBatch(device);
     }
@@ -47,9 +46,13 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>Stopwatch ticks the last frame spent inside the GL driver's draw calls.</summary>
+    public long DriverTicks => _batch.DriverTicks;
+
     public void Draw(DrawList list)
     {
         int height = _device.PresentationParameters.BackBufferHeight;
+        _glyphs?.NextFrame();
         _batch.Begin();
         var commands = list.Commands;
         var vertices = list.Vertices;
@@ -99,32 +102,38 @@ public sealed class FrameRenderer : IDisposable
 
     private void DrawText(in DrawCommand command, ReadOnlySpan<DrawTextRun> runs, int height)
     {
-        if (_fonts == null) return;
-        _batch.TextTransform = Microsoft.Xna.Framework.Matrix.Identity;
+        if (_glyphs == null) return;
         for (int r = 0; r < runs.Length; r++)
         {
             ref readonly DrawTextRun run = ref runs[r];
             if (string.IsNullOrEmpty(run.text) || !(run.size > 0f)) continue;
-            var font = _fonts.Get(run.size, run.bold);
-            float scale = FontLibrary.SizeScale(run.size);
+            var glyphs = _glyphs.Get(run.text, run.size, run.bold);
             var position = new XnaVector2(run.x, height - run.top);
             if (command.outline)
             {
                 var outline = Premultiply(command.color);
                 float dx = command.outlineDistance.x, dy = command.outlineDistance.y;
-                DrawRun(font, run.text, position + new XnaVector2(dx, dy), outline, scale);
-                DrawRun(font, run.text, position + new XnaVector2(-dx, dy), outline, scale);
-                DrawRun(font, run.text, position + new XnaVector2(dx, -dy), outline, scale);
-                DrawRun(font, run.text, position + new XnaVector2(-dx, -dy), outline, scale);
+                DrawGlyphs(glyphs, position + new XnaVector2(dx, dy), outline);
+                DrawGlyphs(glyphs, position + new XnaVector2(-dx, dy), outline);
+                DrawGlyphs(glyphs, position + new XnaVector2(dx, -dy), outline);
+                DrawGlyphs(glyphs, position + new XnaVector2(-dx, -dy), outline);
             }
-            DrawRun(font, run.text, position, Premultiply(run.color), scale);
+            DrawGlyphs(glyphs, position, Premultiply(run.color));
         }
     }
 
-    private void DrawRun(DynamicSpriteFont font, string text, XnaVector2 position, XnaColor color, float scale)
+    private void DrawGlyphs(ReadOnlySpan<GlyphQuad> glyphs, XnaVector2 at, XnaColor color)
     {
         if (color.A == 0) return;
-        font.DrawText(_batch, text, position, color, 0f, XnaVector2.Zero, new XnaVector2(scale, scale));
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            ref readonly GlyphQuad q = ref glyphs[g];
+            _batch.Quad(q.Texture, false,
+                new VertexPositionColorTexture(new XnaVector3(at + q.TopLeft, 0f), color, q.UvTopLeft),
+                new VertexPositionColorTexture(new XnaVector3(at + q.TopRight, 0f), color, q.UvTopRight),
+                new VertexPositionColorTexture(new XnaVector3(at + q.BottomRight, 0f), color, q.UvBottomRight),
+                new VertexPositionColorTexture(new XnaVector3(at + q.BottomLeft, 0f), color, q.UvBottomLeft));
+        }
     }
 
     private bool TryResolve(Engine.Texture2D texture, float density, bool repeat, out ArtRef art)

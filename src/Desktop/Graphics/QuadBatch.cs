@@ -1,5 +1,5 @@
 using System;
-using FontStashSharp.Interfaces;
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -8,10 +8,9 @@ namespace Desktop.Graphics;
 /// <summary>
 /// Collects textured triangles in window pixels (origin top-left) and sends them in as few draw calls as the
 /// texture, sampler and scissor changes allow. Colours are premultiplied. Buffers are allocated once, so a frame
-/// of drawing allocates nothing. Text from FontStashSharp comes in through <see cref="IFontStashRenderer2"/>,
-/// passing through <see cref="TextTransform"/> so labels follow their rotated or scaled rectangles.
+/// of drawing allocates nothing.
 /// </summary>
-public sealed class QuadBatch : IFontStashRenderer2, IDisposable
+public sealed class QuadBatch : IDisposable
 {
     private const int MaxVertices = 8192;
     private const int MaxIndices = MaxVertices * 3 / 2;
@@ -43,13 +42,11 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls sent since <see cref="Begin"/>; shows how well drawing batched.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Applied to every text vertex FontStashSharp hands in.</summary>
-    public Matrix TextTransform { get; set; } = Matrix.Identity;
-
-    /// <summary>Text vertex colours are multiplied by this (premultiplied), for group alpha.</summary>
-    public Color TextTint { get; set; } = Color.White;
-
-    public GraphicsDevice GraphicsDevice => _device;
+    /// <summary>
+    /// Stopwatch ticks spent inside the GL draw calls since <see cref="Begin"/>. With a software GL (Mesa's
+    /// llvmpipe under Xvfb) the vertex work and triangle binning happen there, on this thread.
+    /// </summary>
+    public long DriverTicks { get; private set; }
 
     public void Begin()
     {
@@ -63,6 +60,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _wrap = false;
         _scissor = null;
         DrawCalls = 0;
+        DriverTicks = 0;
         _begun = true;
     }
 
@@ -105,28 +103,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _vertexCount += 4;
     }
 
-    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
-        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
-    {
-        Prepare(texture, false, 4, 6);
-        int v = _vertexCount;
-        _vertices[v] = TextVertex(topLeft);
-        _vertices[v + 1] = TextVertex(topRight);
-        _vertices[v + 2] = TextVertex(bottomRight);
-        _vertices[v + 3] = TextVertex(bottomLeft);
-        AddQuadIndices(v);
-        _vertexCount += 4;
-    }
-
-    private VertexPositionColorTexture TextVertex(in VertexPositionColorTexture source)
-    {
-        var position = Vector3.Transform(source.Position, TextTransform);
-        var tint = TextTint;
-        var c = source.Color;
-        var color = new Color(c.R * tint.R / 255, c.G * tint.G / 255, c.B * tint.B / 255, c.A * tint.A / 255);
-        return new VertexPositionColorTexture(new Vector3(position.X, position.Y, 0), color, source.TextureCoordinate);
-    }
-
     private void AddQuadIndices(int v)
     {
         _indices[_indexCount++] = (short)v;
@@ -166,7 +142,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
         _effect.Texture = _texture;
         _effect.CurrentTechnique.Passes[0].Apply();
+        long start = Stopwatch.GetTimestamp();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        DriverTicks += Stopwatch.GetTimestamp() - start;
         DrawCalls++;
         _vertexCount = 0;
         _indexCount = 0;

@@ -11,11 +11,11 @@ namespace Desktop.Graphics;
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     /// <summary>Art larger than this on a side gets a texture of its own.</summary>
-    public const int MaxEntrySide = 1024;
+    public const int MaxEntrySide = 512;
     private const int Padding = 2;
-    private const int MaxPages = 8;
+    private const int MaxPages = 16;
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _pages = new List<Texture2D>();

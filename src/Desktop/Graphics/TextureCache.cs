@@ -22,6 +22,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Texture2D?> _pngs = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, int Width, int Height, bool Own), ArtRef> _rasters = new Dictionary<(string, int, int, bool), ArtRef>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
+    private byte[] _scratch = Array.Empty<byte>();
 
     public TextureCache(GraphicsDevice device)
     {
@@ -61,16 +62,19 @@ public sealed class TextureCache : IDisposable
         if (_rasters.TryGetValue(key, out art)) return true;
         if (_atlas.Full) DropRasters();
 
-        byte[] pixels = svg.Rasterize(width, height);
+        // One reused buffer: rasters are large and short-lived, and would otherwise pile up as garbage.
+        int bytes = width * height * 4;
+        if (_scratch.Length < bytes) _scratch = new byte[bytes];
+        svg.Rasterize(width, height, _scratch);
         RasterCount++;
-        if (!ownTexture && _atlas.TryAdd(pixels, width, height, out var page, out var region))
+        if (!ownTexture && _atlas.TryAdd(_scratch, width, height, out var page, out var region))
         {
             art = ArtRef.Region(page, region);
         }
         else
         {
             var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color) { Name = path };
-            texture.SetData(pixels);
+            texture.SetData(_scratch, 0, bytes);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
         }
