@@ -56,8 +56,12 @@ namespace Engine
                 case ValueType: return value;
                 case Delegate: return fallback;
             }
-            return IsDeepCopied(value.GetType()) ? DeepCopyObject(value) : fallback;
+            if (IsDeepCopied(value.GetType())) return DeepCopyObject(value);
+            return IsShared(value.GetType()) ? value : fallback;
         }
+
+        /// <summary>Plain reference types that are not collections: shared by the copy (assets such as sprites and fonts).</summary>
+        internal static bool IsShared(Type t) => t.IsClass && !typeof(IEnumerable).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t);
 
         internal static bool IsDeepCopied(Type t)
             => t.IsClass && t != typeof(object) && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Object).IsAssignableFrom(t)

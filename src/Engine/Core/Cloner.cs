@@ -189,7 +189,9 @@ namespace Engine
             if (ft.IsInterface || ft == typeof(object) || ft.IsAbstract)
                 return Expression.Convert(Expression.Call(c, s_dynamic, Expression.Convert(field, typeof(object)),
                     Expression.Convert(Expression.Field(dst, f), typeof(object))), ft);
-            return null;
+            // Assets (sprites, fonts, textures) are shared like references outside the tree; a run-time collection
+            // of another kind keeps the copy's own fresh instance so template and copy never share state.
+            return CloneContext.IsShared(ft) ? field : null;
         }
     }
 }

@@ -15,8 +15,12 @@ namespace Engine.Tests.Core
             public int length;
         }
 
+        public sealed class Art { public string path = ""; }   // an asset-like plain class, not [Serializable]
+
         public sealed class Rig : Behaviour
         {
+            public Art? art;
+            public Dictionary<int, int> cache = new Dictionary<int, int>();
             public int ticketType;
             public string label = "";
             public Transform? hand;             // inside the tree
@@ -57,6 +61,8 @@ namespace Engine.Tests.Core
                 rig.callback = () => { };
                 rig.runtimeOnly = 9;
                 rig.Secret = 42;
+                rig.art = new Art { path = "menu/cloud_1" };
+                rig.cache[1] = 1;
                 return root;
             });
             var template = Resources.Load<GameObject>("Tests/Rig")!;
@@ -90,6 +96,10 @@ namespace Engine.Tests.Core
             Assert.Null(c.callback);
             Assert.Equal(0, c.runtimeOnly);
             Assert.Equal(42, c.Secret);
+            Assert.Same(rig.art, c.art);              // assets are shared, never dropped
+            Assert.NotSame(rig.cache, c.cache);       // run-time collections are never shared
+            c.cache[2] = 2;
+            Assert.False(rig.cache.ContainsKey(2));
             Assert.Equal(new Vector3(1, 2, 0), copiedHand.localPosition);
             Assert.Equal(SceneManager.GetActiveScene(), copy.scene);
 
