@@ -264,10 +264,14 @@ namespace QEL.Localization
                 error = "line 1: the table needs a header and at least one row";
                 return null;
             }
-            if (lang_key is null || !rows[0].ContainsKey(lang_key))
+            foreach (string column in new[] { lang_key, "Keys" })
             {
-                error = "line 1: no column \"" + lang_key + "\"";
-                return null;
+                // Without its key column a table could only ever answer the callers' defaults.
+                if (column is null || !rows[0].ContainsKey(column))
+                {
+                    error = "line 1: no column \"" + column + "\"";
+                    return null;
+                }
             }
             var entries = new List<LocalTextData>(rows.Count);
             foreach (var row in rows)
