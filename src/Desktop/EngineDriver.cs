@@ -58,6 +58,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         };
         var clock = new HostClock();
         _loop = new EngineLoop(config, clock);
+        HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
         _registerScenes?.Invoke();
         _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
         Screen.SetSize(host.ScreenWidth, host.ScreenHeight);
@@ -145,6 +146,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Dispose()
     {
+        HostLog.Redirect(line => Console.Out.WriteLine(line), line => Console.Error.WriteLine(line));
         _loop?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

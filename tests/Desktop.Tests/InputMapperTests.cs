@@ -65,7 +65,7 @@ public class InputMapperTests
         var input = new InputMapper();
         foreach (char c in "4\b2\u0001") input.OnTextInput(c);
         Poll(input, Mouse(0, 0, false));
-        Assert.Equal("4\b2", input.TypedText.ToString());
+        Assert.Equal("42", input.TypedText.ToString());
         Poll(input, Mouse(0, 0, false));
         Assert.Equal("", input.TypedText.ToString());
     }

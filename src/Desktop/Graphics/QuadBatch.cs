@@ -87,8 +87,6 @@ public sealed class QuadBatch : IDisposable
         _scissor = rect;
     }
 
-    public Rectangle? Scissor => _scissor;
-
     /// <summary>One quad as the triangles (a, b, c) and (c, d, a); corners go round the quad in either direction.</summary>
     public void Quad(Texture2D texture, bool wrap, in VertexPositionColorTexture a, in VertexPositionColorTexture b,
         in VertexPositionColorTexture c, in VertexPositionColorTexture d)

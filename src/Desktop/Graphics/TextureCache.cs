@@ -30,13 +30,8 @@ public sealed class TextureCache : IDisposable
         _atlas = new TextureAtlas(device);
     }
 
-    /// <summary>How many SVG rasters were made since start; lets a caller see that a cache hit did no work.</summary>
-    public int RasterCount { get; private set; }
-
     /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
     public int Generation { get; private set; }
-
-    public TextureAtlas Atlas => _atlas;
 
     /// <summary>
     /// The picture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
@@ -66,7 +61,6 @@ public sealed class TextureCache : IDisposable
         int bytes = width * height * 4;
         if (_scratch.Length < bytes) _scratch = new byte[bytes];
         svg.Rasterize(width, height, _scratch);
-        RasterCount++;
         if (!ownTexture && _atlas.TryAdd(_scratch, width, height, out var page, out var region))
         {
             art = ArtRef.Region(page, region);
@@ -79,23 +73,6 @@ public sealed class TextureCache : IDisposable
             art = ArtRef.Whole(texture);
         }
         _rasters[key] = art;
-        return true;
-    }
-
-    /// <summary>Natural size of the art in its own units (SVG user units or PNG pixels); false when it cannot be loaded.</summary>
-    public bool TryGetNaturalSize(string path, out float width, out float height)
-    {
-        width = height = 0f;
-        if (IsSvg(path))
-        {
-            var svg = GetSvg(path);
-            if (svg == null) return false;
-            (width, height) = (svg.Width, svg.Height);
-            return true;
-        }
-        var png = GetPng(path);
-        if (png == null) return false;
-        (width, height) = (png.Width, png.Height);
         return true;
     }
 

@@ -56,10 +56,10 @@ public sealed class InputMapper
     public static (float X, float Y) ToEngine(float windowX, float windowY, int screenHeight) =>
         (windowX, screenHeight - windowY);
 
-    /// <summary>Queues a typed character (from the window's text-input event); control characters other than backspace are dropped.</summary>
+    /// <summary>Queues a typed character (from the window's text-input event); control characters come as keys instead.</summary>
     public void OnTextInput(char character)
     {
-        if (character == '\b' || !char.IsControl(character)) _typedPending.Append(character);
+        if (!char.IsControl(character)) _typedPending.Append(character);
     }
 
     /// <summary>Replaces the real mouse in the next polls (null gives it back), so a run can click without a person.</summary>
