@@ -42,9 +42,10 @@ namespace Engine.Bench.Ui
                     e.AddComponent<Image>();
                 }
             }
-            // The probe lands on one element of the bottom canvas only: the walk visits all of them.
-            var bottom = GameObject.Find("Canvas0")!.transform.GetChild(0);
-            m_point = RectTransformUtility.WorldToScreenCenter((RectTransform)bottom);
+            // The probe lands on one element of the bottom canvas only: the raycast tests all of them.
+            var bottom = (RectTransform)GameObject.Find("Canvas0")!.transform.GetChild(0);
+            bottom.anchoredPosition = new Vector2(600, 330);
+            m_point = RectTransformUtility.WorldToScreenCenter(bottom);
             for (int i = 0; i < 3; i++) m_engine.Frame();
         }
 

@@ -5,6 +5,13 @@ namespace Engine.Physics
     {
         public Vector2 size = Vector2.one;
 
+        internal override bool ContainsWorld(in Placement world, Vector2 point)
+        {
+            if (!world.InversePoint2(point, out var local)) return false;
+            float hx = MathF.Abs(size.x) * 0.5f + 1e-5f, hy = MathF.Abs(size.y) * 0.5f + 1e-5f;
+            return MathF.Abs(local.x - offset.x) <= hx && MathF.Abs(local.y - offset.y) <= hy;
+        }
+
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)
         {
             circleCentre = default; circleRadius = 0f;

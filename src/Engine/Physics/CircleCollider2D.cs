@@ -5,6 +5,15 @@ namespace Engine.Physics
     {
         public float radius = 0.5f;
 
+        internal override bool ContainsWorld(in Placement world, Vector2 point)
+        {
+            var c = world.Point2(offset.x, offset.y);
+            float sx = world.X.x * world.X.x + world.X.y * world.X.y;
+            float sy = world.Y.x * world.Y.x + world.Y.y * world.Y.y;
+            float r = MathF.Abs(radius) * MathF.Sqrt(MathF.Max(sx, sy));
+            return (point - c).sqrMagnitude <= r * r + 1e-8f;
+        }
+
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)
         {
             circleCentre = offset;

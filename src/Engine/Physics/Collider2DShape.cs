@@ -42,6 +42,9 @@ namespace Engine.Physics
         /// <summary>The shape's outline in local units (polygons, boxes), or false for a circle.</summary>
         internal abstract bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius);
 
+        /// <summary>Whether a world point is inside the shape placed by <paramref name="world"/> (edges included).</summary>
+        internal abstract bool ContainsWorld(in Placement world, Vector2 point);
+
         internal override void OnEnabledInternal() => Physics2D.Register(this);
         internal override void OnDisabledInternal() => Physics2D.Unregister(this);
     }

@@ -151,6 +151,8 @@ namespace Engine.Physics
             return inside;
         }
 
+        internal static bool OnEdge(Vector2 p, Vector2 a, Vector2 b) => DistanceToSegmentSq(p, a, b) < 1e-10f;
+
         static float DistanceToSegmentSq(Vector2 p, Vector2 a, Vector2 b)
         {
             Vector2 ab = b - a;
@@ -225,16 +227,15 @@ namespace Engine.Physics
         /// <summary>The first collider at the point in the documented order (triggers included), or null.</summary>
         public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
         {
-            int n = Snapshot(layerMask, queriesHitTriggers);
-            int best = -1;
-            for (int i = 0; i < n; i++)
+            Collider2D? best = null;
+            float bestZ = 0f;
+            for (int i = 0; i < s_colliders.Count; i++)
             {
-                if (!Contains(s_shapes[i], point)) continue;
-                if (best < 0 || Before(s_shapes[i], s_shapes[best])) best = i;
+                var c = s_colliders[i];
+                if (!PointHit(c, point, layerMask, out float z)) continue;
+                if (best is null || z < bestZ || (z == bestZ && c.m_seq < best.m_seq)) { best = c; bestZ = z; }
             }
-            var result = best >= 0 ? s_shapes[best].collider : null;
-            ClearShapes();
-            return result;
+            return best;
         }
 
         /// <summary>Every collider at the point, nearest (smallest z) first, then in enabling order.</summary>
@@ -249,14 +250,32 @@ namespace Engine.Physics
         public static int OverlapPointNonAlloc(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
         {
             results.Clear();
-            int n = Snapshot(layerMask, queriesHitTriggers);
-            int found = 0;
-            for (int i = 0; i < n; i++)
-                if (Contains(s_shapes[i], point)) { Grow(found); s_order[found++] = i; }
-            SortByOrder(found);
-            for (int i = 0; i < found; i++) results.Add(s_shapes[s_order[i]].collider);
-            ClearShapes();
-            return found;
+            s_pointZ.Clear();
+            for (int i = 0; i < s_colliders.Count; i++)
+            {
+                var c = s_colliders[i];
+                if (!PointHit(c, point, layerMask, out float z)) continue;
+                // Insert in order: hits are few.
+                int at = results.Count;
+                while (at > 0 && (s_pointZ[at - 1] > z || (s_pointZ[at - 1] == z && results[at - 1].m_seq > c.m_seq))) at--;
+                results.Insert(at, c);
+                s_pointZ.Insert(at, z);
+            }
+            return results.Count;
+        }
+
+        static readonly List<float> s_pointZ = new();
+
+        static bool PointHit(Collider2D c, Vector2 point, int layerMask, out float z)
+        {
+            z = 0f;
+            var go = c.m_gameObject;
+            if (go is null || c.m_marked || !c.isActiveAndEnabled) return false;
+            if (!queriesHitTriggers && c.isTrigger) return false;
+            if (layerMask != AllLayers && (layerMask & (1 << go.layer)) == 0) return false;
+            var world = Placement.World(go.m_transform);
+            z = world.T.z;
+            return c.ContainsWorld(world, point);
         }
 
         public static Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)

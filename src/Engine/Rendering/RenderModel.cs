@@ -27,21 +27,21 @@ namespace Engine
             public Placement world;
         }
 
-        struct ItemOrder : IComparer<Item>
+        static bool Before(in Item a, in Item b)
         {
-            public int Compare(Item a, Item b)
-            {
-                if (a.layer != b.layer) return a.layer < b.layer ? -1 : 1;
-                if (a.order != b.order) return a.order < b.order ? -1 : 1;
-                if (a.z != b.z) return a.z > b.z ? -1 : 1; // farther (larger z) first
-                return a.seq.CompareTo(b.seq);
-            }
+            if (a.layer != b.layer) return a.layer < b.layer;
+            if (a.order != b.order) return a.order < b.order;
+            if (a.z != b.z) return a.z > b.z; // farther (larger z) first
+            return a.seq < b.seq;
         }
 
         static readonly DrawList s_list = new();
         static Item[] s_items = new Item[256];
         static int s_itemCount;
         static readonly List<Camera> s_cameras = new();
+        // Last frame's order: the next sort starts from it, so a steady scene sorts in one pass.
+        static readonly List<Renderer> s_drawOrder = new();
+        static int s_stamp;
 
         /// <summary>The list built this frame (empty before the first Draw phase).</summary>
         public static DrawList Current => s_list;
@@ -53,6 +53,7 @@ namespace Engine
             Array.Clear(s_items);
             s_itemCount = 0;
             s_cameras.Clear();
+            s_drawOrder.Clear();
             Screen.Reset();
             Display.Reset();
             EngineLoop.AddSystem(FramePhase.Draw, DrawOrder, () => Build());
@@ -121,26 +122,17 @@ namespace Engine
         static void CollectItems()
         {
             var renderers = Renderer.s_enabled;
-            int n = renderers.Count;
             var canvases = UIWalker.Canvases;
-            int need = n + canvases.Length;
+            int need = renderers.Count + s_drawOrder.Count + canvases.Length;
             if (s_items.Length < need) Array.Resize(ref s_items, Math.Max(need, s_items.Length * 2));
+            int stamp = ++s_stamp;
             int k = 0;
-            for (int i = 0; i < n; i++)
+            foreach (var r in s_drawOrder)
+                if (r && r.m_registryIndex >= 0 && r.isActiveAndEnabled && r.m_drawStamp != stamp) Fill(ref s_items[k++], r, stamp);
+            for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (!r || !r.isActiveAndEnabled) continue;
-                var go = r.m_gameObject!;
-                ref var it = ref s_items[k++];
-                it.renderer = r;
-                it.canvas = -1;
-                it.layer = r.LayerIndex;
-                it.order = r.sortingOrder;
-                it.world = Placement.World(r.transform);
-                it.z = it.world.T.z;
-                it.seq = r.GetInstanceID();
-                it.objectLayer = go.layer;
-                it.interfaceLayer = go.layer == Renderer.InterfaceLayer;
+                if (r && r.m_drawStamp != stamp && r.isActiveAndEnabled) Fill(ref s_items[k++], r, stamp);
             }
             for (int i = 0; i < canvases.Length; i++)
             {
@@ -159,7 +151,33 @@ namespace Engine
                 it.interfaceLayer = it.objectLayer == Renderer.InterfaceLayer;
             }
             s_itemCount = k;
-            new Span<Item>(s_items, 0, k).Sort(new ItemOrder());
+
+            // Insertion sort: stable, and linear when the order did not change since last frame.
+            for (int i = 1; i < k; i++)
+            {
+                if (!Before(s_items[i], s_items[i - 1])) continue;
+                var moving = s_items[i];
+                int j = i - 1;
+                while (j >= 0 && Before(moving, s_items[j])) { s_items[j + 1] = s_items[j]; j--; }
+                s_items[j + 1] = moving;
+            }
+            s_drawOrder.Clear();
+            for (int i = 0; i < k; i++) if (s_items[i].renderer is { } r) s_drawOrder.Add(r);
+        }
+
+        static void Fill(ref Item it, Renderer r, int stamp)
+        {
+            r.m_drawStamp = stamp;
+            var go = r.m_gameObject!;
+            it.renderer = r;
+            it.canvas = -1;
+            it.layer = r.LayerIndex;
+            it.order = r.sortingOrder;
+            it.world = Placement.World(r.transform);
+            it.z = it.world.T.z;
+            it.seq = r.GetInstanceID();
+            it.objectLayer = go.layer;
+            it.interfaceLayer = it.objectLayer == Renderer.InterfaceLayer;
         }
 
         static void EmitWorld(DrawList list, Camera cam, in CameraView view, bool interfaceLayer)

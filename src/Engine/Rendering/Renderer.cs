@@ -15,6 +15,7 @@ namespace Engine
 
         internal static readonly List<Renderer> s_enabled = new();
         [NonSerialized] internal int m_registryIndex = -1;
+        [NonSerialized] internal int m_drawStamp;
 
         string m_sortingLayerName = SortingLayers.DefaultName;
         short m_sortingOrder;

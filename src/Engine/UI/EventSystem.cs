@@ -94,7 +94,8 @@ namespace Engine.UI
             bool moved = delta.sqrMagnitude > 0f;
             bool scrolled = Input.scroll.sqrMagnitude > 0f;
             bool active = down || up || held || d.pointerPress || d.pointerDrag;
-            if (!active && !moved && !scrolled && m_hovered.Count == 0) { d.position = pos; return; }
+            // A still, idle pointer changes nothing: skip the walk.
+            if (!active && !moved && !scrolled) return;
 
             UIWalker.EnsureFresh();
             var hit = UIWalker.RaycastTop(pos);

@@ -75,7 +75,14 @@ namespace Engine.UI
             s_sorted.Clear();
             foreach (var c in Canvas.s_enabled)
                 if (c && c.isActiveAndEnabled && c.m_gameObject!.m_activeInHierarchy && c.isRootCanvas) s_sorted.Add(c);
-            s_sorted.Sort(s_byOrder);
+            // Insertion sort: no comparer allocation, and canvases are few.
+            for (int i = 1; i < s_sorted.Count; i++)
+            {
+                var c = s_sorted[i];
+                int j = i - 1;
+                while (j >= 0 && s_byOrder(c, s_sorted[j]) < 0) { s_sorted[j + 1] = s_sorted[j]; j--; }
+                s_sorted[j + 1] = c;
+            }
 
             foreach (var canvas in s_sorted)
             {
