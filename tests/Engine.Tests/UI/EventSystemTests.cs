@@ -172,6 +172,39 @@ namespace Engine.Tests.UI
         }
     }
 
+    public class HoverTests
+    {
+        sealed class Hover : Behaviour, IPointerEnterHandler, IPointerExitHandler
+        {
+            public readonly List<string> log = new();
+            public void OnPointerEnter(PointerEventData e) => log.Add("enter");
+            public void OnPointerExit(PointerEventData e) => log.Add("exit");
+        }
+
+        [Fact]
+        public void PointerEntersAndLeavesAnElementAndItsParentsAndTintsTheButton()
+        {
+            using var host = NewHost();
+            var canvas = Canvas();
+            var panel = Image(canvas.transform, "panel", Vector2.zero, new Vector2(400, 400));
+            var panelHover = panel.gameObject.AddComponent<Hover>();
+            var button = Button(panel.transform, "b", Vector2.zero, new Vector2(100, 100));
+            var hover = button.gameObject.AddComponent<Hover>();
+            host.PointerMove(640, 360);
+            Assert.Equal(new[] { "enter" }, hover.log);
+            Assert.Equal(new[] { "enter" }, panelHover.log);
+            Assert.Equal(button.colors.highlightedColor, button.targetGraphic!.m_tint);
+            host.PointerDown(640, 360);
+            Assert.Equal(button.colors.pressedColor, button.targetGraphic!.m_tint);
+            host.PointerUp(640, 360);
+            host.PointerMove(800, 360); // still over the panel
+            Assert.Equal(new[] { "enter", "exit" }, hover.log);
+            Assert.Equal(new[] { "enter" }, panelHover.log);
+            button.interactable = false;
+            Assert.Equal(button.colors.disabledColor, button.targetGraphic!.m_tint);
+        }
+    }
+
     internal static class HostExtensions
     {
         /// <summary>Destroys an object and steps a frame so the removal completes.</summary>

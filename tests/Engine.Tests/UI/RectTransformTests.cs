@@ -1,3 +1,4 @@
+using System.Linq;
 using Engine;
 using Engine.UI;
 using Xunit;
@@ -74,6 +75,30 @@ namespace Engine.Tests.UI
             button.pivot = new Vector2(0, 0);
             Assert.Equal(new Rect(0, 0, 100, 40), button.rect);
             Assert.Equal(new Vector2(690, 380), RectTransformUtility.WorldToScreenCenter(button));
+        }
+    
+        [Fact]
+        public void InterfaceComponentsBringTheirRectTransformAndCopiesKeepTheirLayout()
+        {
+            using var host = NewHost();
+            var canvas = Canvas();
+            var go = new GameObject("Nointernet");
+            go.transform.SetParent(canvas.transform, false);
+            go.transform.localPosition = new Vector3(30, 40, 0);
+            var image = go.AddComponent<Image>();
+            var rt = Assert.IsType<RectTransform>(go.transform);
+            Assert.Same(rt, image.rectTransform);
+            Assert.Equal(new Vector2(30, 40), rt.anchoredPosition);
+
+            rt.anchorMin = new Vector2(1, 0);
+            rt.anchorMax = new Vector2(1, 0);
+            rt.anchoredPosition = new Vector2(-50, 50);
+            var copy = Object.Instantiate(go, canvas.transform);
+            var crt = (RectTransform)copy.transform;
+            Assert.Equal(new Vector2(1, 0), crt.anchorMin);
+            Assert.Equal(new Vector2(-50, 50), crt.anchoredPosition);
+            host.Step();
+            Assert.Contains(host.DrawList.Commands.ToArray(), c => ReferenceEquals(c.source, copy.GetComponent<Image>()));
         }
     }
 }
