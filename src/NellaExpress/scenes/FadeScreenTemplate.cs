@@ -35,6 +35,8 @@ namespace QEL.SceneManagement
             root.AddComponent<ServiceFade>();
 
             var display = Panel(rt, "LoadingDisplay", Reference);
+            // Shown by the transition once loading begins, not while the screen darkens.
+            display.gameObject.SetActive(false);
             Art(display, "Stars", "fade_stars.svg", new Vector2(0.5f, 0.5f), new Vector2(2560f, 1080f), new Vector2(960f, 540f));
             Art(display, "Rail", "fade_rail.svg", new Vector2(0.5f, 0.85f), new Vector2(640f, 40f), TrainAt);
 
@@ -43,6 +45,7 @@ namespace QEL.SceneManagement
             train.anchoredPosition = TrainAt;
             var motion = display.gameObject.AddComponent<FadeTrainMotion>();
             motion.body = train;
+            motion.group = display.gameObject.AddComponent<CanvasGroup>();
             var chimney = new Vector2(1016f, 735f);
             var puffs = new[]
             {
@@ -139,8 +142,10 @@ namespace QEL.SceneManagement
             rt.sizeDelta = size;
             rt.anchoredPosition = origin.HasValue ? at - origin.Value : at;
             var image = go.AddComponent<Image>();
-            image.sprite = Sprite.Create(ArtFolder + file, pivot);
             image.raycastTarget = false;
+            var art = go.AddComponent<FadeArtImage>();
+            art.file = ArtFolder + file;
+            art.pivot = pivot;
             return rt;
         }
     }

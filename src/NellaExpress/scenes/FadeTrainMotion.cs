@@ -16,6 +16,8 @@ namespace QEL.SceneManagement
         public const float PuffGrowth = 0.8f;
         public const float BigWheelDegreesPerSecond = 240f;
         public const float SpinnerDegreesPerSecond = 180f;
+        /// <summary>The display eases in, so that a load of a few frames does not flash the train.</summary>
+        public const float AppearSeconds = 0.3f;
 
         public RectTransform? body;
         public RectTransform[] wheels = Array.Empty<RectTransform>();
@@ -26,6 +28,7 @@ namespace QEL.SceneManagement
         public Vector2 puffOrigin;
         public float puffAlpha = 0.9f;
         public RectTransform? spinner;
+        public CanvasGroup? group;
 
         [NonSerialized] private Vector2 bodyRest;
         [NonSerialized] private float startTime;
@@ -45,6 +48,7 @@ namespace QEL.SceneManagement
 
         private void Animate(float t, float dt)
         {
+            if (group != null) group.alpha = Mathf.Clamp01(t / AppearSeconds);
             if (body != null)
                 body.anchoredPosition = bodyRest + new Vector2(0f, BobHeight * Mathf.Abs(Mathf.Sin(Mathf.PI * BobRate * t)));
             for (int i = 0; i < wheels.Length; i++)

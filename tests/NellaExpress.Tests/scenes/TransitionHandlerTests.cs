@@ -147,6 +147,7 @@ namespace NellaExpress.Tests.scenes
             game.StepSeconds(1);
             var display = ServiceFade.agent!.children.Single();
             Assert.True(display.activeSelf);
+            Assert.All(display.GetComponentsInChildren<Image>(true), image => Assert.NotNull(image.sprite));
             Assert.Equal("95.0%", display.GetComponentInChildren<Text>()!.text);
             var bar = display.GetComponent<LoadingProgressRect>()!.transform!;
             Assert.Equal(0.95f, bar.anchorMax.x, 3);
