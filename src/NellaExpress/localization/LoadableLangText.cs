@@ -1,6 +1,7 @@
 using System.IO;
 using System.Text;
 using QEL;
+using QEL.SceneManagement;
 using Language = Languages.Language;
 
 namespace QEL.Localization
@@ -9,7 +10,7 @@ namespace QEL.Localization
     /// Loads the text table of one language: from the built-in resources, or from an https address through a file cache
     /// that holds only tables which parsed.
     /// </summary>
-    public class LoadableLangText
+    public class LoadableLangText : LoadableObject
     {
         public const string cacheFolder = "/CachedText/";
 
@@ -29,13 +30,8 @@ namespace QEL.Localization
         public LoadResult? onDone;
         public LocalizationText? result;
 
-        public string identifier { get; }
-        public bool isDone { get; private set; }
-        private bool started;
-
-        public LoadableLangText(PathInfo path, TextFormat format, LoadResult onDone, Language targetLang)
+        public LoadableLangText(PathInfo path, TextFormat format, LoadResult onDone, Language targetLang) : base(TextPath(path, targetLang))
         {
-            identifier = TextPath(path, targetLang);
             if (format == TextFormat.none || format == TextFormat.Obsolete || LocalizationManager.FileExtension(format).Length == 0)
             {
                 Debug.LogError(Tag + "are not supported text format " + TextFormatNames.Name(format));
@@ -49,23 +45,9 @@ namespace QEL.Localization
         }
 
         /// <summary>A value cycling from 0 to 1 every second: the download gives no measure.</summary>
-        public float progress => Time.unscaledTime % 1f;
+        public override float progress => Time.unscaledTime % 1f;
 
-        /// <summary>Starts loading at once.</summary>
-        public void LoadOnZeroScene()
-        {
-            if (isDone || started) return;
-            started = true;
-            CoroutineHandler.Start(Run(), false);
-        }
-
-        private IEnumerator Run()
-        {
-            yield return GetInstruction();
-            isDone = true;
-        }
-
-        public IEnumerator GetInstruction()
+        protected override IEnumerator GetInstruction()
         {
             if (onDone is null) yield break;
             if (!IsValidURL())
@@ -156,9 +138,6 @@ namespace QEL.Localization
             }
             return folder + SafeFileName(FileNamePart(url) + Application.version) + ".t";
         }
-
-        public bool IsValidURL() =>
-            Uri.TryCreate(identifier, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && Uri.IsWellFormedUriString(identifier, UriKind.Absolute);
 
         private LocalizationText? Parse(string content, string source)
         {

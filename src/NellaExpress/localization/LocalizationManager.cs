@@ -1,4 +1,5 @@
 using Engine.Audio;
+using QEL.Audio;
 using QEL.Localization;
 using QEL.SceneManagement;
 using Language = Languages.Language;
@@ -137,6 +138,8 @@ namespace QEL
             text_table = null;
             storage_handler = null;
             LocalizationStorage.OnLanguageLoaded = new SafeEvent<Action<Language>>();
+            // The audio controller asks for every named clip here.
+            AudioSeams.getSound = GetSound;
         }
     }
 }

@@ -1,0 +1,137 @@
+using System.IO;
+using System.Linq;
+using Engine;
+using NellaExpress.Tests.Support;
+using QEL;
+using QEL.Localization;
+using QEL.SceneManagement;
+using Xunit;
+using Language = Languages.Language;
+
+namespace NellaExpress.Tests.Localization
+{
+    public class TextLoadingTests
+    {
+        private static readonly Language[] EnRu = { Language.English, Language.Russian };
+
+        [Theory]
+        [InlineData("JsonSingleRoot", "json", "{\"data\":[{\"key\":\"play_btn\",\"text\":\"Играть\"}]}")]
+        [InlineData("XmlSingleRoot", "xml", "<LocalizationText><data><LocalTextData><key>play_btn</key><text>Играть</text></LocalTextData></data></LocalizationText>")]
+        public void TheTableOfTheLanguageLoadsFromTheResources(string format, string extension, string content)
+        {
+            using var lang = new LangHost(EnRu, format: format).WithFile("LanguageText/Textrussian." + extension, content).Start(SystemLanguage.Russian);
+
+            Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
+            Assert.Equal(Language.Russian, LocalizationManager.loaded_text_lang);
+            Assert.Empty(lang.Errors);
+        }
+
+        [Fact]
+        public void ABrokenTableIsNamedWithItsLineTheMainLanguageTakesOverAndDefaultsCoverTheRest()
+        {
+            using var lang = new LangHost(EnRu, format: "JsonSingleRoot")
+                .WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Play")))
+                .WithFile("LanguageText/Textrussian.json", "{\"data\":[\n{\"key\":\"play_btn\",\"text\":\"Играть\"}\n{\"key\":\"quit\"]}")
+                .Start(SystemLanguage.Russian);
+
+            string file = Path.Combine(lang.ResourcesDir, "LanguageText/Textrussian.json");
+            var error = Assert.Single(lang.Errors);
+            Assert.StartsWith("LoadableLangText: " + file + " is not a JsonSingleRoot text table (line 3: ", error);
+            Assert.True(lang.Host.LogContains("LocalizationManager: Text file for Russian not found !", LogType.Warning));
+
+            // The player keeps Russian clips; the texts come from the main language, and missing keys from the callers.
+            Assert.Equal(Language.Russian, Languages.GetLanguage());
+            Assert.Equal(Language.English, LocalizationManager.loaded_text_lang);
+            Assert.Equal("Play", LocalizationManager.GetString("play_btn", "default"));
+            Assert.Equal("Do you want to quit ?", LocalizationManager.GetString("quit_dialogue", "Do you want to quit ?"));
+        }
+
+        [Fact]
+        public void WhenNoTableLoadsThePreviousOneStaysAndTheMainLanguageIsNotRetriedForEver()
+        {
+            using var lang = new LangHost(EnRu, format: "JsonSingleRoot")
+                .WithFile("LanguageText/Textrussian.json", LangHost.JsonTable(("play_btn", "Играть")))
+                .Start(SystemLanguage.Russian);
+            Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
+
+            Languages.SetLanguage(Language.English);
+            lang.Step(3);
+
+            Assert.Equal(Language.English, Languages.GetLanguage());
+            Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
+            Assert.Equal(1, lang.Host.LogCount("LocalizationManager: Text file for English not found !"));
+        }
+
+        [Fact]
+        public void WithoutATableFormatTextsAreTheCallersDefaultsWithoutAnyError()
+        {
+            using var lang = new LangHost(EnRu, format: "none").WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Other"))).Start();
+
+            Assert.Null(LocalizationManager.localization_text);
+            Assert.Equal("Play", LocalizationManager.GetString("play_btn", "Play"));
+            Assert.Equal(LocalizationText.empty, LocalizationManager.GetString("play_btn"));
+            Assert.Empty(lang.Errors);
+        }
+
+        [Fact]
+        public void TheCsvFormatCannotBeLoadedAndHoldsNoTransitionUp()
+        {
+            using var lang = new LangHost(EnRu, format: "Obsolete").WithFile("LanguageText/Textenglish.csv", "Keys,English\nplay_btn,Play").Start();
+
+            Assert.Equal(new[] { "LoadableLangText: are not supported text format Obsolete" }, lang.Errors);
+            Assert.Null(SceneLoaderBase.FindLoadable<LoadableLangText>());
+            Assert.Equal("Play", LocalizationManager.GetString("play_btn", "Play"));
+        }
+
+        [Fact]
+        public void LocalStorageLanguagesReadTheBuiltInCopyOfARemoteTable()
+        {
+            using var lang = new LangHost(EnRu, format: "JsonSingleRoot", prefix: "https://texts.example/tables/LanguageText/Text", local: new[] { Language.English })
+                .WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Play!")))
+                .Start();
+
+            Assert.Equal("Play!", LocalizationManager.GetString("play_btn", "x"));
+            Assert.Empty(lang.Errors);
+        }
+
+        [Fact]
+        public void TheShippedGameWaitsForItsTextsBehindTheFirstFade()
+        {
+            using var game = new GameHost();
+            Application.SetSystemLanguage(SystemLanguage.Polish);
+            game.StartIn(SceneLoaderBase.zero_scene, 0);
+
+            // In the start scene the table is only registered; the first transition loads it.
+            var loader = SceneLoaderBase.FindLoadable<LoadableLangText>();
+            Assert.NotNull(loader);
+            Assert.False(loader!.isDone);
+            Assert.Null(LocalizationManager.localization_text);
+
+            game.WaitForScene("MainMenu");
+            Assert.True(loader.isDone);
+            Assert.Equal(Language.Polish, LocalizationManager.loaded_text_lang);
+            Assert.Equal("Graj", LocalizationManager.GetString("play_btn"));
+            Assert.DoesNotContain(game.Problems, p => p.Message.StartsWith("LocalizationManager") || p.Message.StartsWith("LoadableLangText"));
+        }
+
+        [Theory]
+        [InlineData(Language.English)]
+        [InlineData(Language.Russian)]
+        [InlineData(Language.Spanish)]
+        [InlineData(Language.Polish)]
+        [InlineData(Language.Portuguese)]
+        public void EveryShippedTableHasTheSameKeysAsTheEnglishOneAndNoEmptyText(Language language)
+        {
+            using var game = new GameHost();
+            game.StartIn("MainMenu", 0);
+            string path = QELSettings.settings.localized_text_path.prefix + language.ToString().ToLowerInvariant();
+            Assert.True(LocalizationText.TryParse(Resources.Load<TextAsset>(path)!.text, QELSettings.settings.locale_text_format, out var table, language.ToString(), out string? error), error);
+            LocalizationText.TryParse(Resources.Load<TextAsset>(QELSettings.settings.localized_text_path.prefix + "english")!.text, TextFormat.JsonSingleRoot, out var english, "English");
+
+            Assert.Equal(english!.data.Select(d => d.key), table!.data.Select(d => d.key));
+            Assert.All(table.data, d => Assert.False(string.IsNullOrWhiteSpace(d.text), d.key));
+            Assert.Contains(table.data, d => d.key == "quit_dialogue");
+            Assert.Contains(table.data, d => d.key == "play_btn");
+        }
+    }
+}
