@@ -27,7 +27,6 @@ public sealed class DesktopGame : Game
     private readonly HostOptions _options;
     private readonly IFrameDriver _driver;
     private readonly InputMapper _input = new InputMapper();
-    private readonly Stopwatch _watch = new Stopwatch();
     private bool _f11Held;
     private bool _quitDone;
     private bool _resizing;

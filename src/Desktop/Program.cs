@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Desktop.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -33,7 +32,7 @@ public static class Program
                 empty.Run();
                 return 0;
             }
-            if (options.Bench) return Bench.Run(options, args);
+            if (options.Bench) return Bench.Run(options);
             Graphics.SvgArt.WarmUp();
             using var driver = HostSetup.CreateDriver(options);
             using var game = new DesktopGame(options, driver);

@@ -19,7 +19,7 @@ public static class Bench
     private const int LoadFrames = 600;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
 
-    public static int Run(HostOptions options, IReadOnlyList<string> args)
+    public static int Run(HostOptions options)
     {
         var empty = new List<double>();
         var game = new List<double>();
