@@ -137,21 +137,23 @@ namespace Engine.Physics
             return PointInPolygon(s.first, s.count, p);
         }
 
-        // Even-odd rule, with points on an edge counting as inside.
         static bool PointInPolygon(int first, int count, Vector2 p)
+            => PointInPolygon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_points).Slice(first, count), p);
+
+        /// <summary>Even-odd rule, with points on an edge counting as inside.</summary>
+        internal static bool PointInPolygon(ReadOnlySpan<Vector2> poly, Vector2 p)
         {
+            int count = poly.Length;
             if (count < 3) return false;
             bool inside = false;
             for (int i = 0, j = count - 1; i < count; j = i++)
             {
-                Vector2 a = s_points[first + i], b = s_points[first + j];
+                Vector2 a = poly[i], b = poly[j];
                 if (DistanceToSegmentSq(p, a, b) < 1e-10f) return true;
                 if ((a.y > p.y) != (b.y > p.y) && p.x < (b.x - a.x) * (p.y - a.y) / (b.y - a.y) + a.x) inside = !inside;
             }
             return inside;
         }
-
-        internal static bool OnEdge(Vector2 p, Vector2 a, Vector2 b) => DistanceToSegmentSq(p, a, b) < 1e-10f;
 
         static float DistanceToSegmentSq(Vector2 p, Vector2 a, Vector2 b)
         {

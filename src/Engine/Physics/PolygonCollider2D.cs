@@ -8,15 +8,7 @@ namespace Engine.Physics
         internal override bool ContainsWorld(in Placement world, Vector2 point)
         {
             if (points is null || points.Length < 3 || !world.InversePoint2(point, out var p)) return false;
-            p -= offset;
-            bool inside = false;
-            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-            {
-                Vector2 a = points[i], b = points[j];
-                if (Physics2D.OnEdge(p, a, b)) return true;
-                if ((a.y > p.y) != (b.y > p.y) && p.x < (b.x - a.x) * (p.y - a.y) / (b.y - a.y) + a.x) inside = !inside;
-            }
-            return inside;
+            return Physics2D.PointInPolygon(points, p - offset);
         }
 
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)

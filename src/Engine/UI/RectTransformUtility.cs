@@ -42,15 +42,7 @@ namespace Engine.UI
                 return c is null ? world : UIWalker.CameraPlacement(c.View()).Then(world);
             }
             Placement root;
-            if (canvas.IsScreenSpace)
-            {
-                canvas.DriveRoot();
-                float s = canvas.scaleFactor;
-                root = Placement.Identity;
-                root.X = new Vector3(s, 0f, 0f);
-                root.Y = new Vector3(0f, s, 0f);
-                root.T = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
-            }
+            if (canvas.IsScreenSpace) root = UIWalker.ScreenRoot(canvas);
             else
             {
                 var c = cam ?? (canvas.worldCamera != null ? canvas.worldCamera : Camera.main);

@@ -102,13 +102,8 @@ namespace Engine.UI
             Placement root;
             if (canvas.IsScreenSpace)
             {
-                canvas.DriveRoot();
-                float s = canvas.scaleFactor;
-                root = Placement.Identity;
-                root.X = new Vector3(s, 0f, 0f);
-                root.Y = new Vector3(0f, s, 0f);
-                root.T = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
-                entry.layoutScale = s;
+                root = ScreenRoot(canvas);
+                entry.layoutScale = root.X.x;
                 entry.overlay = canvas.IsScreenOverlay;
                 entry.camera = entry.overlay ? null : canvas.worldCamera;
             }
@@ -127,6 +122,18 @@ namespace Engine.UI
             var rect = rt.rect;
             Visit(rt, root, rect, -1, 1f, true);
             entry.count = s_nodeCount - entry.first;
+        }
+
+        /// <summary>A screen-space root canvas's units to pixels: scaled about the screen centre, parents ignored.</summary>
+        internal static Placement ScreenRoot(Canvas canvas)
+        {
+            canvas.DriveRoot();
+            float s = canvas.scaleFactor;
+            var root = Placement.Identity;
+            root.X = new Vector3(s, 0f, 0f);
+            root.Y = new Vector3(0f, s, 0f);
+            root.T = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+            return root;
         }
 
         /// <summary>An orthographic camera's world-to-screen mapping as a placement.</summary>
