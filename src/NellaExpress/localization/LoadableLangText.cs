@@ -44,6 +44,9 @@ namespace QEL.Localization
             this.onDone = onDone;
         }
 
+        [EngineReset]
+        internal static void ResetState() => createRequest = WebRequest.Get;
+
         /// <summary>A value cycling from 0 to 1 every second: the download gives no measure.</summary>
         public override float progress => Time.unscaledTime % 1f;
 

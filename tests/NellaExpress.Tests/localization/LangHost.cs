@@ -18,7 +18,7 @@ namespace NellaExpress.Tests.Localization
     /// </summary>
     internal sealed class LangHost : IDisposable
     {
-        public LangHost(Language[] available, string format = "none", string prefix = "LanguageText/Text", Language[]? local = null, bool autoStart = true)
+        public LangHost(Language[] available, string format = "none", string prefix = "LanguageText/Text", Language[]? local = null, bool autoStart = true, Action<EngineConfig>? configure = null)
         {
             ResourcesDir = Path.Combine(Path.GetTempPath(), "nella-lang-res-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ResourcesDir);
@@ -27,7 +27,7 @@ namespace NellaExpress.Tests.Localization
                 "{ \"available_languages\": " + Names(available) + ", \"localized_local_storage\": " + Names(local ?? Array.Empty<Language>())
                 + ", \"locale_text_format\": \"" + format + "\", \"localized_text_path\": { \"prefix\": \"" + prefix + "\", \"postfix\": \"\" }"
                 + ", \"static_awake_initialization\": " + (autoStart ? "true" : "false") + " }");
-            Host = new TestHost(startScene: "A", resourcesRoot: ResourcesDir);
+            Host = new TestHost(startScene: "A", resourcesRoot: ResourcesDir, configure: configure);
             BuildSettings.Add("A", _ => new GameObject("A root"));
             BuildSettings.Add("B", _ => new GameObject("B root"));
         }
