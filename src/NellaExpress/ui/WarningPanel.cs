@@ -59,6 +59,10 @@ namespace QEL
 
         private Action HideAction => hideAction ??= HideMessage;
 
+        // When not even the first scene loads, the loader shows the no-connection warning above its fade.
+        [EngineReset]
+        internal static void WireLoader() => SceneManagement.SceneSeams.showNoConnection = () => ShowNoConnection(true, true);
+
         protected override void Awake()
         {
             base.Awake();

@@ -1,0 +1,58 @@
+using Engine;
+using QEL.Localization;
+
+namespace QEL
+{
+    /// <summary>Asks whether to quit when the back key is pressed; a second press closes the question.</summary>
+    public class QuitMenu : Behaviour
+    {
+        public const string stock_message = "Do you want to quit ?";
+
+        public string localizationKey = "quit_dialogue";
+        public string defaultMessage = stock_message;
+        [NonSerialized] public WarningPanel? panel;
+
+        [NonSerialized] private Action<KeyCode>? keyHandler;
+
+        private Action<KeyCode> KeyHandler => keyHandler ??= ShowQuitDialogue;
+
+        protected override void OnEnable() => KeyListener.AddKey(KeyCode.Escape, KeyHandler);
+
+        protected override void OnDisable() => KeyListener.OnKeyPressed -= KeyHandler;
+
+        public void ShowQuitDialogue(KeyCode key)
+        {
+            if (key == KeyCode.Escape) ShowQuitDialogue();
+        }
+
+        public void ShowQuitDialogue()
+        {
+            if (IsOpen())
+            {
+                HideDialogue();
+                return;
+            }
+            panel = WarningPanel.Show(QuitText(), false, true)
+                .OnAccept(Application.Quit, false)
+                .OnCancel(null, true)
+                .OnFadeClick(null, true);
+        }
+
+        public void HideDialogue()
+        {
+            var open = panel;
+            panel = null;
+            if (open != null && !open.disposed) open.HideMessage();
+        }
+
+        private bool IsOpen() => panel != null && !panel.disposed;
+
+        private string QuitText()
+        {
+            string text = LocalizationManager.GetString(localizationKey, "");
+            if (!string.IsNullOrEmpty(text)) return text;
+            // The stock question has our own translations; a designer's own message is kept as written.
+            return defaultMessage == stock_message ? PanelTexts.QuitQuestion() : defaultMessage;
+        }
+    }
+}
