@@ -17,6 +17,9 @@ namespace QEL.Localization
         /// <summary>Longest table text accepted; a longer one is not a text table.</summary>
         internal const int max_content_length = 16 * 1024 * 1024;
 
+        /// <summary>Deepest element nesting read from an XML table; the table itself needs four levels.</summary>
+        private const int max_xml_depth = 64;
+
         public LocalTextData[] data = Array.Empty<LocalTextData>();
 
         [NonSerialized] private Language lang = Language.None;
@@ -214,6 +217,7 @@ namespace QEL.Localization
             XDocument doc;
             try
             {
+                if (!ShallowEnough(content, out error)) return null;
                 using var text = new StringReader(content);
                 using var reader = XmlReader.Create(text, xmlSettings);
                 doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
@@ -248,6 +252,21 @@ namespace QEL.Localization
                 entries.Add(new LocalTextData(key.Value, text.Value));
             }
             return new LocalizationText { data = entries.ToArray() };
+        }
+
+        // Deeply nested documents cost the XML reader time that grows with the depth at every element.
+        private static bool ShallowEnough(string content, out string? error)
+        {
+            error = null;
+            using var text = new StringReader(content);
+            using var reader = XmlReader.Create(text, xmlSettings);
+            while (reader.Read())
+            {
+                if (reader.Depth <= max_xml_depth) continue;
+                error = "line " + ((IXmlLineInfo)reader).LineNumber + ": elements nested deeper than " + max_xml_depth;
+                return false;
+            }
+            return true;
         }
 
         private static string XmlWhere(XObject node) =>
