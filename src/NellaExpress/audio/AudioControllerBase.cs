@@ -241,15 +241,28 @@ namespace QEL.Audio
             AudioSeams.ReportAdsMute(volume < AdsMuteThreshold);
         }
 
-        public static float GetVolume() => AudioListener.volume;
+        public static float GetVolume()
+        {
+            CheckInit();
+            return AudioListener.volume;
+        }
 
         public static void Mute(bool main_mute, bool save_prefs) => SetVolume(main_mute ? 0f : 1f, save_prefs);
 
-        public static bool IsMuted() => AudioListener.volume == 0f;
+        public static bool IsMuted() => GetVolume() == 0f;
 
-        public static void Pause(bool param) => AudioListener.pause = param;
+        // Start-up clears the listener's pause, so it must run before a pause is set or read.
+        public static void Pause(bool param)
+        {
+            CheckInit();
+            AudioListener.pause = param;
+        }
 
-        public static bool IsPaused() => AudioListener.pause;
+        public static bool IsPaused()
+        {
+            CheckInit();
+            return AudioListener.pause;
+        }
 
         // ---- groups ----
 

@@ -16,6 +16,8 @@ namespace QEL.Audio
         public const int MaxPoolStreams = 64;
 
         private const float FadeTick = 0.2f;
+        // Steps that add up to the whole distance land a rounding error short of it; that last crumb is not a step.
+        private const float FadeSnap = 1e-5f;
 
         public string stream_type_name;
         public AudioGroupSettings group_settings;
@@ -262,7 +264,7 @@ namespace QEL.Audio
                     fadeVolumeAction = null;
                     yield break;
                 }
-                float next = Mathf.MoveTowards(volume, target, step);
+                float next = Math.Abs(target - volume) <= step + FadeSnap ? target : Mathf.MoveTowards(volume, target, step);
                 ApplyVolume(next);
                 yield return new WaitForSecondsRealtime(FadeTick);
             }
