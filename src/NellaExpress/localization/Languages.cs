@@ -1,5 +1,4 @@
 using QEL;
-using QEL.Localization;
 
 /// <summary>The player's language: the list the project offers, detection on first start, the stored choice and changes.</summary>
 public static class Languages
@@ -51,14 +50,14 @@ public static class Languages
         remove => LocalizationManager.OnLanguageLoaded -= value;
     }
 
-    public static Language[] available_languages => LanguageSettings.available_languages;
+    public static Language[] available_languages => QELSettings.settings.available_languages;
 
     public static bool IsAvailable(Language lang) => Array.IndexOf(available_languages, lang) >= 0;
 
     public static bool IsLocalStorage(Language lang) => IndexOfLocalStorage(lang) >= 0;
 
     public static int IndexOfLocalStorage(Language lang) =>
-        lang == Language.None ? -1 : Array.IndexOf(LanguageSettings.localized_local_storage, lang);
+        lang == Language.None ? -1 : Array.IndexOf(QELSettings.settings.localized_local_storage, lang);
 
     /// <summary>A close language the project may offer instead of the device's own.</summary>
     public static Language GetOverrideLanguage(Language target) => target switch

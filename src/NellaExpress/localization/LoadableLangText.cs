@@ -30,7 +30,7 @@ namespace QEL.Localization
         public LoadResult? onDone;
         public LocalizationText? result;
 
-        public LoadableLangText(PathInfo path, TextFormat format, LoadResult onDone, Language targetLang) : base(TextPath(path, targetLang))
+        public LoadableLangText(PathInfo path, TextFormat format, LoadResult onDone, Language targetLang) : base(path.PathResource(targetLang, true))
         {
             if (format == TextFormat.none || format == TextFormat.Obsolete || LocalizationManager.FileExtension(format).Length == 0)
             {
@@ -213,22 +213,6 @@ namespace QEL.Localization
                 if (File.Exists(file)) return file;
             }
             return path;
-        }
-
-        /// <summary>Root (the prefix, or the global storage for "main") + lower-case language name + postfix.</summary>
-        internal static string TextPath(PathInfo path, Language lang)
-        {
-            string root = path.prefix == PathInfo.main_project_folder ? QELSettings.settings.global_bundle_storage_path : path.prefix ?? "";
-            if (Languages.IsLocalStorage(lang)) root = LastTwoSegments(root);
-            return root + (lang != Language.None ? lang.ToString().ToLowerInvariant() : "") + (path.postfix ?? "");
-        }
-
-        private static string LastTwoSegments(string root)
-        {
-            int last = root.LastIndexOf('/');
-            if (last <= 0) return root;
-            int before = root.LastIndexOf('/', last - 1);
-            return before < 0 ? root : root.Substring(before + 1);
         }
     }
 }

@@ -71,9 +71,7 @@ namespace NellaExpress.Tests.Localization
 
         public bool StepUntil(Func<bool> condition, int maxFrames = 600) => Host.StepUntil(condition, maxFrames);
 
-        public IEnumerable<string> Errors => Host.Problems.Select(e => e.Message)
-            // The settings reader of this build may not know the language lists yet; that is not ours to judge here.
-            .Where(m => !m.StartsWith("QELSettings: ", StringComparison.Ordinal));
+        public IEnumerable<string> Errors => Host.Problems.Select(e => e.Message);
 
         public void Dispose()
         {

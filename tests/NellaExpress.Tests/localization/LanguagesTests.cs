@@ -117,7 +117,8 @@ namespace NellaExpress.Tests.Localization
         [InlineData(new Language[0], En)]
         public void MainLanguageIsEnglishWhenOfferedOrWithNoListElseTheFirst(Language[] available, Language expected)
         {
-            using var lang = new LangHost(available).Start();
+            using var lang = new LangHost(new[] { En }).Start();
+            QELSettings.settings.available_languages = available;
             Assert.Equal(expected, Languages.GetMainLanguage());
         }
 
