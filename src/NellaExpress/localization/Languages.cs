@@ -124,7 +124,8 @@ public static class Languages
     public static Language DetectLanguage(bool checkAvailable)
     {
         int stored = PlayerPrefs.GetInt(pref_key, 0);
-        if (stored != 0) return (Language)stored;
+        // A stored number that names no language (an edited or foreign preference) counts as not chosen.
+        if (stored != 0 && Enum.IsDefined((Language)stored)) return (Language)stored;
         var lang = GetSystemLanguage();
         if (checkAvailable && !IsAvailable(lang))
         {

@@ -86,6 +86,8 @@ namespace QEL
         {
             if (successfully && result != null)
             {
+                // A slow download of a language the player has since left must not replace the texts of the new one.
+                if (storage_handler != null && lang != storage_handler.loaded_lang && lang != Languages.GetMainLanguage()) return;
                 result.loaded_lang = lang;
                 text_table = result;
                 return;

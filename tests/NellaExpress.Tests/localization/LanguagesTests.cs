@@ -61,6 +61,14 @@ namespace NellaExpress.Tests.Localization
         }
 
         [Fact]
+        public void AStoredNumberThatNamesNoLanguageCountsAsNotChosen()
+        {
+            using var lang = new LangHost(new[] { En, Ru }).Start(SystemLanguage.Russian, stored: (Language)999);
+            Assert.Equal(Ru, Languages.GetLanguage());
+            Assert.Equal((int)Ru, PlayerPrefs.GetInt(Languages.pref_key));
+        }
+
+        [Fact]
         public void BeforeTheStorageExistsAnswersComeFromThePreferenceOrDeviceAndNothingIsStored()
         {
             using var lang = new LangHost(new[] { En, Ru }, format: "JsonSingleRoot", autoStart: false).Start(SystemLanguage.Ukrainian);

@@ -63,6 +63,22 @@ namespace NellaExpress.Tests.Localization
         }
 
         [Fact]
+        public void ALateTableOfALanguageThePlayerHasLeftIsDropped()
+        {
+            using var lang = new LangHost(new[] { Language.English, Language.Russian, Language.Spanish }, format: "JsonSingleRoot")
+                .WithFile("LanguageText/Textspanish.json", LangHost.JsonTable(("play_btn", "Jugar")))
+                .Start(SystemLanguage.Spanish);
+            LocalizationText.TryParse(LangHost.JsonTable(("play_btn", "Играть")), TextFormat.JsonSingleRoot, out var late, "Russian");
+            LocalizationText.TryParse(LangHost.JsonTable(("play_btn", "Play")), TextFormat.JsonSingleRoot, out var main, "English");
+
+            LocalizationManager.ResultLoadTextHandler(late, true, Language.Russian);
+            Assert.Equal("Jugar", LocalizationManager.GetString("play_btn"));
+            // The main language's table is the fallback of any language and is always taken.
+            LocalizationManager.ResultLoadTextHandler(main, true, Language.English);
+            Assert.Equal("Play", LocalizationManager.GetString("play_btn"));
+        }
+
+        [Fact]
         public void WithoutATableFormatTextsAreTheCallersDefaultsWithoutAnyError()
         {
             using var lang = new LangHost(EnRu, format: "none").WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Other"))).Start();
