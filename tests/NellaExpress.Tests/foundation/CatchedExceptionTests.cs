@@ -35,7 +35,7 @@ namespace NellaExpress.Tests.Foundation
 
             Utils.LogException(new FixedStackException(), "Audio");
 
-            var entry = Assert.Single(host.Log);
+            var entry = Assert.Single(host.Log, e => e.Type == LogType.Exception);
             Assert.Equal(LogType.Exception, entry.Type);
             Assert.EndsWith("Audio FixedStackException - wheel fell off", entry.Message);
             Assert.Equal("at Train.Run ()\nat Loop.Tick ()\n^^^", entry.StackTrace);

@@ -91,12 +91,13 @@ namespace NellaExpress.Tests.Foundation
         public void NullCallbackIsRefusedWithItsErrorLine()
         {
             using var host = FoundationHost.Start();
+            int pending = NextFrameCall.PendingCount;   // start-up services may have queued their own calls
 
             NextFrameCall.Add(null!);
             NextFrameCall.AddOneTimeCall(null!);
 
             Assert.Equal(2, host.LogCount("NextFrameCall Add empty Action", LogType.Error));
-            Assert.Equal(0, NextFrameCall.PendingCount);
+            Assert.Equal(pending, NextFrameCall.PendingCount);
         }
 
         [Fact]
