@@ -1,0 +1,106 @@
+using Engine.UI;
+using QEL.Audio;
+
+/// <summary>
+/// The "SkinPanel" template the station scene places: a dimmer, the frame with its title plate, the four skin buttons
+/// with their locks, the close cross, and the animator with "show_skin_panel" and "hide_skin_panel".
+/// </summary>
+public static class SkinPanelTemplate
+{
+    public const string TemplatePath = "SkinPanel";
+    public const int SortingOrder = 60;
+    public const float DimmerAlpha = 0.45f;
+    public const string hidden_state = "hidden";
+
+    private static readonly Vector2 FrameSize = new Vector2(1500f, 560f);
+    private static readonly Vector2 TileSize = new Vector2(260f, 270f);
+    private static readonly Vector2 TilePivot = new Vector2(0.5f, 0.5407f);
+    private static readonly Vector2 LockSize = new Vector2(260f, 260f);
+    private static readonly Vector2 LockPivot = new Vector2(0.5f, 0.5231f);
+    private static readonly float[] TileX = { -495f, -165f, 165f, 495f };
+    private const float TileY = 7f;
+    /// <summary>Where the frame waits above the screen.</summary>
+    private const float OffScreenY = 1100f;
+
+    [TemplateBuilder(TemplatePath)]
+    public static GameObject Build()
+    {
+        var root = new GameObject(TemplatePath, typeof(RectTransform));
+        ShellArt.OverlayCanvas(root, SortingOrder);
+        var dimmer = ShellArt.Dimmer(root.transform, DimmerAlpha);
+
+        var frame = ShellArt.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", FrameSize, new Vector2(0f, OffScreenY));
+        frame.raycastTarget = true;
+        ShellArt.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(560f, 130f), new Vector2(0f, 280f),
+            border: new Vector4(80f, 0f, 80f, 0f));
+        ShellArt.Label(frame.transform, "Title", ShellArt.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
+            new Vector2(0f, 290f), true);
+
+        var tiles = new List<string>();
+        for (int i = 0; i <= (int)TrainSkin.FIRE; i++)
+        {
+            var skin = (TrainSkin)i;
+            string file = "trains/skin_button_" + skin.ToString().ToLowerInvariant() + ".svg";
+            var face = ShellArt.Image(frame.transform, "Skin_" + skin, file, TileSize, new Vector2(TileX[i], TileY), TilePivot);
+            face.raycastTarget = true;
+            var button = face.gameObject.AddComponent<Button>();
+            button.targetGraphic = face;
+            button.transition = Selectable.Transition.None;
+            face.gameObject.AddComponent<ButtonClickSound>();
+            var lockImage = ShellArt.Image(face.transform, "Lock", "trains/skin_lock.svg", LockSize, Vector2.zero, LockPivot);
+            // The lock sits on the tile centre, which is the tile's pivot.
+            var lockRect = lockImage.rectTransform;
+            lockRect.anchorMin = lockRect.anchorMax = TilePivot;
+            lockRect.anchoredPosition = Vector2.zero;
+            var component = face.gameObject.AddComponent<Skin>();
+            component.TrainSkin = skin;
+            component.Lock = lockImage.gameObject;
+            tiles.Add("Panel/Skin_" + skin);
+        }
+
+        var exit = ShellArt.Icon(frame.transform, "ExitButton", "close", new Vector2(720f, 240f), null, 0.8f);
+        exit.gameObject.AddComponent<ButtonClickSound>();
+
+        var manager = root.AddComponent<SkinManager>();
+        manager.Panel = frame.gameObject;
+        manager.ExitButton = exit;
+        var animator = root.AddComponent<Animator>();
+        animator.graph = Graph(tiles);
+        dimmer.gameObject.SetActive(false);
+        return root;
+    }
+
+    private static AnimatorGraph Graph(List<string> tiles)
+    {
+        var hidden = new AnimationClip(hidden_state)
+            .Active("Dimmer", 0f, false)
+            .Position("Panel", 0f, new Vector3(0f, OffScreenY, 0f));
+
+        // The frame drops in with a small overshoot, then the tiles pop in one after the other.
+        var show = new AnimationClip(SkinManager.show_state)
+            .Active("Dimmer", 0f, true)
+            .Alpha("Dimmer", 0f, 0f).Alpha("Dimmer", 0.4f, DimmerAlpha)
+            .Position("Panel", 0f, new Vector3(0f, OffScreenY, 0f))
+            .Position("Panel", 0.32f, new Vector3(0f, -36f, 0f))
+            .Position("Panel", 0.42f, new Vector3(0f, 10f, 0f))
+            .Position("Panel", 0.5f, Vector3.zero);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            float start = 0.3f + i * 0.1f;
+            show.Scale(tiles[i], 0f, 0f).Scale(tiles[i], start, 0f)
+                .Scale(tiles[i], start + 0.15f, 1.12f).Scale(tiles[i], start + 0.25f, 1f);
+        }
+
+        var hide = new AnimationClip(SkinManager.hide_state)
+            .Position("Panel", 0f, Vector3.zero)
+            .Position("Panel", 0.1f, new Vector3(0f, -30f, 0f))
+            .Position("Panel", 0.4f, new Vector3(0f, OffScreenY, 0f))
+            .Alpha("Dimmer", 0f, DimmerAlpha).Alpha("Dimmer", 0.4f, 0f)
+            .Active("Dimmer", 0.4f, false);
+
+        return new AnimatorGraph(hidden_state)
+            .AddState(hidden_state, hidden)
+            .AddState(SkinManager.show_state, show)
+            .AddState(SkinManager.hide_state, hide);
+    }
+}
