@@ -47,12 +47,8 @@ namespace QEL
 
         private bool IsOpen() => panel != null && !panel.disposed;
 
+        // The stock question has our own translations; a designer's own message is kept as written.
         private string QuitText()
-        {
-            string text = LocalizationManager.GetString(localizationKey, "");
-            if (!string.IsNullOrEmpty(text)) return text;
-            // The stock question has our own translations; a designer's own message is kept as written.
-            return defaultMessage == stock_message ? PanelTexts.QuitQuestion() : defaultMessage;
-        }
+            => LocalizationManager.GetString(localizationKey, defaultMessage == stock_message ? PanelTexts.QuitQuestion() : defaultMessage);
     }
 }

@@ -140,7 +140,8 @@ namespace QEL.SceneManagement
                 while (flat.MoveNext())
                 {
                     yield return flat.Current;
-                    if (loader.IsSkipped(loadable)) yield break;
+                    // Done (or disposed) is done: the transition goes on even if the routine would run longer.
+                    if (loader.IsSkipped(loadable) || loadable.isDone) break;
                     loader.HandleMessage(SafeBytes(loadable));
                     loader.WatchWaitLimit(loadable);
                 }

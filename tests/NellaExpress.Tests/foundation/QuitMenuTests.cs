@@ -1,0 +1,63 @@
+using System;
+using Engine;
+using NellaExpress.Tests.Support;
+using QEL;
+using Xunit;
+
+namespace NellaExpress.Tests.foundation
+{
+    public sealed class QuitMenuTests : IDisposable
+    {
+        private readonly GameHost game = new GameHost();
+        private readonly QuitMenu menu;
+
+        public QuitMenuTests()
+        {
+            game.StartIn("MainMenu");
+            menu = game.Active<QuitMenu>() ?? new GameObject("Quit").AddComponent<QuitMenu>();
+            game.Step();
+        }
+
+        public void Dispose() => game.Dispose();
+
+        [Fact]
+        public void BackKeyOpensTheQuestionAndASecondPressClosesIt()
+        {
+            game.PressKey(KeyCode.Escape);
+            var panel = menu.panel;
+            Assert.NotNull(panel);
+            Assert.True(panel!.gameObject.activeInHierarchy);
+            Assert.False(string.IsNullOrEmpty(panel.warning_text!.text));
+            Assert.True(panel.accept_button!.gameObject.activeSelf);
+
+            game.PressKey(KeyCode.Escape);
+            Assert.Null(menu.panel);
+            Assert.True(panel.disposed);
+        }
+
+        [Fact]
+        public void CancelClosesAndAcceptQuits()
+        {
+            game.PressKey(KeyCode.Escape);
+            game.StepSeconds(0.4);
+            game.TapChild(menu.panel!, "Panel/Cancel");
+            Assert.False(Application.isQuitting);
+            Assert.False(WarningPanel.IsShown);
+
+            game.StepSeconds(0.6);
+            game.PressKey(KeyCode.Escape);
+            game.StepSeconds(0.4);
+            game.TapChild(menu.panel!, "Panel/Accept");
+            Assert.True(Application.isQuitting);
+        }
+
+        [Fact]
+        public void QuestionIsInTheCurrentLanguageWhenTheTextTableHasNone()
+        {
+            PanelTexts.currentLanguage = () => Languages.Language.Polish;
+            menu.localizationKey = "no_such_key_here";
+            menu.ShowQuitDialogue();
+            Assert.Equal("Czy chcesz wyjść?", menu.panel!.warning_text!.text);
+        }
+    }
+}
