@@ -8,5 +8,6 @@ namespace QEL
         XmlSingleRoot = 2,
         Obsolete = 3,
         JsonSeveralRoot = 4,
+        XmlSeveralRoot = 5,
     }
 }

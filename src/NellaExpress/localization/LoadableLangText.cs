@@ -34,7 +34,7 @@ namespace QEL.Localization
         {
             if (format == TextFormat.none || format == TextFormat.Obsolete || LocalizationManager.FileExtension(format).Length == 0)
             {
-                Debug.LogError(Tag + "are not supported text format " + TextFormatNames.Name(format));
+                Debug.LogError(Tag + "are not supported text format " + format.ToString());
                 // Nothing will ever be read, so nothing may wait for it.
                 isDone = true;
                 return;
@@ -145,7 +145,7 @@ namespace QEL.Localization
         private LocalizationText? Parse(string content, string source)
         {
             if (LocalizationText.TryParse(content, format, out var parsed, targetLang.ToString(), out string? error)) return parsed;
-            Debug.LogError(Tag + source + " is not a " + TextFormatNames.Name(format) + " text table (" + error + ")");
+            Debug.LogError(Tag + source + " is not a " + format.ToString() + " text table (" + error + ")");
             return null;
         }
 

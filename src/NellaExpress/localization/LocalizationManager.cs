@@ -100,7 +100,7 @@ namespace QEL
         public static string FileExtension(TextFormat format) => format switch
         {
             TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => ".json",
-            TextFormat.XmlSingleRoot or TextFormatNames.XmlSeveralRoot => ".xml",
+            TextFormat.XmlSingleRoot or TextFormat.XmlSeveralRoot => ".xml",
             _ => "",
         };
 

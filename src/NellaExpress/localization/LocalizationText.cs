@@ -77,7 +77,7 @@ namespace QEL.Localization
                 result = format switch
                 {
                     TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => FromJson(content, out error),
-                    TextFormat.XmlSingleRoot or TextFormatNames.XmlSeveralRoot => FromXml(content, out error),
+                    TextFormat.XmlSingleRoot or TextFormat.XmlSeveralRoot => FromXml(content, out error),
                     TextFormat.Obsolete => FromCsv(content, lang_key, out error),
                     _ => null,
                 };
@@ -88,7 +88,7 @@ namespace QEL.Localization
                 result = null;
                 error = e.GetType().Name + ": " + e.Message;
             }
-            if (result is null && error is null) error = "format " + TextFormatNames.Name(format) + " holds no table";
+            if (result is null && error is null) error = "format " + format.ToString() + " holds no table";
             return result != null;
         }
 
