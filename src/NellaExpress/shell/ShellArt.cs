@@ -62,9 +62,12 @@ public static class ShellArt
         return image;
     }
 
-    /// <summary>A button with an art face and its "_pressed" face; it bounces on a click but makes no sound of its own.</summary>
+    /// <summary>
+    /// A button with an art face and, when <paramref name="pressedFace"/>, its "_pressed" face (else the face shrinks a
+    /// little while held); it bounces on a click but makes no sound of its own.
+    /// </summary>
     public static Button Button(Transform parent, string name, string file, Vector2 size, Vector2 offset, Vector2 pivot,
-        Action? onClick = null, float scale = 1f)
+        Action? onClick = null, float scale = 1f, bool pressedFace = true)
     {
         var image = Image(parent, name, file + ".svg", size, offset, pivot, default, scale);
         image.raycastTarget = true;
@@ -74,7 +77,7 @@ public static class ShellArt
         var press = image.gameObject.AddComponent<GameButtonPress>();
         press.face = image;
         press.normalSprite = image.sprite;
-        press.pressedSprite = Sprite(file + "_pressed.svg", pivot);
+        press.pressedSprite = pressedFace ? Sprite(file + "_pressed.svg", pivot) : null;
         press.playClickSound = false;
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
