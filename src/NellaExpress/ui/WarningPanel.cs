@@ -387,6 +387,13 @@ namespace QEL
             if (holder != null) holder.gameObject.SetActive(false);
         }
 
+        private bool IsShownElement(Component? element)
+        {
+            if (element == null || !element.gameObject.activeSelf) return false;
+            var holder = Holder(element);
+            return holder == null || holder.gameObject.activeSelf;
+        }
+
         private Transform? Holder(Component element)
         {
             var holder = element.transform.parent;
@@ -397,8 +404,8 @@ namespace QEL
         private void Arrange()
         {
             if (warning_text == null) return;
-            bool media = (image != null && image.gameObject.activeSelf) || (process_indicator != null && process_indicator.gameObject.activeSelf);
-            bool withToggle = toggle != null && toggle.gameObject.activeSelf;
+            bool media = IsShownElement(image) || IsShownElement(process_indicator);
+            bool withToggle = IsShownElement(toggle);
             var rt = warning_text.rectTransform;
             rt.anchoredPosition = new Vector2(0f, media ? MessageAboveMedia : withToggle ? MessageAboveToggle : MessageAlone);
             rt.sizeDelta = new Vector2(MessageWidth, media ? MessageShortHeight : MessageTallHeight);
