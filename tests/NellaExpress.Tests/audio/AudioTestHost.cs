@@ -18,9 +18,9 @@ namespace NellaExpress.Tests.audio
     /// </summary>
     internal sealed class AudioTestHost : IDisposable
     {
-        public AudioTestHost(string? dataDir = null)
+        public AudioTestHost(string? dataDir = null, string platform = "Desktop")
         {
-            Host = new TestHost(startScene: "A", resourcesRoot: GameHost.AssetsResources(),
+            Host = new TestHost(startScene: "A", platform: platform, resourcesRoot: GameHost.AssetsResources(),
                 configure: dataDir == null ? null : cfg => cfg.DataDir = dataDir);
             BuildSettings.Add("A", _ => new GameObject("A root"));
             BuildSettings.Add("B", _ => new GameObject("B root"));

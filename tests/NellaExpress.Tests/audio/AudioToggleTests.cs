@@ -1,0 +1,58 @@
+using Engine;
+using Engine.UI;
+using QEL;
+using QEL.Audio;
+using Xunit;
+
+namespace NellaExpress.Tests.audio
+{
+    /// <summary>The sound panel's switches: which ones show, what they show, and what switching them keeps.</summary>
+    public class AudioToggleTests
+    {
+        private static (AudioToggle control, Toggle toggle) Make(AudioToggle.Toggles type)
+        {
+            var go = new GameObject("toggle " + type, typeof(RectTransform));
+            go.SetActive(false);
+            var toggle = go.AddComponent<Toggle>();
+            var control = go.AddComponent<AudioToggle>();
+            control.ToggleType = type;
+            go.SetActive(true);
+            return (control, toggle);
+        }
+
+        [Theory]
+        [InlineData(AudioToggle.Toggles.MusicDeprecated, "Android", false)]
+        [InlineData(AudioToggle.Toggles.Vibro, "Desktop", false)]
+        [InlineData(AudioToggle.Toggles.Vibro, "iOS", false)]
+        [InlineData(AudioToggle.Toggles.Vibro, "Android", true)]
+        [InlineData(AudioToggle.Toggles.Music, "iOS", true)]
+        public void OnlyTheSwitchesThatMeanSomethingHereAreShown(AudioToggle.Toggles type, string platform, bool shown)
+        {
+            using var host = new AudioTestHost(platform: platform);
+            Assert.Equal(shown, Make(type).control.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void GroupSwitchesMuteWithoutSavingAndTheSoundsSwitchSaves()
+        {
+            using var host = new AudioTestHost();
+            AudioController.MuteStreams(StreamGroup.VOICE, true, false);
+            var (_, voice) = Make(AudioToggle.Toggles.Voice);
+            var (_, fx) = Make(AudioToggle.Toggles.FX);
+            var (_, sounds) = Make(AudioToggle.Toggles.Sounds);
+            Assert.True(voice.isOn); // on means silenced
+            Assert.False(fx.isOn);
+            Assert.True(AudioController.GetGroup(StreamGroup.VOICE).IsMuted()); // showing the state changed nothing
+
+            fx.isOn = true;
+            voice.isOn = false;
+            sounds.isOn = true;
+
+            Assert.True(AudioController.GetGroup(StreamGroup.FX).IsMuted());
+            Assert.False(AudioController.GetGroup(StreamGroup.VOICE).IsMuted());
+            Assert.False(PlayerPrefs.HasKey("qelgroupmutedFX"));
+            Assert.Equal(0f, PlayerPrefs.GetFloat("QELMainVolume", -1f));
+            Assert.True(AudioControllerBase.IsMuted());
+        }
+    }
+}
