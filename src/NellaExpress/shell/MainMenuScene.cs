@@ -44,6 +44,8 @@ public static class MainMenuScene
         menu.AddComponent<MainMenuController>();
         var buttons = menu.AddComponent<MainSceneButtons>();
         BuildAudio(menu.transform, buttons);
+        // The back key asks whether to quit.
+        new GameObject("BackKey").AddComponent<QuitMenu>();
 
         var dialogs = new GameObject("DialogCanvas", typeof(RectTransform));
         ShellArt.OverlayCanvas(dialogs, DialogSortingOrder);
@@ -430,7 +432,7 @@ public static class MainMenuScene
         {
             var answer = GameButton.Create(dialog, "Answer" + i, colours[i], new Vector2(570f + 390f * i, 400f), "");
             gate.answers[i] = answer;
-            gate.answerLabels[i] = answer.GetComponentInChildren<Text>()!;
+            gate.answerLabels[i] = answer.GetComponentInChildren<Text>(true)!;
         }
         gate.closeButton = ShellArt.Icon(dialog, "Close", "close", FromCentre(1570, 800), null, 0.75f);
         return gate;

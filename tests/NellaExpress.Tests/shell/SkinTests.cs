@@ -1,0 +1,204 @@
+using System;
+using System.IO;
+using Engine;
+using NellaExpress.Tests.Support;
+using Xunit;
+
+namespace NellaExpress.Tests.shell
+{
+    /// <summary>A stand-in for the station: it opens the skin panel when it starts and counts the panel's completions.</summary>
+    public sealed class SkinStationProbe : Behaviour
+    {
+        public SkinManager? panel;
+        [NonSerialized] public int completions;
+
+        protected override void Start()
+        {
+            panel!.OnComplete += () => completions++;
+            StartCoroutine(panel.ShowPanel());
+        }
+    }
+
+    public class SkinTests
+    {
+        private const string Station = "SkinStation";
+
+        /// <summary>A scene with the skin panel and one train whose body and carriage start with their designed look.</summary>
+        private static void AddStation(Sprite? designed)
+        {
+            BuildSettings.Add(Station, _ =>
+            {
+                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+                camera.AddComponent<Camera>().orthographicSize = MainMenuScene.CameraSize;
+                camera.transform.position = new Vector3(0f, 0f, -10f);
+                var train = new GameObject("Train");
+                var changer = train.AddComponent<TrainSkinChanger>();
+                changer.body = Part(train, "Body", designed);
+                changer.carriage = Part(train, "Carriage", designed);
+                changer.pipe = Part(train, "Pipe", designed);
+                var panel = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+                var probe = new GameObject("Probe").AddComponent<SkinStationProbe>();
+                probe.panel = panel.GetComponent<SkinManager>();
+                probe.panel!.skinChanger = changer;
+            });
+        }
+
+        private static GameObject Part(GameObject train, string name, Sprite? sprite)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(train.transform, false);
+            go.AddComponent<SpriteRenderer>().sprite = sprite;
+            return go;
+        }
+
+        private static Sprite? Designed() => Sprite.Create("art/menu/train_loco.svg");
+
+        private static SpriteRenderer Renderer(GameHost game, string path) => game.Find(path).GetComponent<SpriteRenderer>()!;
+
+        private static TrainParts Parts(TrainSkin skin) => TrainSkinManager.Instance!.skins[(int)skin];
+
+        private static (SkinManager panel, SkinStationProbe probe) OpenStation(GameHost game)
+        {
+            SceneManager.LoadScene(Station);
+            game.Step(2);
+            var probe = game.Active<SkinStationProbe>()!;
+            game.StepSeconds(1.1);
+            return (probe.panel!, probe);
+        }
+
+        [Fact]
+        public void FirstLaunchDressesEveryTrainInStarter()
+        {
+            using var game = new GameHost();
+            AddStation(Designed());
+            game.StartMenu();
+            Assert.False(PlayerPrefs.HasKey(SkinManager.current_skin_pref));
+            Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "MenuTrain/Body").sprite);
+            Assert.Same(Parts(TrainSkin.STARTER).carriage, Renderer(game, "MenuTrain/Carriage").sprite);
+
+            OpenStation(game);
+            Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "Train/Body").sprite);
+            Assert.Same(Parts(TrainSkin.STARTER).carriage, Renderer(game, "Train/Carriage").sprite);
+        }
+
+        [Fact]
+        public void ChoosingFireDressesTheTrainBeforeThePanelClosesAndSurvivesARestart()
+        {
+            string keep;
+            var designed = Designed();
+            using (var game = new GameHost())
+            {
+                AddStation(designed);
+                game.StartMenu();
+                var (panel, probe) = OpenStation(game);
+                Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
+
+                game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
+                Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+                Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(game, "Train/Body").sprite);
+                Assert.Same(Parts(TrainSkin.FIRE).carriage, Renderer(game, "Train/Carriage").sprite);
+                Assert.Same(designed, Renderer(game, "Train/Pipe").sprite);
+                Assert.Equal(0, probe.completions);
+                Assert.False(panel.isClosed);
+
+                game.StepSeconds(0.5);
+                Assert.Equal(1, probe.completions);
+                keep = game.KeepDataForRestart();
+            }
+            try
+            {
+                using var restarted = MainMenuHost.Restart(keep);
+                restarted.StartMenu();
+                Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+                Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
+            }
+            finally
+            {
+                if (Directory.Exists(keep)) Directory.Delete(keep, true);
+            }
+        }
+
+        [Fact]
+        public void ASecondTapWhileThePanelClosesChangesNothingAndItCompletesOnce()
+        {
+            using var game = new GameHost();
+            AddStation(Designed());
+            game.StartMenu();
+            var (panel, probe) = OpenStation(game);
+
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_GOLD");
+            Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+            Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(game, "Train/Body").sprite);
+
+            game.StepSeconds(0.6);
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/ExitButton");
+            panel.HidePanel();
+            game.StepSeconds(1);
+            Assert.Equal(1, probe.completions);
+            Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+            // Closed, the panel no longer covers the station.
+            Assert.False(panel.transform.Find("Dimmer")!.gameObject.activeInHierarchy);
+        }
+
+        [Fact]
+        public void TheCloseCrossKeepsTheSkinAndCompletesOnce()
+        {
+            using var game = new GameHost();
+            AddStation(Designed());
+            game.StartMenu();
+            SkinManager.CurrentSkin = TrainSkin.MAGIC;
+            var (_, probe) = OpenStation(game);
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/ExitButton");
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_GOLD");
+            game.StepSeconds(1);
+            Assert.Equal(1, probe.completions);
+            Assert.Equal(TrainSkin.MAGIC, SkinManager.CurrentSkin);
+            Assert.Same(Parts(TrainSkin.MAGIC).body, Renderer(game, "Train/Body").sprite);
+        }
+
+        [Theory]
+        [InlineData(-1)]
+        [InlineData(4)]
+        [InlineData(255)]
+        [InlineData(int.MaxValue)]
+        public void AStoredSkinOutsideTheCatalogueReadsAsStarter(int stored)
+        {
+            using var game = new GameHost();
+            game.StartIn("scene2");
+            PlayerPrefs.SetInt(SkinManager.current_skin_pref, stored);
+            SceneManager.LoadScene(MainMenuScene.SceneName);
+            game.Step(2);
+            Assert.Equal(TrainSkin.STARTER, SkinManager.CurrentSkin);
+            Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "MenuTrain/Body").sprite);
+            Assert.Empty(game.Problems);
+        }
+
+        [Fact]
+        public void AStationStartedOnItsOwnLeavesItsTrainAsDesigned()
+        {
+            using var game = new GameHost();
+            var designed = Designed();
+            AddStation(designed);
+            SkinManager.CurrentSkin = TrainSkin.GOLD;
+            game.StartIn(Station, 2);
+            Assert.Null(TrainSkinManager.Instance);
+            Assert.Same(designed, Renderer(game, "Train/Body").sprite);
+        }
+
+        [Theory]
+        [InlineData(null, MainSceneButtons.older_age)]
+        [InlineData(0, MainSceneButtons.older_age)]
+        [InlineData(2, MainSceneButtons.junior_age)]
+        [InlineData(5, MainSceneButtons.older_age)]
+        [InlineData(3, MainSceneButtons.older_age)]
+        [InlineData(-7, MainSceneButtons.older_age)]
+        public void AnUnexpectedAgeCategoryReadsAsTheOlderGroup(int? stored, int expected)
+        {
+            using var game = new GameHost();
+            game.StartIn("scene2");
+            if (stored.HasValue) PlayerPrefs.SetInt(MainMenuController.age_category_pref, stored.Value);
+            Assert.Equal(expected, MainMenuController.AgeCategory);
+        }
+    }
+}
