@@ -159,6 +159,30 @@ namespace NellaExpress.Tests.ui
         }
 
         [Fact]
+        public void EnabledOrderedObjectGoesOnTopAndDisablingItShowsTheOneBelow()
+        {
+            var below = new GameObject("below").AddComponent<OrderedObject>();
+            int hidden = 0;
+            below.OnHide.AddListener(() => hidden++);
+            var above = new GameObject("above").AddComponent<OrderedObject>();
+
+            Assert.False(below.gameObject.activeSelf);
+            Assert.Equal(1, hidden);
+            Assert.True(above.gameObject.activeSelf);
+
+            above.gameObject.SetActive(false);
+            Assert.True(below.gameObject.activeSelf);
+            Assert.False(OrderedViewsManager.Contains(above));
+
+            // Hidden by the registry, the object stays registered and comes back when the top leaves.
+            var top = new GameObject("top").AddComponent<OrderedObject>();
+            Assert.False(below.gameObject.activeSelf);
+            Assert.True(OrderedViewsManager.Contains(below));
+            Engine.Object.DestroyImmediate(top.gameObject);
+            Assert.True(below.gameObject.activeSelf);
+        }
+
+        [Fact]
         public void NullViewsAreRefused()
         {
             OrderedViewsManager.AddView(null!, 0);
