@@ -102,13 +102,13 @@ namespace QEL.Audio
         }
 
         public static PlayingSound PlayMusic(string name, float volume = 1f, bool loop = true)
-            => Play(name).Group(AudioGroups.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
+            => Play(name).Group(AudioGroupSettings.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
 
         public static PlayingSound PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true)
-            => Play(new[] { clip }).Group(AudioGroups.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
+            => Play(new[] { clip }).Group(AudioGroupSettings.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
 
         public static PlayingSound PlayVoice(string snd_name, float volume_override = 1f, bool loop = false)
-            => Play(snd_name).Group(AudioGroups.VOICE).Volume(volume_override).AllowDuplicate(false).Loop(loop).Play();
+            => Play(snd_name).Group(AudioGroupSettings.VOICE).Volume(volume_override).AllowDuplicate(false).Loop(loop).Play();
 
         /// <summary>Starts one clip without a builder of the caller's: the path of the game's everyday PlaySound.</summary>
         internal static PlayingSound PlayOne(AudioClip? clip, int group, float volume, bool loop)
@@ -397,8 +397,8 @@ namespace QEL.Audio
             var label = new GameObject("Label", typeof(RectTransform));
             label.transform.SetParent(row.transform, false);
             label.AddComponent<Text>().text = HiddenMenuMusicToggle;
-            toggle.SetIsOnWithoutNotify(!GetGroup(AudioGroups.MUSIC).IsMuted());
-            toggle.onValueChanged.AddListener(on => GetGroup(AudioGroups.MUSIC).Mute(!on, false));
+            toggle.SetIsOnWithoutNotify(!GetGroup(AudioGroupSettings.MUSIC).IsMuted());
+            toggle.onValueChanged.AddListener(on => GetGroup(AudioGroupSettings.MUSIC).Mute(!on, false));
             return toggle;
         }
 
@@ -424,7 +424,7 @@ namespace QEL.Audio
             var settings = QELSettings.settings.audio_groups ?? Array.Empty<AudioGroupSettings>();
             var made = new AudioStreamContainer[settings.Length];
             for (int i = 0; i < settings.Length; i++)
-                made[i] = new AudioStreamContainer(settings[i] ?? new AudioGroupSettings(), AudioGroups.GetDefaultNameGroup(i));
+                made[i] = new AudioStreamContainer(settings[i] ?? new AudioGroupSettings(), AudioGroupSettings.GetDefaultNameGroup(i));
             groups = made;
 
             SceneLoaderBase.OnScreenObscured += OnSceneTransitionStart;

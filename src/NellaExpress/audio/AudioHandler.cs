@@ -11,7 +11,7 @@ namespace QEL.Audio
         public bool loop;
         public float volume = 1f;
         [AudioGroupIndex]
-        public int stream_group_id = AudioGroups.FX;
+        public int stream_group_id = AudioGroupSettings.FX;
         public bool duplicates_allowed = true;
         public bool ignore_pause;
         public bool managed_call_stop = true;
@@ -50,9 +50,9 @@ namespace QEL.Audio
             return this;
         }
 
-        public AudioHandler LikeVoice() => Group(AudioGroups.VOICE);
+        public AudioHandler LikeVoice() => Group(AudioGroupSettings.VOICE);
 
-        public AudioHandler LikeMusic() => Group(AudioGroups.MUSIC);
+        public AudioHandler LikeMusic() => Group(AudioGroupSettings.MUSIC);
 
         public AudioHandler AllowDuplicate(bool allowed)
         {

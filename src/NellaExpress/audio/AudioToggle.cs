@@ -42,9 +42,9 @@ namespace QEL.Audio
         {
             Toggles.Sounds => AudioControllerBase.IsMuted(),
             Toggles.Vibro => !AudioSeams.VibrationEnabled(),
-            Toggles.FX => AudioControllerBase.GetGroup(AudioGroups.FX).IsMuted(),
-            Toggles.Music => AudioControllerBase.GetGroup(AudioGroups.MUSIC).IsMuted(),
-            Toggles.Voice => AudioControllerBase.GetGroup(AudioGroups.VOICE).IsMuted(),
+            Toggles.FX => AudioControllerBase.GetGroup(AudioGroupSettings.FX).IsMuted(),
+            Toggles.Music => AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).IsMuted(),
+            Toggles.Voice => AudioControllerBase.GetGroup(AudioGroupSettings.VOICE).IsMuted(),
             _ => false,
         };
 
@@ -60,13 +60,13 @@ namespace QEL.Audio
                     AudioSeams.SetVibrationEnabled(!param, true);
                     break;
                 case Toggles.FX:
-                    AudioControllerBase.GetGroup(AudioGroups.FX).Mute(param, false);
+                    AudioControllerBase.GetGroup(AudioGroupSettings.FX).Mute(param, false);
                     break;
                 case Toggles.Music:
-                    AudioControllerBase.GetGroup(AudioGroups.MUSIC).Mute(param, false);
+                    AudioControllerBase.GetGroup(AudioGroupSettings.MUSIC).Mute(param, false);
                     break;
                 case Toggles.Voice:
-                    AudioControllerBase.GetGroup(AudioGroups.VOICE).Mute(param, false);
+                    AudioControllerBase.GetGroup(AudioGroupSettings.VOICE).Mute(param, false);
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using QEL.Audio;
 using Engine;
 using QEL.SceneManagement;
 

@@ -1,3 +1,4 @@
+using QEL.Audio;
 using System.Reflection;
 using System.Text.Json;
 using Engine;

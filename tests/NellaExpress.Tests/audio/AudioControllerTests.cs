@@ -127,7 +127,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AGroupBeyondTheThreeNamedOnesStoresItsVolumeUnderItsIdName()
         {
-            Assert.Equal("Id 5", AudioGroups.GetDefaultNameGroup(5));
+            Assert.Equal("Id 5", AudioGroupSettings.GetDefaultNameGroup(5));
             using var host = new AudioTestHost();
             QELSettings.settings.audio_groups = Enumerable.Range(0, 6).Select(_ => new AudioGroupSettings(false, false, 1f)).ToArray();
             AudioControllerBase.GetGroup(5).SetVolume(0.5f, true);
