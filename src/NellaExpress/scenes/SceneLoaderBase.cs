@@ -39,6 +39,7 @@ namespace QEL.SceneManagement
             suspended_scene = null;
             previous_scene = none_scene;
             transition_handler = null;
+            lastLoadProgress = 0f;
         }
 
         public static string first_scene => QELSettings.settings.first_scene_name;
@@ -164,8 +165,12 @@ namespace QEL.SceneManagement
             screenObscured?.Invoke();
         }
 
+        /// <summary>The last figure reported through <see cref="OnLoadProgressChange"/>.</summary>
+        internal static float lastLoadProgress;
+
         public static void ChangeLoadProgress(float percent)
         {
+            lastLoadProgress = percent;
             var listeners = Volatile.Read(ref loadProgressListeners);
             if (listeners is null) return;
             try { listeners(percent); }

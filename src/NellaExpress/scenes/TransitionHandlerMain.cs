@@ -50,7 +50,8 @@ namespace QEL.SceneManagement
 
             while (!operation.isDone)
             {
-                SceneLoaderBase.ChangeLoadProgress(Mathf.Min(operation.progress + ProgressLead, 1f));
+                // The resource step may already have reported up to 1; the bar must not jump back to the load's start.
+                SceneLoaderBase.ChangeLoadProgress(Mathf.Max(SceneLoaderBase.lastLoadProgress, Mathf.Min(operation.progress + ProgressLead, 1f)));
                 yield return null;
             }
             SceneLoaderBase.ChangeLoadProgress(1f);

@@ -56,10 +56,8 @@ namespace NellaExpress.Tests.scenes
             Assert.True(first.isDone && second.isDone);
             Assert.Equal(0.01f, progress[0]);
             Assert.Equal(1f, progress[^1]);
-            // The resource step's share rises in order to its end.
-            int end = progress.IndexOf(1f);
-            Assert.True(end > 0);
-            for (int i = 1; i <= end; i++) Assert.True(progress[i] >= progress[i - 1], "progress went back at " + i + ": " + string.Join(", ", progress));
+            // The figure never goes back, not even when the scene load starts after the resource step.
+            for (int i = 1; i < progress.Count; i++) Assert.True(progress[i] >= progress[i - 1], "progress went back at " + i + ": " + string.Join(", ", progress));
             // While the first loads the figure heads for one half, and it never rises faster than one per second.
             Assert.Contains(frames, f => f.value > 0.3f && f.value <= 0.5f);
             for (int i = 1; i < frames.Count && frames[i].value < 0.95f; i++)
