@@ -1,0 +1,86 @@
+namespace QEL_Tutorials
+{
+    /// <summary>The pool of fingers shared by every hint of a scene, and the registry of hints that KillAll stops.</summary>
+    public static class FingerManager
+    {
+        public const string prefab_path = "FingerTutorial/Prefabs/FingerPrefab";
+
+        /// <summary>The finger template (null until Init, or when the template is missing).</summary>
+        public static Finger? fingerPrefab;
+        public static List<Finger> fingerList = new List<Finger>();
+        public static List<FingerTutorial> allTutorials = new List<FingerTutorial>();
+
+        [EngineReset]
+        private static void ResetState()
+        {
+            fingerPrefab = null;
+            fingerList = new List<Finger>();
+            allTutorials = new List<FingerTutorial>();
+        }
+
+        /// <summary>Loads the template, starts an empty pool and reads the animation lengths. Call once when a scene with hints starts.</summary>
+        public static void Init()
+        {
+            fingerPrefab = Resources.Load<Finger>(prefab_path);
+            fingerList = new List<Finger>();
+            FingerUtils.Init(fingerPrefab != null && fingerPrefab.skeleton != null ? fingerPrefab.skeleton.data : null);
+        }
+
+        /// <summary>The first free finger of the pool (occupied now), or a new one; null when there is no template.</summary>
+        public static Finger? GetAvaliableFinger()
+        {
+            for (int i = 0; i < fingerList.Count;)
+            {
+                var f = fingerList[i];
+                if (f == null)
+                {
+                    // Gone with its scene or destroyed by its owner.
+                    fingerList.RemoveAt(i);
+                    continue;
+                }
+                if (f.isAvaliable)
+                {
+                    f.Ocupy();
+                    return f;
+                }
+                i++;
+            }
+            return CreateNewFinger();
+        }
+
+        /// <summary>A new finger from the template, added to the pool, hidden and occupied.</summary>
+        public static Finger? CreateNewFinger()
+        {
+            if (fingerPrefab == null)
+            {
+                Debug.LogError(FingerUtils.NotInitialisedError);
+                return null;
+            }
+            var go = Object.Instantiate(fingerPrefab.gameObject);
+            var f = go.GetComponent<Finger>();
+            if (f == null)
+            {
+                Debug.LogError(FingerUtils.NotInitialisedError);
+                Object.Destroy(go);
+                return null;
+            }
+            fingerList.Add(f);
+            f.Release();
+            f.Ocupy();
+            return f;
+        }
+
+        /// <summary>Registers a hint for <see cref="KillAll"/>; hints do not register themselves.</summary>
+        public static void Add(FingerTutorial tutorial)
+        {
+            if (tutorial != null && !allTutorials.Contains(tutorial)) allTutorials.Add(tutorial);
+        }
+
+        /// <summary>Stops every registered hint.</summary>
+        public static void KillAll()
+        {
+            // A completion callback may register another hint while we walk.
+            for (int i = 0; i < allTutorials.Count; i++) allTutorials[i].Stop();
+        }
+    }
+}
