@@ -1,0 +1,70 @@
+using System;
+using Desktop.Tests.Support;
+using SkiaSharp;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The main menu in a real window: the landscape, the title sign, the play buttons and the edge buttons where a person expects them.</summary>
+public class MainMenuWindowTests
+{
+    private static readonly SKColor Yellow = SKColor.Parse("#F7C531");
+    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
+    private static readonly SKColor Navy = SKColor.Parse("#2B3A67");
+    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
+    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
+    private static readonly SKColor Purple = SKColor.Parse("#8E5BD6");
+    private static readonly SKColor Grass = SKColor.Parse("#7CC95A");
+    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
+
+    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down).</summary>
+    private static (int x, int y) At(float x, float y, int width, int height)
+    {
+        float scale = Math.Min(width / 1920f, height / 1080f);
+        return ((int)(width / 2f + (x - 960f) * scale), (int)(height / 2f - (y - 540f) * scale));
+    }
+
+    private static void AssertColour(Screenshot shot, string what, float x, float y, int half, SKColor colour, double least, int tolerance = 40)
+    {
+        var (cx, cy) = At(x, y, shot.Width, shot.Height);
+        double fraction = shot.Fraction(cx - half, cy - half, 2 * half, 2 * half, colour, tolerance);
+        Assert.True(fraction >= least, what + ": " + fraction.ToString("F2") + " of the pixels around (" + cx + ", " + cy + ") are " + colour);
+    }
+
+    [Fact]
+    public void MenuAt1280x720ShowsTheLandscapeTitleAndButtons()
+    {
+        using var run = new HostRun();
+        run.Run("--scene", "MainMenu", "--mute", "--screenshot", run.File("menu.png"), "--at-frame", "40",
+            "--screenshot", run.File("later.png"), "--at-frame", "160");
+        Assert.Equal(0, run.ExitCode);
+        var shot = run.Screenshot("menu.png");
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // The two play buttons: a yellow face left of the centre, a blue one right of it (left of their digits).
+        AssertColour(shot, "2+ face", 610, 560, 10, Yellow, 0.4);
+        AssertColour(shot, "4+ face", 1090, 560, 10, Blue, 0.4);
+        // The navy title sign across the top.
+        AssertColour(shot, "title sign", 500, 990, 8, Navy, 0.6);
+        // Edge buttons: red exit top left, green sound top right, purple more games under it.
+        AssertColour(shot, "exit button", 60, 985, 8, Red, 0.5);
+        AssertColour(shot, "sound button", 1770, 985, 8, Green, 0.5);
+        AssertColour(shot, "more games button", 1770, 815, 8, Purple, 0.5);
+        // Grass in front of the far hills, and the rail along the bottom.
+        AssertColour(shot, "grass", 1060, 390, 5, Grass, 0.5);
+        Assert.True(shot.Fraction(0, At(0, 150, 1280, 720).y, 1280, 6, Rail, 40) > 0.3, "no rail along the bottom");
+
+        // The train has moved on between the two frames.
+        var later = run.Screenshot("later.png");
+        var (_, top) = At(0, 400, 1280, 720);
+        var (_, bottom) = At(0, 170, 1280, 720);
+        int changed = 0, total = 0;
+        for (int y = top; y < bottom; y += 2)
+        for (int x = 0; x < 1280; x += 2)
+        {
+            total++;
+            if (!Screenshot.Near(shot.At(x, y), later.At(x, y), 30)) changed++;
+        }
+        Assert.True(changed > total / 50, "the train band did not change: " + changed + " of " + total);
+    }
+}
