@@ -73,10 +73,11 @@ public static class MainMenuScene
         return camera;
     }
 
-    private static void BuildCatalogue()
+    private static void BuildCatalogue() => FillCatalogue(new GameObject("TrainSkinManager").AddComponent<TrainSkinManager>());
+
+    /// <summary>The four skins' body and carriage images, in skin order.</summary>
+    public static void FillCatalogue(TrainSkinManager catalogue)
     {
-        var go = new GameObject("TrainSkinManager");
-        var catalogue = go.AddComponent<TrainSkinManager>();
         for (int i = 0; i <= (int)TrainSkin.FIRE; i++)
         {
             string name = ((TrainSkin)i).ToString().ToLowerInvariant();
@@ -120,7 +121,7 @@ public static class MainMenuScene
         var ground = Layer("Ground", 1f);
         Sprite(ground, "Station", "menu/station.svg", World(330, 150), "Default", 0, BottomCentre);
         Sprite(ground, "Track", "menu/track.svg", World(960, 0), "Default", 1, BottomCentre);
-        BuildTrain(ground);
+        BuildTrain(ground, World(1500, RailY));
 
         var parallax = root.AddComponent<MenuParallax>();
         parallax.layers = layers.ToArray();
@@ -136,11 +137,12 @@ public static class MainMenuScene
         drift.halfWidth = widthPx * scale * 0.5f / PixelsPerUnit;
     }
 
-    private static void BuildTrain(Transform parent)
+    /// <summary>The little train (engine and two carriages) with its wheels, smoke and skin changer; its origin is on the rail.</summary>
+    public static GameObject BuildTrain(Transform? parent, Vector3 position)
     {
         var root = new GameObject("MenuTrain").transform;
         root.SetParent(parent, false);
-        root.localPosition = World(1500, RailY);
+        root.localPosition = position;
         root.localScale = new Vector3(TrainScale, TrainScale, 1f);
 
         var wheels = new List<Transform>();
@@ -202,6 +204,7 @@ public static class MainMenuScene
         motion.wheelRadii = radii.ToArray();
         motion.rearX = (-840f - 200f) / PixelsPerUnit;
         motion.frontX = 230f / PixelsPerUnit;
+        return root.gameObject;
     }
 
     private static Vector3 Local(float x, float y) => new Vector3(x / PixelsPerUnit, y / PixelsPerUnit, 0f);

@@ -1,0 +1,28 @@
+/// <summary>
+/// A developer view of the skin panel over a train (<c>--scene SkinPanelPreview</c>): the panel opens by itself, and
+/// a choice re-dresses the train below it.
+/// </summary>
+public static class SkinPanelPreview
+{
+    public const string SceneName = "SkinPanelPreview";
+
+    [SceneBuilder(SceneName)]
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var view = camera.AddComponent<Camera>();
+        view.orthographicSize = MainMenuScene.CameraSize;
+        view.backgroundColor = MainMenuScene.SkyColour;
+
+        var catalogue = new GameObject("TrainSkinManager").AddComponent<TrainSkinManager>();
+        MainMenuScene.FillCatalogue(catalogue);
+        var train = MainMenuScene.BuildTrain(null, new Vector3(2f, -3.8f, 0f));
+        train.GetComponent<MenuTrain>()!.enabled = false;
+
+        var panel = Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+        var manager = panel.GetComponent<SkinManager>()!;
+        manager.skinChanger = train.GetComponent<TrainSkinChanger>();
+        new GameObject("Runner").AddComponent<SkinPanelPreviewRunner>().panel = manager;
+    }
+}
