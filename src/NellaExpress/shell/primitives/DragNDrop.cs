@@ -26,7 +26,7 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
         this.duration = duration;
         this.type = type;
         this.mode = mode;
-        pressDown = () => finger?.SetAnimation(FingerAnimations.Tap_Down, FingerAnimations.Tap_Down_Idle, false);
+        pressDown = PressDown;
         liftUp = () => finger?.SetAnimation(FingerAnimations.Tap_Up, FingerAnimations.Idle, false);
         waypointReached = i =>
         {
@@ -57,6 +57,17 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
     }
 
     public override void DefineAnimation() => pressDown();
+
+    // The press and the drag both start the press; a finger already down stays down instead of jumping up to press again.
+    private void PressDown()
+    {
+        if (!HasFinger) return;
+        var current = finger!.skeleton != null ? finger.skeleton.GetCurrent(0) : null;
+        string? playing = current?.animation.name;
+        if (playing == FingerUtils.NameOf(FingerAnimations.Tap_Down_Idle)) return;
+        if (playing == FingerUtils.NameOf(FingerAnimations.Tap_Down) && current!.trackTime > 0f) return;
+        finger.SetAnimation(FingerAnimations.Tap_Down, FingerAnimations.Tap_Down_Idle, false);
+    }
 
     public override void CreateTweens()
     {
