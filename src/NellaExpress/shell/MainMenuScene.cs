@@ -60,7 +60,8 @@ public static class MainMenuScene
         BuildMenuCanvas(camera, buttons, gate, promo, cover);
     }
 
-    private static Camera BuildCamera()
+    /// <summary>The orthographic main camera of the reference screen, clearing to the sky.</summary>
+    public static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera");
         go.tag = Camera.MainCameraTag;

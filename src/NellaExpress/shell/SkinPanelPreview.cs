@@ -9,11 +9,7 @@ public static class SkinPanelPreview
     [SceneBuilder(SceneName)]
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 0f, -10f);
-        var view = camera.AddComponent<Camera>();
-        view.orthographicSize = MainMenuScene.CameraSize;
-        view.backgroundColor = MainMenuScene.SkyColour;
+        MainMenuScene.BuildCamera();
 
         var catalogue = new GameObject("TrainSkinManager").AddComponent<TrainSkinManager>();
         MainMenuScene.FillCatalogue(catalogue);
