@@ -68,6 +68,7 @@ namespace Engine
             {
                 rootT.m_parent = parent;
                 parent.m_children.Add(rootT);
+                rootT.hasChanged = true;
             }
             else scene?.m_roots.Add(root);
             SceneManager.SetSceneRecursive(root, scene);
@@ -107,6 +108,7 @@ namespace Engine
             dt.m_localPosition = st.m_localPosition;
             dt.m_localRotation = st.m_localRotation;
             dt.m_localScale = st.m_localScale;
+            dt.hasChanged = true;
             st.m_cloneGen = ctx.Gen;
             st.m_cloneTwin = dt;
             pairs.Add((st, dt));
@@ -129,6 +131,7 @@ namespace Engine
                 var cc = CopyTree(cg, ctx, pairs, sources);
                 cc.m_transform.m_parent = dt;
                 dt.m_children.Add(cc.m_transform);
+                cc.m_transform.hasChanged = true;
             }
             return dst;
         }

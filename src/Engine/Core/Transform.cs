@@ -13,8 +13,32 @@ namespace Engine
         [NonSerialized] internal Quaternion m_localRotation = Quaternion.identity;
         [NonSerialized] internal Vector3 m_localScale = Vector3.one;
 
+        // Placement version: every change takes a fresh value of one ever-growing clock, so the largest version
+        // up a parent chain grows whenever anything on the chain (or the chain itself) changes. Caches of world
+        // placement compare it instead of recomposing the chain.
+        [NonSerialized] internal long m_version = ++s_versionClock;
+        [NonSerialized] private bool m_hasChanged = true;
+        private static long s_versionClock;
+
         /// <summary>Set whenever placement changes; renderers may clear it.</summary>
-        public bool hasChanged { get; set; } = true;
+        public bool hasChanged
+        {
+            get => m_hasChanged;
+            set
+            {
+                m_hasChanged = value;
+                if (value) m_version = ++s_versionClock;
+            }
+        }
+
+        /// <summary>The largest placement version on the chain from this transform to its root.</summary>
+        internal long ChainVersion()
+        {
+            long v = m_version;
+            for (var t = m_parent; t != null; t = t.m_parent)
+                if (t.m_version > v) v = t.m_version;
+            return v;
+        }
 
         public Transform? parent
         {
@@ -352,6 +376,8 @@ namespace Engine
                 int i = m_parent.m_children.IndexOf(other);
                 if (i >= 0) m_parent.m_children[i] = this;
             }
+            Changed();
+            other.m_version = ++s_versionClock; // caches holding the replaced transform look again
         }
 
         private void Changed() => hasChanged = true;

@@ -12,6 +12,13 @@ namespace Engine.Physics
             return MathF.Abs(local.x - offset.x) <= hx && MathF.Abs(local.y - offset.y) <= hy;
         }
 
+        [NonSerialized] private Vector2 m_keptOffset, m_keptSize;
+
+        internal override bool ShapeUnchanged()
+            => offset.x == m_keptOffset.x && offset.y == m_keptOffset.y && size.x == m_keptSize.x && size.y == m_keptSize.y;
+
+        internal override void KeepShape() { m_keptOffset = offset; m_keptSize = size; }
+
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)
         {
             circleCentre = default; circleRadius = 0f;

@@ -14,6 +14,14 @@ namespace Engine.Physics
             return (point - c).sqrMagnitude <= r * r + 1e-8f;
         }
 
+        [NonSerialized] private Vector2 m_keptOffset;
+        [NonSerialized] private float m_keptRadius;
+
+        internal override bool ShapeUnchanged()
+            => offset.x == m_keptOffset.x && offset.y == m_keptOffset.y && radius == m_keptRadius;
+
+        internal override void KeepShape() { m_keptOffset = offset; m_keptRadius = radius; }
+
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)
         {
             circleCentre = offset;

@@ -9,6 +9,13 @@ namespace Engine.Physics
         [NonSerialized] internal int m_registryIndex = -1;
         [NonSerialized] internal int m_seq;
 
+        // World placement and bounds as of the transform chain's version m_cacheVersion (-1: none yet). The
+        // shape's own fields are public, so each kind also keeps what it was built from (ShapeUnchanged).
+        [NonSerialized] internal long m_cacheVersion = -1;
+        [NonSerialized] internal Transform? m_cacheTransform;
+        [NonSerialized] internal Placement m_world;
+        [NonSerialized] internal float m_minX, m_minY, m_maxX, m_maxY;
+
         /// <summary>The nearest enabled body on this object or above it, or null.</summary>
         public Rigidbody2D? attachedRigidbody
         {
@@ -44,6 +51,29 @@ namespace Engine.Physics
 
         /// <summary>Whether a world point is inside the shape placed by <paramref name="world"/> (edges included).</summary>
         internal abstract bool ContainsWorld(in Placement world, Vector2 point);
+
+        /// <summary>Whether the shape's fields still hold what the cached bounds were built from.</summary>
+        internal abstract bool ShapeUnchanged();
+
+        /// <summary>Records the shape's fields the cached bounds are built from.</summary>
+        internal abstract void KeepShape();
+
+        /// <summary>Whether the kept world placement and bounds still hold (same transform chain and shape fields).</summary>
+        internal bool CacheValid()
+        {
+            var t = m_cacheTransform;
+            return t is not null && t.ChainVersion() == m_cacheVersion && ShapeUnchanged();
+        }
+
+        /// <summary>Rebuilds the kept world placement and bounds from the transform as it is now.</summary>
+        internal void RefreshCache(Transform t)
+        {
+            m_cacheVersion = t.ChainVersion();
+            m_cacheTransform = t;
+            m_world = Placement.World(t);
+            Physics2D.WorldBounds(this, m_world, out m_minX, out m_minY, out m_maxX, out m_maxY);
+            KeepShape();
+        }
 
         internal override void OnEnabledInternal() => Physics2D.Register(this);
         internal override void OnDisabledInternal() => Physics2D.Unregister(this);

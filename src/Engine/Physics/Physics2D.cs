@@ -4,7 +4,8 @@ namespace Engine.Physics
     /// The 2D world: queries over every enabled collider on an active object (triggers included)
     /// and, at each fixed step, body motion and trigger contacts. Query results are ordered by
     /// world z, nearest the camera (smallest z) first, then by when the collider was enabled.
-    /// Shapes are taken from the transforms as they are at the moment of the call.
+    /// Shapes are taken from the transforms as they are at the moment of the call: each collider keeps its world
+    /// placement and bounds and rebuilds them when its transform chain's version or its own fields changed.
     /// </summary>
     public static class Physics2D
     {
@@ -130,6 +131,42 @@ namespace Engine.Physics
             }
         }
 
+        /// <summary>
+        /// World bounds of a collider placed by <paramref name="world"/>, widened a little beyond the shape so that
+        /// every point its exact test accepts (edges, tolerances, rounding) lies inside them.
+        /// </summary>
+        internal static void WorldBounds(Collider2D c, in Placement world, out float minX, out float minY, out float maxX, out float maxY)
+        {
+            s_local.Clear();
+            float sx = MathF.Sqrt(world.X.x * world.X.x + world.X.y * world.X.y);
+            float sy = MathF.Sqrt(world.Y.x * world.Y.x + world.Y.y * world.Y.y);
+            float scale = MathF.Max(sx, sy);
+            if (!c.LocalPolygon(s_local, out var centre, out var radius))
+            {
+                var w = world.Point2(centre.x, centre.y);
+                float r = MathF.Abs(radius) * scale;
+                minX = w.x - r; maxX = w.x + r;
+                minY = w.y - r; maxY = w.y + r;
+            }
+            else
+            {
+                minX = minY = float.PositiveInfinity;
+                maxX = maxY = float.NegativeInfinity;
+                foreach (var p in s_local)
+                {
+                    var w = world.Point2(p.x, p.y);
+                    if (w.x < minX) minX = w.x;
+                    if (w.x > maxX) maxX = w.x;
+                    if (w.y < minY) minY = w.y;
+                    if (w.y > maxY) maxY = w.y;
+                }
+            }
+            float far = MathF.Max(MathF.Max(MathF.Abs(minX), MathF.Abs(maxX)), MathF.Max(MathF.Abs(minY), MathF.Abs(maxY)));
+            float margin = 1e-4f * (1f + scale) + 1e-5f * (float.IsFinite(far) ? far : 0f);
+            minX -= margin; minY -= margin;
+            maxX += margin; maxY += margin;
+        }
+
         internal static bool Contains(in ShapeData s, Vector2 p)
         {
             if (p.x < s.minX || p.x > s.maxX || p.y < s.minY || p.y > s.maxY) return false;
@@ -217,7 +254,8 @@ namespace Engine.Physics
                 if (!includeTriggers && c.isTrigger) continue;
                 int layer = c.m_gameObject!.layer;
                 if ((layerMask & (1 << layer)) == 0) continue;
-                Build(c, Placement.World(c.transform), out s_shapes[n]);
+                if (!c.CacheValid()) c.RefreshCache(c.m_gameObject!.m_transform);
+                Build(c, c.m_world, out s_shapes[n]);
                 n++;
             }
             s_shapeCount = n;
@@ -231,9 +269,10 @@ namespace Engine.Physics
         {
             Collider2D? best = null;
             float bestZ = 0f;
-            for (int i = 0; i < s_colliders.Count; i++)
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
+            for (int i = 0; i < all.Length; i++)
             {
-                var c = s_colliders[i];
+                var c = all[i];
                 if (!PointHit(c, point, layerMask, out float z)) continue;
                 if (best is null || z < bestZ || (z == bestZ && c.m_seq < best.m_seq)) { best = c; bestZ = z; }
             }
@@ -253,9 +292,10 @@ namespace Engine.Physics
         {
             results.Clear();
             s_pointZ.Clear();
-            for (int i = 0; i < s_colliders.Count; i++)
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
+            for (int i = 0; i < all.Length; i++)
             {
-                var c = s_colliders[i];
+                var c = all[i];
                 if (!PointHit(c, point, layerMask, out float z)) continue;
                 // Insert in order: hits are few.
                 int at = results.Count;
@@ -271,13 +311,21 @@ namespace Engine.Physics
         static bool PointHit(Collider2D c, Vector2 point, int layerMask, out float z)
         {
             z = 0f;
+            if (c.m_marked) return false;
+            // The kept transform is the object's own unless it was replaced, which bumps the old one's version.
+            if (!c.CacheValid())
+            {
+                var owner = c.m_gameObject;
+                if (owner is null) return false;
+                c.RefreshCache(owner.m_transform);
+            }
+            if (point.x < c.m_minX || point.x > c.m_maxX || point.y < c.m_minY || point.y > c.m_maxY) return false;
             var go = c.m_gameObject;
-            if (go is null || c.m_marked || !c.isActiveAndEnabled) return false;
+            if (go is null || !c.isActiveAndEnabled) return false;
             if (!queriesHitTriggers && c.isTrigger) return false;
             if (layerMask != AllLayers && (layerMask & (1 << go.layer)) == 0) return false;
-            var world = Placement.World(go.m_transform);
-            z = world.T.z;
-            return c.ContainsWorld(world, point);
+            z = c.m_world.T.z;
+            return c.ContainsWorld(c.m_world, point);
         }
 
         public static Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)

@@ -11,6 +11,30 @@ namespace Engine.Physics
             return Physics2D.PointInPolygon(points, p - offset);
         }
 
+        // The points array may be edited in place, so a copy is compared, not just the reference.
+        [NonSerialized] private Vector2 m_keptOffset;
+        [NonSerialized] private Vector2[]? m_keptArray;
+        [NonSerialized] private Vector2[] m_keptPoints = Array.Empty<Vector2>();
+
+        internal override bool ShapeUnchanged()
+        {
+            if (offset.x != m_keptOffset.x || offset.y != m_keptOffset.y || !ReferenceEquals(points, m_keptArray)) return false;
+            if (points is null) return true;
+            if (points.Length != m_keptPoints.Length) return false;
+            for (int i = 0; i < points.Length; i++)
+                if (points[i].x != m_keptPoints[i].x || points[i].y != m_keptPoints[i].y) return false;
+            return true;
+        }
+
+        internal override void KeepShape()
+        {
+            m_keptOffset = offset;
+            m_keptArray = points;
+            if (points is null) return;
+            if (m_keptPoints.Length != points.Length) m_keptPoints = new Vector2[points.Length];
+            Array.Copy(points, m_keptPoints, points.Length);
+        }
+
         internal override bool LocalPolygon(List<Vector2> into, out Vector2 circleCentre, out float circleRadius)
         {
             circleCentre = default; circleRadius = 0f;
