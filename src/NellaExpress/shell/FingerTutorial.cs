@@ -16,7 +16,7 @@ namespace QEL_Tutorials
         public Action? onUpdateCallback;
         public List<TutorialPrimitiveBase> primitiveList;
 
-        private readonly Action hiddenUpdate;
+        private Action? hiddenUpdate;
         // Completions that come from the hint's own kills and replays must not move the chain on.
         private int muted;
         // Whether the finger is ours: a stopped hint gives it back, and another hint may take it.
@@ -35,7 +35,6 @@ namespace QEL_Tutorials
                     if (p != null) primitiveList.Add(p);
             if (primitiveList.Count == 0) Debug.LogError("FingerTutorial: a hint needs at least one primitive");
             firstPrimitive = primitiveList.Count > 0 ? primitiveList[0] : null;
-            hiddenUpdate = () => onUpdateCallback?.Invoke();
 
             SetFinger(FingerManager.GetAvaliableFinger());
 
@@ -115,6 +114,7 @@ namespace QEL_Tutorials
             try { activePrimitive?.Kill(); }
             finally { muted--; }
             KillHideTween();
+            hiddenUpdate ??= () => onUpdateCallback?.Invoke();
             hideFingerTween = Tweens.Float(0f, 1f, FingerUtils.INFINITY, _ => { }).OnUpdate(hiddenUpdate);
             IsPlaying = false;
         }
