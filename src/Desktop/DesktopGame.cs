@@ -42,8 +42,8 @@ public sealed class DesktopGame : Game
         _driver = driver;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -191,8 +191,8 @@ public sealed class DesktopGame : Game
             }
             else
             {
-                _graphics.PreferredBackBufferWidth = DefaultWidth;
-                _graphics.PreferredBackBufferHeight = DefaultHeight;
+                _graphics.PreferredBackBufferWidth = _options.Width;
+                _graphics.PreferredBackBufferHeight = _options.Height;
             }
             _graphics.IsFullScreen = !_graphics.IsFullScreen;
             _resizing = true;

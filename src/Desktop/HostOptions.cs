@@ -23,7 +23,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
-        "[--bench] [--data-dir DIR] [--platform Android|iOS|Desktop] [--mute] [--help]";
+        "[--bench] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
 
     public string? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -34,6 +34,10 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
     public HostPlatform Platform { get; private set; } = HostPlatform.Desktop;
     public bool Mute { get; private set; }
+
+    /// <summary>The window's starting client size in pixels.</summary>
+    public int Width { get; private set; } = DesktopGame.DefaultWidth;
+    public int Height { get; private set; } = DesktopGame.DefaultHeight;
     public bool Help { get; private set; }
 
     /// <summary>Hidden mode used by the benchmark: an empty window that reports its start-up time and exits.</summary>
@@ -107,6 +111,11 @@ public sealed class HostOptions
                     options.Screenshots.Add(new ScreenshotRequest(pendingShot, at));
                     pendingShot = null;
                     break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int width, out int height)) return Fail(out error, "--size needs WIDTHxHEIGHT, each 320 to 7680");
+                    options.Width = width;
+                    options.Height = height;
+                    break;
                 case "--platform":
                     string? name = Value();
                     if (string.Equals(name, "Android", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.Android;
@@ -132,6 +141,16 @@ public sealed class HostOptions
                 if (Frames == null && (last == null || shot.Frame > last)) last = shot.Frame;
             return last;
         }
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 320 and <= 7680;
     }
 
     private static bool TryParseClick(string? text, out ClickRequest click)

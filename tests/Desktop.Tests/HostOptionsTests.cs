@@ -11,6 +11,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
+            "--size", "1024x768",
         }, out string? error);
 
         Assert.Null(error);
@@ -23,6 +24,7 @@ public class HostOptionsTests
         Assert.Equal("/tmp/x", options.DataDir);
         Assert.Equal(HostPlatform.IOS, options.Platform);
         Assert.True(options.Mute);
+        Assert.Equal((1024, 768), (options.Width, options.Height));
     }
 
     [Theory]
@@ -36,6 +38,9 @@ public class HostOptionsTests
     [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png")]
     [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png", "--screenshot", "b.png", "--at-frame", "2")]
     [InlineData("--click needs X,Y@FRAME", "--click", "10,20")]
+    [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "1024")]
+    [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "10x768")]
+    [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "-1024x768")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));

@@ -67,4 +67,30 @@ public class MainMenuWindowTests
         }
         Assert.True(changed > total / 50, "the train band did not change: " + changed + " of " + total);
     }
+
+    [Fact]
+    public void MenuAt1024x768KeepsEveryButtonOnScreen()
+    {
+        using var run = new HostRun();
+        run.Run("--scene", "MainMenu", "--mute", "--size", "1024x768", "--screenshot", run.File("menu43.png"), "--at-frame", "60");
+        Assert.Equal(0, run.ExitCode);
+        var shot = run.Screenshot("menu43.png");
+        Assert.Equal((1024, 768), (shot.Width, shot.Height));
+
+        // Window pixels (y down): on 4:3 the edge pieces snap one unit further in and the rate button joins the right column.
+        (string what, int x, int y, SKColor colour)[] expected =
+        {
+            ("exit button", 25, 68, Red),
+            ("sound button", 845, 72, Green),
+            ("more games button", 850, 195, Purple),
+            ("rate button", 850, 432, Yellow),
+            ("2+ face", 250, 380, Yellow),
+            ("4+ face", 620, 330, Blue),
+        };
+        foreach (var (what, x, y, colour) in expected)
+        {
+            double fraction = shot.Fraction(x - 4, y - 4, 8, 8, colour, 40);
+            Assert.True(fraction >= 0.5, what + ": " + fraction.ToString("F2") + " of the pixels around (" + x + ", " + y + ") are " + colour);
+        }
+    }
 }
