@@ -105,7 +105,7 @@ public class FingerDemoScene : Behaviour
         Add("Point Right", new Point(a, Directions.Right).SetLoops(2));
         Add("Point Left", new Point(c, Directions.Left).SetLoops(2));
         Add("Point Up", new Point(b, Directions.Up).SetLoops(2));
-        Add("Point Down", new Point(b + new Vector3(0f, 2.6f, 0f), Directions.Down).SetLoops(2));
+        Add("Point Down", new Point(b + new Vector3(0f, 2.2f, 0f), Directions.Down).SetLoops(2));
         Add("Shake", new Shake(b).SetLoops(2));
         Add("Twist clockwise", new Twist(b, RotationType.ClockWise).SetLoops(2));
         Add("Twist counter-clockwise", new Twist(b, RotationType.CounterClockWise).SetLoops(2));
