@@ -116,6 +116,12 @@ namespace QEL_Tutorials
         /// <summary>The finger exists (it goes with its scene).</summary>
         protected bool HasFinger => finger != null;
 
+        /// <summary>Sets the finger's animation while the finger exists.</summary>
+        protected void SetFingerAnimation(FingerAnimations anim, FingerAnimations anim2, bool loop)
+        {
+            if (HasFinger) finger!.SetAnimation(anim, anim2, loop);
+        }
+
         /// <summary>Gives a single-step timing tween the primitive's callbacks, loops, easing, time, delay and speed basis.</summary>
         protected Tween tParams(Tween tween)
         {

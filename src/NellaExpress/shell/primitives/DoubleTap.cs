@@ -18,5 +18,5 @@ public class DoubleTap : StepPrimitive<DoubleTap>
 
     protected override float StepLength => FingerUtils.DOUBLE_TAP_ANIM_LENGTH;
 
-    public override void DefineAnimation() => finger?.SetAnimation(FingerAnimations.Double_Tap, FingerAnimations.None, true);
+    public override void DefineAnimation() => SetFingerAnimation(FingerAnimations.Double_Tap, FingerAnimations.None, true);
 }

@@ -36,7 +36,7 @@ public class Drag : StepPrimitive<Drag>
     public override void DefineAnimation()
     {
         AttachToParent();
-        finger?.SetAnimation(FingerAnimations.Tap_Down_Idle, FingerAnimations.None, true);
+        SetFingerAnimation(FingerAnimations.Tap_Down_Idle, FingerAnimations.None, true);
     }
 
     protected override Tween MakeTween() => finger!.transform.PathTo(wayPoints, duration, type, mode, PathResolution);

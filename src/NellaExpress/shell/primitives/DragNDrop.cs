@@ -27,7 +27,7 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
         this.type = type;
         this.mode = mode;
         pressDown = PressDown;
-        liftUp = () => finger?.SetAnimation(FingerAnimations.Tap_Up, FingerAnimations.Idle, false);
+        liftUp = () => SetFingerAnimation(FingerAnimations.Tap_Up, FingerAnimations.Idle, false);
         waypointReached = i =>
         {
             runUpdate();

@@ -18,7 +18,7 @@ public class Point : StepPrimitive<Point>
 
     protected override float StepLength => FingerUtils.POINT_ANIM_LENGTH;
 
-    public override void DefineAnimation() => finger?.SetAnimation(AnimationOf(direction), FingerAnimations.None, true);
+    public override void DefineAnimation() => SetFingerAnimation(AnimationOf(direction), FingerAnimations.None, true);
 
     private static FingerAnimations AnimationOf(Directions d) => d switch
     {

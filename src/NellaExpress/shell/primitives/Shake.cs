@@ -13,5 +13,5 @@ public class Shake : StepPrimitive<Shake>
 
     protected override float StepLength => FingerUtils.SHAKE_ANIM_LENGTH;
 
-    public override void DefineAnimation() => finger?.SetAnimation(FingerAnimations.Shake, FingerAnimations.None, true);
+    public override void DefineAnimation() => SetFingerAnimation(FingerAnimations.Shake, FingerAnimations.None, true);
 }

@@ -20,5 +20,5 @@ public class Tap : StepPrimitive<Tap>
     protected override float StepLength => FingerUtils.TAP_ANIM_LENGTH;
 
     public override void DefineAnimation()
-        => finger?.SetAnimation(scaleWhileTap ? FingerAnimations.Tap_Scaling : FingerAnimations.Tap, FingerAnimations.None, true);
+        => SetFingerAnimation(scaleWhileTap ? FingerAnimations.Tap_Scaling : FingerAnimations.Tap, FingerAnimations.None, true);
 }

@@ -26,5 +26,5 @@ public class TapNHold : StepPrimitive<TapNHold>
         PressAndHold();
     }
 
-    private void PressAndHold() => finger?.SetAnimation(FingerAnimations.Tap_Down, FingerAnimations.Tap_Down_Idle, true);
+    private void PressAndHold() => SetFingerAnimation(FingerAnimations.Tap_Down, FingerAnimations.Tap_Down_Idle, true);
 }

@@ -19,7 +19,7 @@ public class Twist : StepPrimitive<Twist>
     protected override float StepLength => FingerUtils.TWIST_ANIM_LENGTH;
 
     // The finger's animation for a counter-clockwise turn is named "AntiClockWise".
-    public override void DefineAnimation() => finger?.SetAnimation(
+    public override void DefineAnimation() => SetFingerAnimation(
         rotation == RotationType.CounterClockWise ? FingerAnimations.Twist_AntiClockWise : FingerAnimations.Twist_ClockWise,
         FingerAnimations.None, true);
 }

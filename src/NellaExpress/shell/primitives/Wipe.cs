@@ -13,5 +13,5 @@ public class Wipe : StepPrimitive<Wipe>
 
     protected override float StepLength => FingerUtils.WIPE_ANIM_LENGTH;
 
-    public override void DefineAnimation() => finger?.SetAnimation(FingerAnimations.Wipe, FingerAnimations.None, true);
+    public override void DefineAnimation() => SetFingerAnimation(FingerAnimations.Wipe, FingerAnimations.None, true);
 }

@@ -21,6 +21,6 @@ public class Zoom : StepPrimitive<Zoom>
 
     protected override float StepLength => FingerUtils.ZOOM_ANIM_LENGTH;
 
-    public override void DefineAnimation() => finger?.SetAnimation(
+    public override void DefineAnimation() => SetFingerAnimation(
         zoomType == ZoomType.Out ? FingerAnimations.Zoom_Out : FingerAnimations.Zoom_In, FingerAnimations.None, true);
 }
