@@ -56,8 +56,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             Seed = _options.Seed,
             StartScene = _options.Scene,
         };
-        var clock = new HostClock();
-        _loop = new EngineLoop(config, clock);
+        _loop = new EngineLoop(config, new RealClock());
         HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
         _registerScenes?.Invoke();
         _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
@@ -65,8 +64,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_fonts != null) TextMeasure.Current = new FontTextMeasurer(_fonts);
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
-        _loop.Start();
-        clock.Run();
+        _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
     }
 
     public void Frame(InputMapper input)

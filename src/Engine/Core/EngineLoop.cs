@@ -101,10 +101,20 @@ namespace Engine
             if (action != null) s_mainThread.Enqueue(action);
         }
 
-        /// <summary>Start-up: hooks before the first scene, the first scene (Awake/OnEnable), hooks after it.</summary>
+        /// <summary>
+        /// Start-up: hooks before the first scene, the first scene (Awake/OnEnable), hooks after it. The first
+        /// frame's delta runs from the end of start-up, so neither the host's own set-up since the loop was created
+        /// nor building the first scene counts as frame time.
+        /// </summary>
         public void Start()
         {
             if (IsStarted) return;
+            StartUp();
+            m_lastNow = Clock.Now;
+        }
+
+        private void StartUp()
+        {
             IsStarted = true;
             foreach (var m in AttributeScan.FindStaticMethods(typeof(StartupHookAttribute)))
                 if (Phase(m) == StartupPhase.BeforeFirstScene) AttributeScan.InvokeIsolated(m);
@@ -120,9 +130,16 @@ namespace Engine
         public void RunFrame()
         {
             if (IsDisposed) throw new ObjectDisposedException(nameof(EngineLoop));
-            if (!IsStarted) Start();
-
-            double now = Clock.Now;
+            double now;
+            if (!IsStarted)
+            {
+                // Started by this frame: the clock time up to the call counts, start-up itself does not.
+                double before = Clock.Now;
+                StartUp();
+                now = Clock.Now;
+                m_lastNow += now - before;
+            }
+            else now = Clock.Now;
             double raw = Math.Max(0, now - m_lastNow);
             m_lastNow = now;
             Time.s_frameCount++;

@@ -1,3 +1,4 @@
+using System;
 using Engine;
 using Engine.Testing;
 using Xunit;
@@ -50,6 +51,41 @@ namespace Engine.Tests.Core
             host.Loop.RunFrame();
             Assert.Equal(Time.maximumDeltaTime, Time.deltaTime, 4);
             Assert.Equal(5f, Time.unscaledDeltaTime, 3);
+        }
+
+        private sealed class FirstFrameNote : Behaviour
+        {
+            public float UpdateDelta = -1f;
+            protected internal override void Update() { if (UpdateDelta < 0f) UpdateDelta = Time.deltaTime; }
+        }
+
+        // The host takes 2 s to set itself up after creating the loop and the first scene takes 5 s to build.
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void StartUpDoesNotCountAsTheFirstFramesDelta(bool explicitStart)
+        {
+            using var host = new TestHost();
+            FirstFrameNote? note = null;
+            BuildSettings.Add("InitScene", s =>
+            {
+                host.Clock.Advance(5);
+                note = new GameObject("note").AddComponent<FirstFrameNote>();
+            });
+            host.Clock.Advance(2);
+            if (explicitStart) host.Start();
+            host.Step();
+
+            float expected = explicitStart ? 1f / 60f : 2f + 1f / 60f;
+            Assert.Equal(expected, Time.unscaledDeltaTime, 4);
+            Assert.Equal(expected, Time.unscaledTime, 4);
+            Assert.Equal(Math.Min(expected, Time.maximumDeltaTime), note!.UpdateDelta, 4);
+            int fixedSteps = (int)(Math.Min(expected, Time.maximumDeltaTime) / Time.fixedDeltaTime + 1e-4);
+            Assert.Equal(fixedSteps * Time.fixedDeltaTime, Time.fixedTime, 4);
+            Assert.Equal(7f + 1f / 60f, Time.realtimeSinceStartup, 3);   // the live clock still counts everything
+
+            host.Step();
+            Assert.Equal(1f / 60f, Time.unscaledDeltaTime, 4);
         }
 
         [Fact]
