@@ -1,0 +1,46 @@
+using System.Linq;
+using Engine;
+using Engine.UI;
+using NellaExpress.Tests.Support;
+using QEL;
+using QEL.Localization;
+using QEL.SceneManagement;
+using Xunit;
+using Language = Languages.Language;
+
+namespace NellaExpress.Tests.Localization
+{
+    public class MenuTextsTests
+    {
+        // Texts the menu and its panels read by key; each must come from the player's table, not the English default.
+        private static readonly string[] MenuKeys = { "rate_question", "skin_title", "parent_gate_title", "loading", "more_games", "quit_dialogue" };
+
+        [Theory]
+        [InlineData(SystemLanguage.Russian, Language.Russian)]
+        [InlineData(SystemLanguage.Spanish, Language.Spanish)]
+        [InlineData(SystemLanguage.Polish, Language.Polish)]
+        [InlineData(SystemLanguage.Portuguese, Language.Portuguese)]
+        public void TheMenuShowsItsLabelsInThePlayersLanguage(SystemLanguage system, Language language)
+        {
+            using var game = new GameHost();
+            Application.SetSystemLanguage(system);
+            game.StartIn(SceneLoaderBase.zero_scene, 0);
+            game.WaitForScene("MainMenu");
+            Assert.Equal(language, LocalizationManager.loaded_text_lang);
+
+            var skin = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+            var shown = Engine.Object.FindObjectsOfType<Text>(true).Select(t => t.text).ToHashSet();
+            string english = Resources.Load<TextAsset>(QELSettings.settings.localized_text_path.prefix + "english")!.text;
+            Assert.True(LocalizationText.TryParse(english, TextFormat.JsonSingleRoot, out var en, "English"));
+
+            foreach (string key in MenuKeys)
+            {
+                string text = LocalizationManager.GetString(key, "");
+                Assert.NotEqual(LocalizationText.empty, text);
+                Assert.NotEqual(en![key, ""], text);
+                Assert.True(shown.Contains(text), key + ": \"" + text + "\" is not on any label");
+            }
+            Engine.Object.Destroy(skin);
+        }
+    }
+}
