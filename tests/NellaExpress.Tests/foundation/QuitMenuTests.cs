@@ -14,7 +14,8 @@ namespace NellaExpress.Tests.foundation
         public QuitMenuTests()
         {
             game.StartIn("MainMenu");
-            menu = game.Active<QuitMenu>() ?? new GameObject("Quit").AddComponent<QuitMenu>();
+            // The main menu places its own quit menu; the back key there must reach it.
+            menu = Assert.IsType<QuitMenu>(game.Active<QuitMenu>());
             game.Step();
         }
 
@@ -33,6 +34,28 @@ namespace NellaExpress.Tests.foundation
             game.PressKey(KeyCode.Escape);
             Assert.Null(menu.panel);
             Assert.True(panel.disposed);
+        }
+
+        [Fact]
+        public void QuestionOpensOnTopByOrderAndTheBackKeyClosesItBeforeThePanelBelow()
+        {
+            var below = WarningPanel.Show("below", false, true);
+            game.Step();
+            Assert.True(below.gameObject.activeSelf);
+
+            game.PressKey(KeyCode.Escape);
+            var question = menu.panel!;
+            Assert.Same(question, OrderedViewsManager.topNode!.value);
+            Assert.True(question.gameObject.activeSelf);
+            Assert.False(below.gameObject.activeSelf);
+
+            // The next press goes to the question on top: it closes, and the panel below shows again.
+            game.PressKey(KeyCode.Escape);
+            game.StepSeconds(0.6);
+            Assert.True(question.disposed);
+            Assert.False(below.disposed);
+            Assert.True(below.gameObject.activeSelf);
+            Assert.Same(below, OrderedViewsManager.topNode!.value);
         }
 
         [Fact]
