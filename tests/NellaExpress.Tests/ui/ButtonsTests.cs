@@ -86,6 +86,32 @@ namespace NellaExpress.Tests.UI
         }
 
         [Fact]
+        public void PauseButtonsPauseResumeAndToggleTheGame()
+        {
+            using var host = Host(out var canvas);
+            var pause = Control(canvas, "Pause", new Vector2(-500f, 0f), typeof(Button), typeof(PauseButton));
+            var resume = Control(canvas, "Resume", Vector2.zero, typeof(Button), typeof(PauseButton));
+            resume.GetComponent<PauseButton>()!.pause_ = false;
+            var toggle = Control(canvas, "Toggle", new Vector2(500f, 0f), typeof(Button), typeof(PauseToggleButton));
+
+            host.Tap(pause);
+            Assert.True(PauseManager.IsPaused());
+            Assert.Equal(0f, Time.timeScale);
+            host.Tap(pause);
+            Assert.True(PauseManager.IsPaused());
+
+            host.Tap(resume);
+            Assert.False(PauseManager.IsPaused());
+            Assert.Equal(1f, Time.timeScale);
+
+            host.Tap(toggle);
+            Assert.True(PauseManager.game_paused);
+            host.Tap(toggle);
+            Assert.False(PauseManager.IsPaused());
+            Assert.Equal(1f, Time.timeScale);
+        }
+
+        [Fact]
         public void PressAndReleaseOffTheButtonIsNoClick()
         {
             using var host = Host(out var canvas);
