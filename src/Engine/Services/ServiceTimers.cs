@@ -25,18 +25,26 @@ namespace Engine.Services
 
         public static int Pending => entries.Count;
 
+        static readonly Comparison<Entry> byDue = (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order);
+
+        // Runs every frame: no lambdas capturing locals here, so an idle frame allocates nothing.
         static void Pump()
         {
             if (entries.Count == 0) return;
             double now = Time.unscaledTimeAsDouble;
+            int kept = 0;
             for (int i = 0; i < entries.Count; i++)
-                if (entries[i].due <= now) ready.Add(entries[i]);
-            if (ready.Count == 0) return;
-            entries.RemoveAll(e => e.due <= now);
-            ready.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
-            foreach (var e in ready)
             {
-                try { e.action(); }
+                var e = entries[i];
+                if (e.due <= now) ready.Add(e);
+                else entries[kept++] = e;
+            }
+            if (ready.Count == 0) return;
+            entries.RemoveRange(kept, entries.Count - kept);
+            ready.Sort(byDue);
+            for (int i = 0; i < ready.Count; i++)
+            {
+                try { ready[i].action(); }
                 catch (Exception ex) { Debug.LogException(ex); }
             }
             ready.Clear();

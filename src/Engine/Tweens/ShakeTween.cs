@@ -2,7 +2,10 @@ using System;
 
 namespace Engine
 {
-    /// <summary>Shakes a transform's local position in x and y around where it was, fading out, and puts it back.</summary>
+    /// <summary>
+    /// Shakes a transform's local position in x and y around where it was, fading out, and puts it back. Directions
+    /// come from the engine's seeded random numbers, so a seed replays the same shake.
+    /// </summary>
     internal sealed class ShakeTween : Tween
     {
         readonly Transform transform;
@@ -28,14 +31,14 @@ namespace Engine
             origin = transform.localPosition;
             int shakes = Math.Max(2, (int)MathF.Round(vibrato * duration));
             offsets = new Vector3[shakes + 1];
-            float angle = TweenRandom.Range(0f, 360f);
+            float angle = Random.Range(0f, 360f);
             for (int i = 0; i < shakes; i++)
             {
                 float power = fadeOut ? strength * (shakes - i) / shakes : strength;
                 float rad = angle * MathF.PI / 180f;
                 offsets[i] = i == 0 ? Vector3.zero : new Vector3(MathF.Cos(rad) * power, MathF.Sin(rad) * power, 0f);
                 // Each shake heads roughly away from the last one.
-                angle = angle + 180f + TweenRandom.Range(-randomness, randomness);
+                angle = angle + 180f + Random.Range(-randomness, randomness);
             }
             offsets[shakes] = Vector3.zero;
         }

@@ -291,6 +291,25 @@ namespace Engine.Tests.Tweening
             Assert.Equal(new Vector3(1, 2, 3), t.localPosition);
         }
 
+        static List<Vector3> ShakePath(int seed)
+        {
+            using var host = new TestHost(seed: seed);
+            host.Step();
+            var t = new GameObject("a").transform;
+            var path = new List<Vector3>();
+            t.ShakePosition(1f, 0.5f, 5, 90f).OnUpdate(() => path.Add(t.localPosition));
+            host.Step(61);
+            return path;
+        }
+
+        [Fact]
+        public void ShakeFollowsTheEngineSeed()
+        {
+            var first = ShakePath(7);
+            Assert.Equal(first, ShakePath(7));
+            Assert.NotEqual(first, ShakePath(8));
+        }
+
         [Fact]
         public void LocalRotateTakesTheShortWayRound()
         {
