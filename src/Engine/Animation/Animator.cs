@@ -65,7 +65,12 @@ namespace Engine
         public void ResetTrigger(string name) => Set(StringToHash(name), name, 0f, AnimatorControllerParameterType.Trigger);
         public void ResetTrigger(int id) => Set(id, null, 0f, AnimatorControllerParameterType.Trigger);
 
-        public bool HasParameter(string name) => graph != null && graph.ParameterIndex(StringToHash(name)) >= 0;
+        public bool HasParameter(string name)
+        {
+            if (graph == null) return false;
+            graph.Resolve();
+            return graph.ParameterIndex(StringToHash(name)) >= 0;
+        }
 
         void Set(int hash, string? name, float value, AnimatorControllerParameterType kind)
         {
@@ -96,6 +101,8 @@ namespace Engine
                 Warn("Animator on " + SafeName + " has no graph.");
                 return -1;
             }
+            // Conditions declare their parameters when the graph is linked: do it now, so values set before the first frame stick.
+            graph.Resolve();
             EnsureValues();
             int i = graph.ParameterIndex(hash);
             if (i < 0) Warn("Parameter '" + (name ?? hash.ToString()) + "' does not exist on the animator of " + SafeName + ".");

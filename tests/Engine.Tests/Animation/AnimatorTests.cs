@@ -84,6 +84,29 @@ namespace Engine.Tests.Animation
             Assert.Equal(1f, t.localPosition.x);
         }
 
+        [Theory]
+        [InlineData(0.05f, 0, "idle")]
+        [InlineData(0.5f, 0, "run")]
+        [InlineData(0.5f, 2, "tired")]
+        [InlineData(0.05f, 2, "idle")]
+        public void IntAndFloatConditionsSetBeforeTheFirstFrameChooseTheState(float speed, int laps, string expected)
+        {
+            using var host = NewHost();
+            var graph = new AnimatorGraph("idle")
+                .AddState("idle", Pose("idle", 0f, loop: true))
+                .AddState("run", Pose("run", 1f, loop: true))
+                .AddState("tired", Pose("tired", 2f, loop: true))
+                .AddTransition("idle", "tired", AnimatorCondition.Greater("speed", 0.1f), AnimatorCondition.Equal("laps", 2))
+                .AddTransition("idle", "run", AnimatorCondition.Greater("speed", 0.1f));
+            var (a, _) = Make(graph);
+            a.SetFloat("speed", speed);   // parameters declared only by conditions must take values at once
+            a.SetInteger("laps", laps);
+            Assert.Equal(speed, a.GetFloat("speed"));
+            host.Step(2);
+            Assert.True(a.IsInState(expected), a.currentStateName);
+            Assert.Empty(host.Log);
+        }
+
         [Fact]
         public void UnknownParametersAndStatesWarnOnceAndChangeNothing()
         {
