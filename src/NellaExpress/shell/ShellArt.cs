@@ -9,7 +9,7 @@ public static class ShellArt
 {
     public const string Folder = "art/";
     public static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
-    public static readonly Color32 Ink = new Color32(0x2A, 0x22, 0x38, 255);
+    public static readonly Color32 Ink = PanelArt.Ink;
 
     private static readonly Dictionary<string, Sprite?> sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
 
@@ -29,24 +29,14 @@ public static class ShellArt
     /// <summary>A rectangle of <paramref name="size"/> whose pivot sits <paramref name="offset"/> from its parent's centre.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 offset, Vector2? pivot = null)
     {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = Centre;
-        rt.pivot = pivot ?? Centre;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = offset;
+        var rt = PanelArt.Rect(parent, name, size, offset);
+        // The anchored position is the pivot's, so moving the pivot keeps the offset.
+        if (pivot.HasValue) rt.pivot = pivot.Value;
         return rt;
     }
 
     /// <summary>A rectangle that covers its parent.</summary>
-    public static RectTransform Stretch(Transform parent, string name)
-    {
-        var rt = Rect(parent, name, Vector2.zero, Vector2.zero);
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        return rt;
-    }
+    public static RectTransform Stretch(Transform parent, string name) => PanelArt.Stretch(Rect(parent, name, Vector2.zero, Vector2.zero).gameObject);
 
     /// <summary>An art image; a non-zero <paramref name="border"/> nine-slices it.</summary>
     public static Image Image(Transform parent, string name, string file, Vector2 size, Vector2 offset, Vector2? pivot = null,
@@ -91,38 +81,18 @@ public static class ShellArt
     public static Text Label(Transform parent, string name, string text, int size, Vector2 box, Vector2 offset, bool onPlate,
         float outline = 3f)
     {
-        var rt = Rect(parent, name, box, offset);
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
+        var label = PanelArt.Label(parent, name, text, size, box, offset, onPlate);
         label.font = Font.Default;
-        label.fontSize = size;
-        label.fontStyle = FontStyle.Bold;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.horizontalOverflow = HorizontalWrapMode.Wrap;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = Math.Max(10, size / 2);
-        label.resizeTextMaxSize = size;
-        label.raycastTarget = false;
         if (onPlate)
         {
-            label.color = Color.white;
-            var o = rt.gameObject.AddComponent<Outline>();
-            o.effectColor = Ink;
-            o.effectDistance = new Vector2(outline, -outline);
+            var o = label.GetComponent<Outline>();
+            if (o != null) o.effectDistance = new Vector2(outline, -outline);
         }
-        else label.color = Ink;
         return label;
     }
 
     /// <summary>A full-screen dark cover that takes touches, so nothing under a dialog can be pressed.</summary>
-    public static Image Dimmer(Transform parent, float alpha)
-    {
-        var rt = Stretch(parent, "Dimmer");
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = new Color(0x1B / 255f, 0x24 / 255f, 0x40 / 255f, alpha);
-        image.raycastTarget = true;
-        return image;
-    }
+    public static Image Dimmer(Transform parent, float alpha) => PanelArt.DimmerImage(Stretch(parent, "Dimmer").gameObject, alpha);
 
     /// <summary>A screen-space overlay canvas scaled from the 1920 x 1080 reference so the whole reference stays visible.</summary>
     public static Canvas OverlayCanvas(GameObject go, int sortingOrder)
