@@ -160,8 +160,9 @@ namespace Engine
             {
                 Finish(WebResult.ConnectionError, 0, ConnectionMessage(e), null, null);
             }
-            catch (Exception e) when (e is IOException or SocketException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever went wrong, the request must end: a routine waits on it frame by frame.
                 Finish(WebResult.ConnectionError, 0, "Connection error: " + e.Message, null, null);
             }
         }
