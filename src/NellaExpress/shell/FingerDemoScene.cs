@@ -32,13 +32,8 @@ public class FingerDemoScene : Behaviour
     [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
     {
-        var cam = new GameObject("Main Camera");
-        cam.tag = Camera.MainCameraTag;
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographic = true;
+        var camera = MainMenuScene.BuildCamera();
         camera.orthographicSize = CameraSize;
-        camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Sky;
 
         var demo = new GameObject("FingerDemo").AddComponent<FingerDemoScene>();
