@@ -172,7 +172,7 @@ namespace NellaExpress.Tests.audio
             float left = AudioController.PlaySound(clip, StreamGroup.FX, 1f, false, own, 1f, null);
             Assert.Equal(0.25f, left, 3);
             Assert.Equal("train", host.Audio.Voices.Single().SourceName);
-            Assert.Equal(1, AudioController.GetGroup(StreamGroup.FX).elements.Count);
+            Assert.Single(AudioController.GetGroup(StreamGroup.FX).elements);
             host.StepSeconds(0.5);
             Assert.Empty(AudioController.GetGroup(StreamGroup.FX).elements);
         }

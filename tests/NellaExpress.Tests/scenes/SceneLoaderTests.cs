@@ -155,7 +155,7 @@ namespace NellaExpress.Tests.scenes
             game.WaitForScene("MainMenu");
             Assert.Equal(new[] { (Scenes.None, Scenes.MainMenu) }, changes);
             game.WaitForTransitionEnd();
-            Assert.Empty(game.Problems.Where(p => p.Message.StartsWith("SceneLoader", StringComparison.Ordinal) || p.Type == LogType.Exception));
+            Assert.DoesNotContain(game.Problems, p => p.Message.StartsWith("SceneLoader", StringComparison.Ordinal) || p.Type == LogType.Exception);
         }
 
         [Theory]

@@ -69,7 +69,7 @@ namespace NellaExpress.Tests.scenes
             Assert.Equal(1, SceneManager.sceneCount);
             Assert.Equal(expectedRefused, game.LogCount(Refused, LogType.Error));
             Assert.Equal(expectedNull, game.LogCount(NullScene, LogType.Error));
-            Assert.Empty(game.Problems.Where(p => p.Type == LogType.Exception));
+            Assert.DoesNotContain(game.Problems, p => p.Type == LogType.Exception);
             Assert.Equal(baseline, Describe(ServiceContainer.gameObject));
         }
 
