@@ -15,7 +15,10 @@ public sealed class FontLibrary : IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
     private const int MinSize = 1;
-    private const int MaxSize = 512;
+    /// <summary>Side of a glyph page; at the largest rasterised size every glyph of the family (at most 1.15 times
+    /// the size across) still fits one.</summary>
+    public const int GlyphPageSize = 512;
+    private const int MaxSize = 384;
 
     private readonly FontSystem _regular;
     private readonly FontSystem _bold;
@@ -34,7 +37,14 @@ public sealed class FontLibrary : IDisposable
         {
             byte[] regular = File.ReadAllBytes(Path.Combine(fontFolder, RegularFile));
             byte[] bold = File.ReadAllBytes(Path.Combine(fontFolder, BoldFile));
-            var settings = new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 };
+            // Glyph pages are small: a page is resident in full as soon as it exists (a software GL clears it),
+            // and the game's labels fit one page of this size per weight; more pages come when needed. Larger
+            // text is drawn from the largest rasterised size, scaled.
+            var settings = new FontSystemSettings
+            {
+                FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1,
+                TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize,
+            };
             var regularSystem = new FontSystem(settings);
             regularSystem.AddFont(regular);
             var boldSystem = new FontSystem(settings);

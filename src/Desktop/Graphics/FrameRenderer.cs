@@ -87,7 +87,7 @@ public sealed class FrameRenderer : IDisposable
         {
             art = ArtRef.Whole(_batch.White);
         }
-        else if (!TryResolve(texture, Density(texture, quads), command.repeat, out art))
+        else if (!TryResolve(texture, Density(texture.width, texture.height, quads), command.repeat, out art))
         {
             return;
         }
@@ -166,22 +166,42 @@ public sealed class FrameRenderer : IDisposable
         return true;
     }
 
-    // Screen pixels per nominal texture pixel, the largest over the command's quads.
-    private static float Density(Engine.Texture2D texture, ReadOnlySpan<DrawVertex> quads)
+    /// <summary>
+    /// Screen pixels per nominal texture pixel for one command: along each texture axis the least over its
+    /// quads, then the larger of the two axes. The parts of a sliced image that are stretched (its edges and
+    /// middle) therefore do not inflate the raster; its corners, drawn at their natural size, decide it. Quads
+    /// of one mapping (a single sprite, tiles, the triangles of a radial fill) all give the same answer.
+    /// </summary>
+    internal static float Density(int textureWidth, int textureHeight, ReadOnlySpan<DrawVertex> quads)
     {
-        float density = 0f;
-        float tw = Math.Max(1, texture.width), th = Math.Max(1, texture.height);
+        float tw = Math.Max(1, textureWidth), th = Math.Max(1, textureHeight);
+        float alongU = float.PositiveInfinity, alongV = float.PositiveInfinity;
         for (int q = 0; q + 3 < quads.Length; q += 4)
         {
-            var bl = quads[q];
-            var tl = quads[q + 1];
-            var br = quads[q + 3];
-            float du = MathF.Abs(br.uv.x - bl.uv.x) * tw;
-            float dv = MathF.Abs(tl.uv.y - bl.uv.y) * th;
-            if (du > 0f) density = MathF.Max(density, Length(br.position - bl.position) / du);
-            if (dv > 0f) density = MathF.Max(density, Length(tl.position - bl.position) / dv);
+            // A triangle of the quad that spans some texture area (a radial fill's triangle repeats its first corner).
+            if (!Scales(quads[q], quads[q + 1], quads[q + 2], tw, th, out float su, out float sv)
+                && !Scales(quads[q], quads[q + 2], quads[q + 3], tw, th, out su, out sv)) continue;
+            alongU = MathF.Min(alongU, su);
+            alongV = MathF.Min(alongV, sv);
         }
-        return density > 0f ? density : 1f;
+        if (float.IsPositiveInfinity(alongU)) return 1f;
+        float density = MathF.Max(alongU, alongV);
+        return density > 0f && float.IsFinite(density) ? density : 1f;
+    }
+
+    // Lengths of the screen steps for one texel along u and along v, from the affine map the triangle defines.
+    private static bool Scales(in DrawVertex a, in DrawVertex b, in DrawVertex c, float tw, float th, out float su, out float sv)
+    {
+        float ax = (b.uv.x - a.uv.x) * tw, ay = (b.uv.y - a.uv.y) * th;
+        float bx = (c.uv.x - a.uv.x) * tw, by = (c.uv.y - a.uv.y) * th;
+        float det = ax * by - bx * ay;
+        su = sv = 0f;
+        if (MathF.Abs(det) < 1e-6f) return false;
+        Engine.Vector2 p = b.position - a.position, r = c.position - a.position;
+        // Screen = J * texel; the columns of J are the steps along u and v.
+        su = Length(new Engine.Vector2(p.x * by - r.x * ay, p.y * by - r.y * ay)) / MathF.Abs(det);
+        sv = Length(new Engine.Vector2(r.x * ax - p.x * bx, r.y * ax - p.y * bx)) / MathF.Abs(det);
+        return true;
     }
 
     private static float Length(Engine.Vector2 v) => MathF.Sqrt(v.x * v.x + v.y * v.y);

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -48,7 +47,13 @@ namespace Engine
                     return () => throw new ArgumentException(type.Name + " needs a parameterless constructor.");
                 return () => RuntimeHelpers.GetUninitializedObject(type);
             }
-            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+            // A two-instruction method: as fast as a compiled expression, without loading and warming up the
+            // expression compiler at start-up.
+            var method = new System.Reflection.Emit.DynamicMethod("New" + type.Name, typeof(object), Type.EmptyTypes, type.Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(System.Reflection.Emit.OpCodes.Newobj, ctor);
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return method.CreateDelegate<Func<object>>();
         }
 
         private static HookMask FindHooks(Type type)
