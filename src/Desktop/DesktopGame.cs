@@ -29,6 +29,7 @@ public sealed class DesktopGame : Game
     private readonly InputMapper _input = new InputMapper();
     private bool _f11Held;
     private bool _quitDone;
+    private bool _interactiveReported;
     private bool _resizing;
     private long _drawStart;
     private long _drawAllocated;
@@ -156,6 +157,12 @@ public sealed class DesktopGame : Game
             FirstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
             if (_options.FirstFrameProbe)
                 Console.Out.WriteLine(Bench.FirstFramePrefix + FirstFrameMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+        }
+        if (_options.InteractiveProbe && !_interactiveReported && InteractiveProbe.FirstSceneIsInteractive())
+        {
+            _interactiveReported = true;
+            InteractiveProbe.Report(StartupClock.MillisecondsSinceProcessStart());
+            Exit();
         }
         int? last = _options.LastFrame;
         if (last.HasValue && FrameNumber >= last.Value) Exit();

@@ -46,6 +46,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: run the scene, report start-up to its first drawn frame, exit.</summary>
     public bool FirstFrameProbe { get; private set; }
 
+    /// <summary>Hidden mode used by the benchmark: start through InitScene, report start-up to the first interactive frame of the first scene, exit.</summary>
+    public bool InteractiveProbe { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -79,6 +82,9 @@ public sealed class HostOptions
                 case "--click":
                     if (!TryParseClick(Value(), out var click)) return Fail(out error, "--click needs X,Y@FRAME");
                     options.Clicks.Add(click);
+                    break;
+                case "--interactive-probe":
+                    options.InteractiveProbe = true;
                     break;
                 case "--first-frame-probe":
                     options.FirstFrameProbe = true;

@@ -17,6 +17,7 @@ public static class Bench
     private const int StartupRuns = 5;
     private const int ProbeFrames = 120;
     private const int LoadFrames = 600;
+    private const int InteractiveFrameLimit = 3000;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
 
     public static int Run(HostOptions options)
@@ -40,10 +41,22 @@ public static class Bench
             probeRss.AddRange(rss.Select(v => (long)v));
         }
 
+        // As a player starts it: through InitScene and the first transition, to the first frame that takes touches.
+        var interactive = new List<double>();
+        var interactiveArgs = new List<string> { "--interactive-probe", "--frames", InteractiveFrameLimit.ToString(CultureInfo.InvariantCulture), "--mute" };
+        if (options.DataDir != null) interactiveArgs.AddRange(new[] { "--data-dir", options.DataDir });
+        for (int run = 0; run <= StartupRuns; run++)
+        {
+            var lines = SelfProcess.Run(interactiveArgs, ChildTimeout);
+            if (run > 0) AddValue(lines, InteractiveProbe.Prefix, interactive);
+        }
+
         var load = HostSetup.RunDrawLoad(options, LoadFrames);
         var inv = CultureInfo.InvariantCulture;
         Console.Out.WriteLine("bench ► start-up to first frame, " + scene + ": median " + Median(game).ToString("F0", inv) + " ms over " + game.Count + " runs");
         Console.Out.WriteLine("bench ► start-up to first frame, empty MonoGame window: median " + Median(empty).ToString("F0", inv) + " ms over " + empty.Count + " runs");
+        Console.Out.WriteLine("bench ► start-up to the first interactive frame of the first scene, through InitScene and its transition: median "
+            + Median(interactive).ToString("F0", inv) + " ms over " + interactive.Count + " runs");
         Console.Out.WriteLine("bench ► peak resident memory, " + scene + ": " + (probeRss.Count > 0 ? probeRss.Max() / (1024 * 1024) : 0) + " MB");
         if (load != null)
         {
