@@ -105,8 +105,9 @@ public sealed class SvgArt : IDisposable
                 var cull = _picture.CullRect;
                 canvas.Scale(width / cull.Width, height / cull.Height);
                 canvas.Translate(-cull.Left, -cull.Top);
-                using var paint = new SKPaint { IsAntialias = true };
-                canvas.DrawPicture(_picture, paint);
+                // No paint: with one the picture would be drawn through a layer as large as the raster (the
+                // anti-aliasing is part of each recorded shape anyway).
+                canvas.DrawPicture(_picture);
                 canvas.Flush();
             }
             finally
