@@ -14,6 +14,7 @@ public class SceneSwitchWindowTests
     // Frames are not paced under Xvfb, so the fade's frames are not known in advance: shoot often, long enough.
     private const int LastFrame = 1200;
     private const int Every = 15;
+    private const int DenseUntil = 150;
     private static readonly SKColor Black = SKColors.Black;
     private static readonly SKColor FadeNavy = SKColor.Parse("#1B2440");
     // The menu's sky is a gradient behind its title and buttons: count light-blue pixels rather than one colour.
@@ -25,8 +26,10 @@ public class SceneSwitchWindowTests
     {
         using var run = new HostRun();
         var args = new List<string> { "--mute", "--frames", LastFrame.ToString(CultureInfo.InvariantCulture) };
+        // The full cover lasts only about ten frames under Xvfb: sample densely around it, sparsely after.
         var frames = new List<int> { 1 };
-        for (int f = Every; f <= LastFrame - 10; f += Every) frames.Add(f);
+        for (int f = 3; f < DenseUntil; f += 3) frames.Add(f);
+        for (int f = DenseUntil; f <= LastFrame - 10; f += Every) frames.Add(f);
         foreach (int f in frames)
         {
             args.Add("--screenshot");
