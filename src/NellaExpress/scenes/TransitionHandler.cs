@@ -86,6 +86,7 @@ namespace QEL.SceneManagement
         {
             SceneLoaderBase.LogMessage("Allow scene activation state changed to " + (allow ? "True" : "False"), false);
             allow_done_transition = allow;
+            if (scene_load != null) scene_load.allowSceneActivation = allow;
             return this;
         }
 
@@ -204,8 +205,14 @@ namespace QEL.SceneManagement
 
         // ---- shared pieces of the loading routines ----
 
+        /// <summary>The scene load this transition started, which activation and Stop() act on.</summary>
+        private AsyncOperation? scene_load;
+
         /// <summary>Lets a scene load that waits for activation go on.</summary>
-        protected virtual void ReleaseHeldLoad() { }
+        private void ReleaseHeldLoad()
+        {
+            if (scene_load != null) scene_load.allowSceneActivation = true;
+        }
 
         /// <summary>The resource step: the pending resources as a nested routine, or one frame.</summary>
         protected IEnumerator? ResourceStep() => handle_loadables ? SceneLoaderBase.LoadResourcesAction() : null;
@@ -230,6 +237,7 @@ namespace QEL.SceneManagement
                 return null;
             }
             operation.allowSceneActivation = allow_done_transition;
+            scene_load = operation;
             return operation;
         }
 

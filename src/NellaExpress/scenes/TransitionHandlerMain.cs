@@ -22,18 +22,6 @@ namespace QEL.SceneManagement
             CheckAllOffers(SceneLoaderBase.GetCurrentSceneName());
         }
 
-        public override TransitionHandler AllowSceneActivation(bool allow)
-        {
-            base.AllowSceneActivation(allow);
-            if (operation != null) operation.allowSceneActivation = allow;
-            return this;
-        }
-
-        protected override void ReleaseHeldLoad()
-        {
-            if (operation != null) operation.allowSceneActivation = true;
-        }
-
         public override IEnumerator LoadAction()
         {
             if (visible_loading_ui) ServiceFade.ShowLoadingUI();

@@ -41,18 +41,6 @@ namespace QEL.SceneManagement
             if (CheckAllOffers(current_scene) == OfferReply.ShowWithAds) ServiceFade.SetAlpha(0f);
         }
 
-        public override TransitionHandler AllowSceneActivation(bool allow)
-        {
-            base.AllowSceneActivation(allow);
-            if (operation != null) operation.allowSceneActivation = allow;
-            return this;
-        }
-
-        protected override void ReleaseHeldLoad()
-        {
-            if (operation != null) operation.allowSceneActivation = true;
-        }
-
         public override IEnumerator LoadAction()
         {
             ServiceFade.SetAlpha(1f);
