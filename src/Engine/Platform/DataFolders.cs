@@ -74,7 +74,7 @@ namespace Engine
             return path;
         }
 
-        // The base directory specification ignores relative values.
+        // XDG folders given as relative paths are ignored, as the XDG rules require.
         private static string? XdgBase(Func<string, string?> env, string name)
         {
             string? v = env(name);
