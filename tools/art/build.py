@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes every SVG of assets/art (except testcard/), assets/Resources/Nointernet.svg and
-assets/art/manifest.json.  Run from anywhere:  python3 assets/art/tools/build.py
+assets/art/manifest.json.  Run from anywhere:  python3 tools/art/build.py
 
 The pieces are drawn from a few shared shape builders so that outline widths, shadows,
 highlights and colours stay the same across the whole game.
@@ -17,7 +17,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from kit import *  # noqa: E402,F401,F403
 import kit  # noqa: E402
 
-ART = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+ART = os.path.join(os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__)))), "assets", "art")
 REPO = os.path.dirname(os.path.dirname(ART))
 MANIFEST = []
 

@@ -10,18 +10,18 @@ import layout  # noqa: E402
 import build_trains as T  # noqa: E402
 import build_finger as F  # noqa: E402
 
-ART = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+ART = os.path.join(os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__)))), "assets", "art")
 man = json.load(open(os.path.join(ART, "manifest.json")))["sprites"]
 
 INTRO = """# Art of Nella Express
 
 Every picture of the game is a small hand-made SVG in this folder, drawn in one style (see
-`docs/art-style.md`).  The files are written by `tools/build.py` from shared shape builders; edit the
+`docs/art-style.md`).  The files are written by `tools/art/build.py` from shared shape builders; edit the
 builders and run
 
-    python3 assets/art/tools/build.py      # SVGs, manifest.json (checks the SVG subset)
-    python3 assets/art/tools/readme.py     # this page
-    python3 assets/art/tools/preview.py    # docs/art-sample.png and docs/art-sheet.png (needs rsvg-convert)
+    python3 tools/art/build.py      # SVGs, manifest.json (checks the SVG subset)
+    python3 tools/art/readme.py     # this page
+    python3 tools/art/preview.py    # docs/art-sample.png and docs/art-sheet.png (needs rsvg-convert)
 
 `testcard/` belongs to the desk tools and is not listed here.
 

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Composes preview pictures from the art files (previews only; the game places the pieces itself).
 
-    python3 assets/art/tools/preview.py            -> docs/art-sample.png, docs/art-sheet.png
-    python3 assets/art/tools/preview.py OUTDIR     -> also the extra scene previews in OUTDIR
+    python3 tools/art/preview.py            -> docs/art-sample.png, docs/art-sheet.png
+    python3 tools/art/preview.py OUTDIR     -> also the extra scene previews in OUTDIR
 
 Needs rsvg-convert (Debian package librsvg2-bin).  The layout numbers come from layout.py, the
 same table the manifest prints, so the preview shows what the scene builders are told.
@@ -18,7 +18,7 @@ import xml.etree.ElementTree as ET
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import layout  # noqa: E402
 
-ART = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+ART = os.path.join(os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__)))), "assets", "art")
 REPO = os.path.dirname(os.path.dirname(ART))
 NS = "{http://www.w3.org/2000/svg}"
 ET.register_namespace("", "http://www.w3.org/2000/svg")
