@@ -21,6 +21,9 @@ public sealed class DesktopGame : Game
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Nella Express";
+    /// <summary>The game's folder inside the user's data and cache folders.</summary>
+    public const string DataFolderName = "NellaExpress";
+    public const string Identifier = "com.nellaexpress.game";
     private const int StatsCapacity = 100_000;
 
     private readonly GraphicsDeviceManager _graphics;

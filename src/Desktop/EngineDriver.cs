@@ -47,10 +47,16 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _renderer = new FrameRenderer(host.GraphicsDevice, _textures, _fonts, assets);
         _audio = new MonoGameAudioOutput(_options.Mute);
         AudioEngine.OutputFactory = () => _audio;
+        // The engine's defaults only record; the window opens addresses and asks the network for real.
+        Application.UrlOpenerFactory = () => new DesktopUrlOpener();
+        Application.NetworkStatusFactory = () => new DesktopNetworkStatus();
 
         var config = new EngineConfig
         {
             Platform = _options.Platform switch { HostPlatform.Android => "Android", HostPlatform.IOS => "iOS", _ => "Desktop" },
+            Identifier = DesktopGame.Identifier,
+            ProductName = DesktopGame.Title,
+            DataFolderName = DesktopGame.DataFolderName,
             ResourcesRoot = System.IO.Path.Combine(assets, "Resources"),
             DataDir = _options.DataDir,
             Seed = _options.Seed,

@@ -17,6 +17,7 @@ public static class HostSetup
         return new EngineDriver(options, () =>
         {
             GameContent.Register();
+            GameWiring.Install();
             if (testCard) TestCard.Register();
         });
     }

@@ -32,6 +32,7 @@ namespace Engine.Bench.Game
         {
             loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = AssetsResources(), StartScene = Scene }, clock);
             GameContent.Register();
+            GameWiring.Install();
             BuildSettings.Add(Scene, _ =>
             {
                 var cam = new GameObject("Main Camera");

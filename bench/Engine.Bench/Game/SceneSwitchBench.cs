@@ -41,6 +41,7 @@ namespace Engine.Bench.Game
         {
             loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = AssetsResources() }, clock);
             GameContent.Register();
+            GameWiring.Install();
             var sprite = Sprite.Create("art/service/fade_wheel_big.svg");
             BuildSettings.Add(SceneA, _ => Populate(sprite, 0f));
             BuildSettings.Add(SceneB, _ => Populate(sprite, 0.5f));

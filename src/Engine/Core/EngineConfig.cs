@@ -5,7 +5,12 @@ namespace Engine
     {
         /// <summary>Platform the game reports: "Desktop", "Android" or "iOS" (a desktop build may pose as mobile).</summary>
         public string Platform { get; set; } = "Desktop";
-        public string Identifier { get; set; } = "com.nellaexpress.game";
+        /// <summary>The application's identifier (bundle / package name); the host sets the game's own.</summary>
+        public string Identifier { get; set; } = "com.example.game";
+        /// <summary>The application's name as the player sees it; the host sets the game's own.</summary>
+        public string ProductName { get; set; } = "Game";
+        /// <summary>Name of the application's folder inside the user's data and cache folders; the host sets the game's own.</summary>
+        public string DataFolderName { get; set; } = "Game";
         public string Version { get; set; } = "1.0.0";
         /// <summary>The assets/Resources folder; null finds it (NELLA_ASSETS or walking up from the program folder).</summary>
         public string? ResourcesRoot { get; set; }

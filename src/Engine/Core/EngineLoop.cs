@@ -64,8 +64,7 @@ namespace Engine
             BuildSettings.Clear();
             Resources.Reset(config.ResourcesRoot);
 
-            foreach (var m in AttributeScan.FindStaticMethods(typeof(EngineResetAttribute)))
-                AttributeScan.InvokeIsolated(m);
+            RunMarked<EngineResetAttribute>(_ => true);
         }
 
         /// <summary>Plugs a callback into a frame phase of the current loop; lower order runs first.</summary>
@@ -116,15 +115,27 @@ namespace Engine
         private void StartUp()
         {
             IsStarted = true;
-            foreach (var m in AttributeScan.FindStaticMethods(typeof(StartupHookAttribute)))
-                if (Phase(m) == StartupPhase.BeforeFirstScene) AttributeScan.InvokeIsolated(m);
+            RunMarked<StartupHookAttribute>(hook => hook.Phase == StartupPhase.BeforeFirstScene);
             SceneManager.LoadFirst(Config.StartScene);
-            foreach (var m in AttributeScan.FindStaticMethods(typeof(StartupHookAttribute)))
-                if (Phase(m) == StartupPhase.AfterFirstScene) AttributeScan.InvokeIsolated(m);
+            RunMarked<StartupHookAttribute>(hook => hook.Phase == StartupPhase.AfterFirstScene);
         }
 
-        private static StartupPhase Phase(System.Reflection.MethodInfo m)
-            => ((StartupHookAttribute)Attribute.GetCustomAttribute(m, typeof(StartupHookAttribute))!).Phase;
+        /// <summary>Calls every static method marked <typeparamref name="TAttr"/> that <paramref name="when"/> accepts, each in its own try/catch.</summary>
+        private static void RunMarked<TAttr>(Func<TAttr, bool> when) where TAttr : Attribute
+        {
+            foreach (var (m, attribute) in AttributeDiscovery.FindStaticMethods<TAttr>(includeNonPublic: true))
+            {
+                if (!when(attribute)) continue;
+                if (m.ReturnType != typeof(void) || m.GetParameters().Length != 0)
+                {
+                    Debug.LogError(m.DeclaringType?.FullName + "." + m.Name + " is marked " + typeof(TAttr).Name + " but is not a static void method without parameters.");
+                    continue;
+                }
+                try { m.Invoke(null, null); }
+                catch (System.Reflection.TargetInvocationException e) { Debug.LogException(e.InnerException ?? e); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
 
         /// <summary>Runs one frame in the documented order.</summary>
         public void RunFrame()

@@ -10,8 +10,11 @@ namespace Engine
     /// </summary>
     public static class Application
     {
-        private static IUrlOpener urlOpenerSeam = new DesktopUrlOpener();
-        private static INetworkStatus networkStatusSeam = new DesktopNetworkStatus();
+        /// <summary>What a headless run reports without a host's network check: a desktop on its local network.</summary>
+        public const NetworkReachability HeadlessReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+        private static IUrlOpener urlOpenerSeam = new HeadlessUrlOpener();
+        private static INetworkStatus networkStatusSeam = new FixedNetworkStatus(HeadlessReachability);
         private static IQuitHandler? quitHandlerSeam;
         private static SystemLanguage? languageOverride;
         private static SystemLanguage? detectedLanguage;
@@ -35,6 +38,9 @@ namespace Engine
         /// <summary>The application's identifier (bundle / package name).</summary>
         public static string identifier => PlatformConfig.Identifier;
 
+        /// <summary>The application's name as the player sees it, from the host's configuration.</summary>
+        public static string productName => PlatformConfig.ProductName;
+
         /// <summary>The application's version text, e.g. "2.10.3".</summary>
         public static string version => PlatformConfig.Version;
 
@@ -57,14 +63,20 @@ namespace Engine
         /// <summary>True once the quit path has run.</summary>
         public static bool isQuitting => EngineLoop.Current?.HasQuit ?? false;
 
-        /// <summary>Seam that opens addresses; by default the desktop's opener.</summary>
+        /// <summary>Makes the opener of each new engine; set by a host before it creates the engine. None: a <see cref="HeadlessUrlOpener"/>.</summary>
+        public static Func<IUrlOpener>? UrlOpenerFactory { get; set; }
+
+        /// <summary>Makes the network check of each new engine; set by a host before it creates the engine. None: <see cref="HeadlessReachability"/>.</summary>
+        public static Func<INetworkStatus>? NetworkStatusFactory { get; set; }
+
+        /// <summary>Seam that opens addresses; by default the host's (<see cref="UrlOpenerFactory"/>), else one that only records.</summary>
         public static IUrlOpener urlOpener
         {
             get => urlOpenerSeam;
             set => urlOpenerSeam = value ?? throw new ArgumentNullException(nameof(value));
         }
 
-        /// <summary>Seam that tells whether the internet is reachable; by default read from the network interfaces.</summary>
+        /// <summary>Seam that tells whether the internet is reachable; by default the host's (<see cref="NetworkStatusFactory"/>), else fixed.</summary>
         public static INetworkStatus networkStatus
         {
             get => networkStatusSeam;
@@ -128,8 +140,8 @@ namespace Engine
         [EngineReset]
         internal static void ResetForEngineStart()
         {
-            urlOpenerSeam = new DesktopUrlOpener();
-            networkStatusSeam = new DesktopNetworkStatus();
+            urlOpenerSeam = UrlOpenerFactory?.Invoke() ?? new HeadlessUrlOpener();
+            networkStatusSeam = NetworkStatusFactory?.Invoke() ?? new FixedNetworkStatus(HeadlessReachability);
             quitHandlerSeam = null;
             languageOverride = null;
             detectedLanguage = null;

@@ -10,8 +10,9 @@ namespace Engine
     public readonly record struct AttributedMethod<TAttr>(MethodInfo Method, TAttr Attribute) where TAttr : Attribute;
 
     /// <summary>
-    /// Finds attributed static methods and marked types in the loaded assemblies, skipping the runtime's and
-    /// third-party libraries' assemblies. Results are cached until another assembly loads.
+    /// The engine's one attribute scanner: attributed static methods and marked types in the loaded assemblies and
+    /// the ones they reference, skipping the runtime's and third-party libraries' assemblies. An assembly is scanned
+    /// once per question; assemblies loaded later join the next answer.
     /// </summary>
     public static class AttributeDiscovery
     {
@@ -24,20 +25,25 @@ namespace Engine
             "Svg", "ShimSkiaSharp", "HarfBuzzSharp", "StbImageSharp", "StbTrueTypeSharp", "ExCSS",
         };
 
-        private static readonly ConcurrentDictionary<(Type, bool), object> methodCache = new();
-        private static readonly ConcurrentDictionary<Type, Type[]> typeCache = new();
+        private static readonly ConcurrentDictionary<(Assembly, Type, bool), object> methodCache = new();
+        private static readonly ConcurrentDictionary<(Assembly, Type), Type[]> typeCache = new();
         private static readonly ConcurrentDictionary<string, Type?> nameCache = new(StringComparer.Ordinal);
+        private static readonly ConcurrentDictionary<string, bool> probedReferences = new(StringComparer.Ordinal);
+        private static volatile Assembly[]? assemblies;
         private static int subscribed;
 
         /// <summary>
-        /// Static methods carrying <typeparamref name="TAttr"/> (one entry per attribute instance), in assembly,
-        /// type and declaration order. Only public methods of public types unless <paramref name="includeNonPublic"/>.
+        /// Static methods carrying <typeparamref name="TAttr"/> (one entry per attribute instance): the engine's
+        /// assembly first, then by assembly name, type full name and method name, so every run sees the same order.
+        /// Only public methods of public types unless <paramref name="includeNonPublic"/>.
         /// </summary>
         public static IReadOnlyList<AttributedMethod<TAttr>> FindStaticMethods<TAttr>(bool includeNonPublic = false) where TAttr : Attribute
         {
-            Subscribe();
-            return (IReadOnlyList<AttributedMethod<TAttr>>)methodCache.GetOrAdd((typeof(TAttr), includeNonPublic),
-                _ => ScanMethods<TAttr>(includeNonPublic));
+            var found = new List<AttributedMethod<TAttr>>();
+            foreach (Assembly a in AssembliesThatCanHold(typeof(TAttr)))
+                found.AddRange((AttributedMethod<TAttr>[])methodCache.GetOrAdd((a, typeof(TAttr), includeNonPublic),
+                    key => ScanMethods<TAttr>(key.Item1, includeNonPublic)));
+            return found;
         }
 
         /// <summary>
@@ -46,23 +52,25 @@ namespace Engine
         /// </summary>
         public static IReadOnlyList<Type> FindTypes<TAttr>() where TAttr : Attribute
         {
-            Subscribe();
-            return typeCache.GetOrAdd(typeof(TAttr), _ => ScanTypes(typeof(TAttr)));
+            var found = new List<Type>();
+            foreach (Assembly a in AssembliesThatCanHold(typeof(TAttr)))
+                found.AddRange(typeCache.GetOrAdd((a, typeof(TAttr)), key => ScanTypes(key.Item1, key.Item2)));
+            return found;
         }
 
         /// <summary>A type by assembly-qualified name, full name or (when unique) simple name; null when unknown or ambiguous.</summary>
         public static Type? ResolveType(string name)
         {
             ArgumentNullException.ThrowIfNull(name);
-            Subscribe();
             return nameCache.GetOrAdd(name, Resolve);
         }
 
         /// <summary>Whether an assembly is one that discovery looks into.</summary>
-        public static bool IsScanned(Assembly assembly)
+        public static bool IsScanned(Assembly assembly) => !assembly.IsDynamic && IsScannedName(assembly.GetName().Name);
+
+        private static bool IsScannedName(string? name)
         {
-            if (assembly.IsDynamic) return false;
-            string name = assembly.GetName().Name ?? "";
+            if (string.IsNullOrEmpty(name)) return false;
             foreach (string prefix in skippedPrefixes)
             {
                 if (name.Equals(prefix, StringComparison.OrdinalIgnoreCase)
@@ -72,63 +80,109 @@ namespace Engine
             return true;
         }
 
+        // An attribute can only be applied in its own assembly and in those that reference it.
+        private static IEnumerable<Assembly> AssembliesThatCanHold(Type attribute)
+        {
+            Assembly home = attribute.Assembly;
+            string? homeName = home.GetName().Name;
+            foreach (Assembly a in ScannedAssemblies())
+            {
+                if (a == home || a.GetReferencedAssemblies().Any(r => r.Name == homeName)) yield return a;
+            }
+        }
+
+        /// <summary>
+        /// The loaded scanned assemblies and, transitively, the scanned ones they reference (so a game library is
+        /// found before any of its types was touched): the engine first, then by name.
+        /// </summary>
+        private static Assembly[] ScannedAssemblies()
+        {
+            Subscribe();
+            var known = assemblies;
+            if (known != null) return known;
+            var found = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+            var pending = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsScanned));
+            while (pending.Count > 0)
+            {
+                Assembly a = pending.Pop();
+                string name = a.GetName().Name ?? "";
+                if (!found.TryAdd(name, a)) continue;
+                foreach (AssemblyName r in a.GetReferencedAssemblies())
+                {
+                    if (!IsScannedName(r.Name) || found.ContainsKey(r.Name!)) continue;
+                    // A reference that failed to load once is not tried again.
+                    if (probedReferences.TryGetValue(r.FullName, out bool loads) && !loads) continue;
+                    try
+                    {
+                        pending.Push(Assembly.Load(r));
+                        probedReferences[r.FullName] = true;
+                    }
+                    catch (Exception)
+                    {
+                        // A missing optional reference is not ours to report.
+                        probedReferences[r.FullName] = false;
+                    }
+                }
+            }
+            Assembly engine = typeof(AttributeDiscovery).Assembly;
+            var list = found.Values.ToList();
+            list.Sort((x, y) => x == y ? 0 : x == engine ? -1 : y == engine ? 1 : string.CompareOrdinal(x.GetName().Name, y.GetName().Name));
+            known = list.ToArray();
+            assemblies = known;
+            return known;
+        }
+
         private static void Subscribe()
         {
             if (System.Threading.Interlocked.Exchange(ref subscribed, 1) == 1) return;
             AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
             {
-                methodCache.Clear();
-                typeCache.Clear();
+                assemblies = null;
                 nameCache.Clear();
             };
         }
 
-        private static IEnumerable<Type> ScannedTypes()
+        private static IEnumerable<Type> TypesOf(Assembly a)
         {
-            foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies().Where(IsScanned).OrderBy(x => x.FullName, StringComparer.Ordinal))
+            Type?[] types;
+            try
             {
-                Type?[] types;
-                try
-                {
-                    types = a.GetTypes();
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    // Types that failed to load are skipped; the rest of the assembly is still usable.
-                    types = e.Types;
-                }
-                foreach (Type? t in types)
-                    if (t != null) yield return t;
+                types = a.GetTypes();
             }
+            catch (ReflectionTypeLoadException e)
+            {
+                // Types that failed to load are skipped; the rest of the assembly is still usable.
+                types = e.Types;
+            }
+            return types.Where(t => t != null).Cast<Type>().OrderBy(t => t.FullName, StringComparer.Ordinal);
         }
 
-        private static List<AttributedMethod<TAttr>> ScanMethods<TAttr>(bool includeNonPublic) where TAttr : Attribute
+        private static AttributedMethod<TAttr>[] ScanMethods<TAttr>(Assembly a, bool includeNonPublic) where TAttr : Attribute
         {
             var found = new List<AttributedMethod<TAttr>>();
             BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly
                                  | (includeNonPublic ? BindingFlags.NonPublic : 0);
-            foreach (Type t in ScannedTypes())
+            foreach (Type t in TypesOf(a))
             {
-                if (!includeNonPublic && !t.IsVisible) continue;
-                if (t.ContainsGenericParameters) continue;
-                foreach (MethodInfo m in t.GetMethods(flags))
+                if (t.ContainsGenericParameters || (!includeNonPublic && !t.IsVisible)) continue;
+                foreach (MethodInfo m in t.GetMethods(flags).OrderBy(m => m.Name, StringComparer.Ordinal).ThenBy(m => m.MetadataToken))
                 {
                     if (m.ContainsGenericParameters) continue;
                     foreach (TAttr attr in m.GetCustomAttributes<TAttr>(false))
                         found.Add(new AttributedMethod<TAttr>(m, attr));
                 }
             }
-            return found;
+            return found.ToArray();
         }
 
-        private static Type[] ScanTypes(Type attribute)
+        private static Type[] ScanTypes(Assembly a, Type attribute)
         {
             var found = new List<Type>();
-            foreach (Type t in ScannedTypes())
+            foreach (Type t in TypesOf(a))
             {
-                if (!t.IsClass || t.IsAbstract || t.ContainsGenericParameters) continue;
+                if (!t.IsClass || t.IsAbstract) continue;
                 if (!t.IsDefined(attribute, false)) continue;
-                if (t.GetConstructor(Type.EmptyTypes) == null) continue;
+                if (t.ContainsGenericParameters || t.GetConstructor(Type.EmptyTypes) == null) continue;
                 found.Add(t);
             }
             return found.ToArray();
@@ -146,11 +200,14 @@ namespace Engine
                 if (t != null) return t;
             }
             Type? single = null;
-            foreach (Type t in ScannedTypes())
+            foreach (Assembly a in ScannedAssemblies())
             {
-                if (t.Name != name) continue;
-                if (single != null) return null;
-                single = t;
+                foreach (Type t in TypesOf(a))
+                {
+                    if (t.Name != name) continue;
+                    if (single != null) return null;
+                    single = t;
+                }
             }
             return single;
         }

@@ -6,13 +6,11 @@ namespace Engine
 {
     /// <summary>
     /// Where the game keeps its files: the configured data folder when one is set (tests, --data-dir), otherwise the
-    /// user's data folder ($XDG_DATA_HOME or ~/.local/share on Linux) and cache folder, each with a "NellaExpress" folder.
+    /// user's data folder ($XDG_DATA_HOME or ~/.local/share on Linux) and cache folder, each with a folder named by
+    /// <see cref="EngineConfig.DataFolderName"/>.
     /// </summary>
     public static class DataFolders
     {
-        /// <summary>Name of the game's folder inside the user's data and cache folders.</summary>
-        public const string AppFolder = "NellaExpress";
-
         /// <summary>Name of the cache folder inside a configured data folder.</summary>
         public const string CacheFolder = "cache";
 
@@ -22,7 +20,9 @@ namespace Engine
             get
             {
                 string? configured = PlatformConfig.DataDir;
-                return string.IsNullOrEmpty(configured) ? UserDataPath(Environment.GetEnvironmentVariable) : Path.GetFullPath(configured);
+                return string.IsNullOrEmpty(configured)
+                    ? UserDataPath(Environment.GetEnvironmentVariable, PlatformConfig.DataFolderName)
+                    : Path.GetFullPath(configured);
             }
         }
 
@@ -33,31 +33,31 @@ namespace Engine
             {
                 string? configured = PlatformConfig.DataDir;
                 return string.IsNullOrEmpty(configured)
-                    ? UserCachePath(Environment.GetEnvironmentVariable)
+                    ? UserCachePath(Environment.GetEnvironmentVariable, PlatformConfig.DataFolderName)
                     : Path.Combine(Path.GetFullPath(configured), CacheFolder);
             }
         }
 
-        /// <summary>The user's data folder for the game, from the given environment.</summary>
-        public static string UserDataPath(Func<string, string?> env)
+        /// <summary>The user's folder <paramref name="appFolder"/> for the game's data, from the given environment.</summary>
+        public static string UserDataPath(Func<string, string?> env, string appFolder)
         {
             if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appFolder);
             string home = Home(env);
             if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
-                return Path.Combine(home, "Library", "Application Support", AppFolder);
-            return Path.Combine(XdgBase(env, "XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), AppFolder);
+                return Path.Combine(home, "Library", "Application Support", appFolder);
+            return Path.Combine(XdgBase(env, "XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), appFolder);
         }
 
-        /// <summary>The user's cache folder for the game, from the given environment.</summary>
-        public static string UserCachePath(Func<string, string?> env)
+        /// <summary>The user's cache folder <paramref name="appFolder"/> for the game, from the given environment.</summary>
+        public static string UserCachePath(Func<string, string?> env, string appFolder)
         {
             if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
-                return Path.Combine(Path.GetTempPath(), AppFolder);
+                return Path.Combine(Path.GetTempPath(), appFolder);
             string home = Home(env);
             if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
-                return Path.Combine(home, "Library", "Caches", AppFolder);
-            return Path.Combine(XdgBase(env, "XDG_CACHE_HOME") ?? Path.Combine(home, ".cache"), AppFolder);
+                return Path.Combine(home, "Library", "Caches", appFolder);
+            return Path.Combine(XdgBase(env, "XDG_CACHE_HOME") ?? Path.Combine(home, ".cache"), appFolder);
         }
 
         /// <summary>Creates the folder if needed and answers it; a failure is logged and the path still answered.</summary>

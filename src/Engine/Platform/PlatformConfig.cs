@@ -13,6 +13,11 @@ namespace Engine
 
         public static string Identifier => Config.Identifier;
 
+        public static string ProductName => Config.ProductName;
+
+        /// <summary>The configured folder name; a blank one would put the files straight into the user's folder.</summary>
+        public static string DataFolderName => string.IsNullOrWhiteSpace(Config.DataFolderName) ? defaults.DataFolderName : Config.DataFolderName;
+
         public static string Version => Config.Version;
 
         public static int? Seed => Config.Seed;

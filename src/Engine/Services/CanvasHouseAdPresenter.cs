@@ -30,7 +30,7 @@ namespace Engine.Services
         public Sprite? CloseSprite { get; set; }
         public Sprite? BannerSprite { get; set; }
         public Font Font { get; set; } = Font.Default;
-        public string DefaultHeadline { get; set; } = "Nella Express";
+        public string DefaultHeadline { get; set; } = Application.productName;
         public string DefaultText { get; set; } = "Educational and entertaining games for Kids";
 
         /// <summary>The close button of the panel on screen, for a player (or a test) to press.</summary>

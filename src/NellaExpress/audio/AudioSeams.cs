@@ -3,8 +3,8 @@ using Engine.Audio;
 namespace QEL.Audio
 {
     /// <summary>
-    /// Where the audio layer meets services built elsewhere. Each hook is set once by its owner (an [EngineReset]
-    /// method is a good place) and is never cleared by the audio layer; an empty hook gives the answer noted on it.
+    /// Where the audio layer meets services built elsewhere. <c>GameWiring.Install</c> sets every hook at start-up and
+    /// the audio layer never clears one; an empty hook gives the answer noted on it.
     /// </summary>
     public static class AudioSeams
     {

@@ -40,9 +40,5 @@ namespace QEL.Audio
             AudioControllerBase.Play(sound_name).IgnorePause(true).Play();
             AudioSeams.Vibrate(VibrationMilliseconds);
         }
-
-        // The game's own buttons ask for their click through this hook.
-        [EngineReset]
-        internal static void HookGameButtons() => GameButton.clickSound = Play;
     }
 }

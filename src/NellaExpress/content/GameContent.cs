@@ -1,10 +1,7 @@
-using System.Reflection;
-using Engine;
 using QEL;
 
 /// <summary>
-/// The game's scenes and templates: finds every <see cref="SceneBuilderAttribute"/> and
-/// <see cref="TemplateBuilderAttribute"/> method of the game and registers them with the engine, in build order.
+/// Registers the game's scenes and templates (the lines of <see cref="GameScenes"/>) with the engine, in build order.
 /// Call <see cref="Register()"/> after creating the engine loop and before it starts.
 /// </summary>
 public static class GameContent
@@ -17,142 +14,66 @@ public static class GameContent
         "InitScene", "MainMenu", "scene1", "scene2", "scene3_NEW_01", "scene3_NEW_02", "scene3_NEW_03", "scene4",
     };
 
-    private sealed class Found
-    {
-        public readonly Dictionary<string, Action<Scene>> Scenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal);
-        public readonly Dictionary<string, Func<GameObject>> Templates = new Dictionary<string, Func<GameObject>>(StringComparer.Ordinal);
-        public readonly List<string> Errors = new List<string>();
-    }
-
-    private static Found? s_game;
-    private static readonly object s_lock = new object();
     private static string[] s_registered = Array.Empty<string>();
 
     /// <summary>The scene names of the last registration, in build order.</summary>
     public static IReadOnlyList<string> SceneNames => s_registered;
 
     /// <summary>Whether a scene has a builder of its own (otherwise it is a placeholder).</summary>
-    public static bool HasBuilder(string sceneName) => Game().Scenes.ContainsKey(sceneName);
-
-    /// <summary>Whether a template path has a builder.</summary>
-    public static bool HasTemplate(string resourcePath) => Game().Templates.ContainsKey(resourcePath);
-
-    /// <summary>Registers the game's build list and templates with the engine created last.</summary>
-    public static void Register() => Register(Game());
-
-    /// <summary>Registers the builders declared on <paramref name="types"/> only (tests).</summary>
-    internal static void Register(IEnumerable<Type> types) => Register(Scan(types));
-
-    private static Found Game()
+    public static bool HasBuilder(string sceneName)
     {
-        lock (s_lock)
-        {
-            // The assembly does not change while the process runs, so one scan serves every engine start.
-            return s_game ??= Scan(SafeTypes(typeof(GameContent).Assembly));
-        }
+        foreach (var (name, build) in GameScenes.InBuildOrder)
+            if (name == sceneName) return build != null;
+        return false;
     }
 
-    private static void Register(Found found)
+    /// <summary>Whether a template path has a builder.</summary>
+    public static bool HasTemplate(string resourcePath)
     {
-        foreach (var error in found.Errors) Debug.LogError(logTag + error);
-        var order = BuildOrder(found.Scenes.Keys);
-        foreach (var name in order)
+        foreach (var (path, _) in GameScenes.Templates)
+            if (path == resourcePath) return true;
+        return false;
+    }
+
+    /// <summary>Registers the game's build list and templates with the engine created last.</summary>
+    public static void Register() => Register(GameScenes.InBuildOrder, GameScenes.Templates);
+
+    /// <summary>
+    /// Registers <paramref name="scenes"/> in their order and <paramref name="templates"/>. A line without a name or
+    /// with a name already registered is logged as an error and skipped: the first line of a name is kept.
+    /// </summary>
+    internal static void Register(IReadOnlyList<(string Name, Action<Scene>? Build)> scenes, IReadOnlyList<(string Path, Func<GameObject> Build)> templates)
+    {
+        var order = new List<string>(scenes.Count);
+        foreach (var (name, build) in scenes)
         {
+            if (!IsNewName(name, "Scene", "scene name", order.Contains(name))) continue;
             string sceneName = name;
-            if (found.Scenes.TryGetValue(sceneName, out var build)) BuildSettings.Add(sceneName, build);
-            else BuildSettings.Add(sceneName, _ => PlaceholderScene.Build(sceneName));
+            BuildSettings.Add(sceneName, build ?? (_ => PlaceholderScene.Build(sceneName)));
+            order.Add(sceneName);
         }
-        foreach (var pair in found.Templates) Resources.RegisterTemplate(pair.Key, pair.Value);
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (path, build) in templates)
+        {
+            if (!IsNewName(path, "Template", "resource path", paths.Contains(path))) continue;
+            Resources.RegisterTemplate(path, build);
+            paths.Add(path);
+        }
         s_registered = order.ToArray();
     }
 
-    /// <summary>The fixed head, the other catalogue scenes by value, then scenes known only by a builder, by name.</summary>
-    internal static List<string> BuildOrder(IEnumerable<string> builderNames)
-    {
-        var order = new List<string>(FixedOrder);
-        foreach (Scenes value in Enum.GetValues(typeof(Scenes)))
-        {
-            if (value == QEL.Scenes.None) continue;
-            string name = value.ToString();
-            if (!order.Contains(name)) order.Add(name);
-        }
-        var extra = builderNames.Where(n => !order.Contains(n)).ToList();
-        extra.Sort(StringComparer.Ordinal);
-        order.AddRange(extra);
-        return order;
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null).Cast<Type>(); }
-    }
-
-    private static Found Scan(IEnumerable<Type> types)
-    {
-        var found = new Found();
-        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        // A fixed order makes a duplicate name resolve the same way on every run.
-        var methods = types.OrderBy(t => t.FullName, StringComparer.Ordinal)
-            .SelectMany(t => t.GetMethods(flags).OrderBy(m => m.Name, StringComparer.Ordinal));
-        foreach (var method in methods)
-        {
-            var scene = method.GetCustomAttribute<SceneBuilderAttribute>();
-            if (scene != null) AddScene(found, scene.SceneName, method);
-            var template = method.GetCustomAttribute<TemplateBuilderAttribute>();
-            if (template != null) AddTemplate(found, template.ResourcePath, method);
-        }
-        return found;
-    }
-
-    private static string Describe(MethodInfo m) => m.DeclaringType?.FullName + "." + m.Name;
-
-    private static void AddScene(Found found, string name, MethodInfo method)
+    private static bool IsNewName(string name, string kind, string nameKind, bool taken)
     {
         if (string.IsNullOrEmpty(name))
         {
-            found.Errors.Add("Scene builder " + Describe(method) + " has no scene name.");
-            return;
+            Debug.LogError(logTag + "A " + kind.ToLowerInvariant() + " line has no " + nameKind + "; it is skipped.");
+            return false;
         }
-        var parameters = method.GetParameters();
-        Action<Scene>? build = null;
-        if (method.ReturnType == typeof(void) && parameters.Length == 0)
+        if (taken)
         {
-            var call = (Action)method.CreateDelegate(typeof(Action));
-            build = _ => call();
+            Debug.LogError(logTag + kind + " " + name + " has a second builder; the first one is kept.");
+            return false;
         }
-        else if (method.ReturnType == typeof(void) && parameters.Length == 1 && parameters[0].ParameterType == typeof(Scene))
-            build = (Action<Scene>)method.CreateDelegate(typeof(Action<Scene>));
-        if (build is null)
-        {
-            found.Errors.Add("Scene builder " + Describe(method) + " must be static void (Scene) or static void ().");
-            return;
-        }
-        if (found.Scenes.ContainsKey(name))
-        {
-            found.Errors.Add("Scene " + name + " has a second builder " + Describe(method) + "; the first one is kept.");
-            return;
-        }
-        found.Scenes[name] = build;
-    }
-
-    private static void AddTemplate(Found found, string path, MethodInfo method)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            found.Errors.Add("Template builder " + Describe(method) + " has no resource path.");
-            return;
-        }
-        if (method.GetParameters().Length != 0 || method.ReturnType != typeof(GameObject))
-        {
-            found.Errors.Add("Template builder " + Describe(method) + " must be static GameObject ().");
-            return;
-        }
-        if (found.Templates.ContainsKey(path))
-        {
-            found.Errors.Add("Template " + path + " has a second builder " + Describe(method) + "; the first one is kept.");
-            return;
-        }
-        found.Templates[path] = (Func<GameObject>)method.CreateDelegate(typeof(Func<GameObject>));
+        return true;
     }
 }

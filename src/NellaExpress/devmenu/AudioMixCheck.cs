@@ -28,8 +28,7 @@ public sealed class AudioMixCheck : Behaviour
     private bool musicStopped;
     private bool effectStopped;
 
-    [SceneBuilder(SceneName)]
-    private static void Build()
+    internal static void Build()
     {
         PlaceholderScene.Build(SceneName);
         new GameObject(SceneName).AddComponent<AudioMixCheck>();

@@ -29,8 +29,7 @@ public sealed class AudioSoakCheck : Behaviour
     private float started = -1f;
     private float seconds = DefaultSeconds;
 
-    [SceneBuilder(SceneName)]
-    private static void Build()
+    internal static void Build()
     {
         PlaceholderScene.Build(SceneName);
         new GameObject(SceneName).AddComponent<AudioSoakCheck>();

@@ -29,7 +29,6 @@ public class FingerDemoScene : Behaviour
 
     public FingerTutorial? Tutorial => tutorial;
 
-    [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
     {
         var camera = MainMenuScene.BuildCamera();

@@ -6,7 +6,6 @@ public static class GameButtonGallery
 {
     public const string SceneName = "GameButtonGallery";
 
-    [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera");

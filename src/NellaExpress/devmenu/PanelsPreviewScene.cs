@@ -11,14 +11,12 @@ namespace QEL
         public const string WarningScene = "PanelsPreview";
         public const string PauseScene = "PausePreview";
 
-        [SceneBuilder(WarningScene)]
         public static void BuildWarning()
         {
             PlaceholderScene.Build("scene1");
             new GameObject("Preview").AddComponent<WarningPreview>();
         }
 
-        [SceneBuilder(PauseScene)]
         public static void BuildPause()
         {
             PlaceholderScene.Build("scene1");

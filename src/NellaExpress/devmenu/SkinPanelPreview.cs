@@ -6,7 +6,6 @@ public static class SkinPanelPreview
 {
     public const string SceneName = "SkinPanelPreview";
 
-    [SceneBuilder(SceneName)]
     public static void Build()
     {
         MainMenuScene.BuildCamera();

@@ -1,5 +1,4 @@
 using Engine;
-using QEL.SceneManagement;
 
 namespace QEL
 {
@@ -63,7 +62,7 @@ namespace QEL
         protected override void Update()
         {
             // A press during a transition must not start a second switch.
-            if (SceneLoaderBase.IsLoadingLevel()) return;
+            if (FoundationSeams.IsLoadingLevel()) return;
             var listeners = on_key_pressed;
             if (listeners is null || keys_to_check.Count == 0) return;
             foreach (var key in keys_to_check.ToArray())

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Audio;
-using QEL.SceneManagement;
 
 namespace QEL
 {
@@ -40,7 +39,7 @@ namespace QEL
         /// <summary>The background pauses a running game; coming back resumes only that pause. A full-screen advertisement's own pause is not ours.</summary>
         public static void OnApplicationPause(bool pause)
         {
-            if (game_paused || SceneSeams.IsFullscreenAdVisible()) return;
+            if (game_paused || FoundationSeams.IsFullscreenAdVisible()) return;
             SetPause(pause, false);
         }
 

@@ -140,8 +140,6 @@ namespace QEL
             text_table = null;
             storage_handler = null;
             LocalizationStorage.OnLanguageLoaded = new SafeEvent<Action<Language>>();
-            // The audio controller asks for every named clip here.
-            AudioSeams.getSound = GetSound;
         }
     }
 }

@@ -34,7 +34,6 @@ public static class MainMenuScene
     /// <summary>Offset from the reference screen's centre.</summary>
     private static Vector2 FromCentre(float x, float y) => new Vector2(x - 960f, y - 540f);
 
-    [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
     {
         var camera = BuildCamera();

@@ -18,7 +18,6 @@ namespace QEL.SceneManagement
         private static readonly Vector2 Reference = new Vector2(1920f, 1080f);
         private static readonly Vector2 TrainAt = new Vector2(960f, 560f);
 
-        [TemplateBuilder(ServiceFade.TemplatePath)]
         public static GameObject Build()
         {
             var root = new GameObject("FadeScreen", typeof(RectTransform));

@@ -21,8 +21,6 @@ namespace QEL.SceneManagement
         {
             loaddable_list.Clear();
             loadable_offers.Clear();
-            SceneSeams.resourcesWaiting = ResourcesWaitingWithOffers;
-            SceneSeams.resourcesAction = LoadResourcesWithOffers;
         }
 
         public static void AddLoadable(ILoadable loadable)
@@ -112,13 +110,13 @@ namespace QEL.SceneManagement
             }
         }
 
-        private static bool ResourcesWaitingWithOffers()
+        internal static bool ResourcesWaitingWithOffers()
         {
             CollectLoadableOffers();
             return ResourcesWaiting();
         }
 
-        private static IEnumerator? LoadResourcesWithOffers()
+        internal static IEnumerator? LoadResourcesWithOffers()
         {
             CollectLoadableOffers();
             return LoadResources_Action();

@@ -4,8 +4,8 @@ namespace QEL.SceneManagement
 {
     /// <summary>
     /// Where the loader and the transitions reach services built elsewhere (offers, resources, ads, analytics, the
-    /// warning panel). Each owner sets its hook once (an [EngineReset] method is a good place); an empty hook gives
-    /// the neutral answer written next to it. The hooks are wiring, not state: an engine restart keeps them.
+    /// warning panel). <c>GameWiring.Install</c> sets every hook at start-up; an empty hook gives the neutral answer
+    /// written next to it. The hooks are wiring, not state: an engine restart keeps them.
     /// </summary>
     public static class SceneSeams
     {

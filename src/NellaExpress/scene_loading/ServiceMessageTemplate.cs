@@ -9,7 +9,6 @@ namespace QEL.SceneManagement
         public static readonly Vector2 BarSize = new Vector2(1000f, 150f);
         public const int FontSize = 36;
 
-        [TemplateBuilder(ServiceMessage.template_path)]
         public static GameObject Build()
         {
             var root = new GameObject(ServiceMessage.template_path, typeof(RectTransform));

@@ -22,7 +22,6 @@ public static class SkinPanelTemplate
     /// <summary>Where the frame waits above the screen.</summary>
     private const float OffScreenY = 1100f;
 
-    [TemplateBuilder(TemplatePath)]
     public static GameObject Build()
     {
         var root = new GameObject(TemplatePath, typeof(RectTransform));

@@ -17,7 +17,6 @@ namespace QEL
         private static readonly Vector2 IconSize = new Vector2(160f, 176f);
         private static readonly Vector2 IconPivot = new Vector2(0.5f, 0.5455f);
 
-        [TemplateBuilder(template_path)]
         public static GameObject Build()
         {
             var root = new GameObject(template_path, typeof(RectTransform));

@@ -59,10 +59,6 @@ namespace QEL
 
         private Action HideAction => hideAction ??= HideMessage;
 
-        // When not even the first scene loads, the loader shows the no-connection warning above its fade.
-        [EngineReset]
-        internal static void WireLoader() => SceneManagement.SceneSeams.showNoConnection = () => ShowNoConnection(true, true);
-
         protected override void Awake()
         {
             base.Awake();

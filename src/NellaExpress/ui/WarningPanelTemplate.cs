@@ -23,7 +23,6 @@ namespace QEL
         [EngineReset]
         internal static void ResetState() => graph = null;
 
-        [TemplateBuilder(WarningPanel.template_path)]
         public static GameObject Build()
         {
             var root = new GameObject(WarningPanel.template_path, typeof(RectTransform));

@@ -67,6 +67,39 @@ namespace Engine.Tests.Platform
             Assert.True(host.LogContains("no browser", LogType.Error));
         }
 
+        [Fact]
+        public void AHeadlessEngineRecordsTheAddressAndStartsNoProgram()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            // A stand-in xdg-open first on the path notes every address a program was started for.
+            string bin = Path.Combine(Path.GetTempPath(), "nella-opener-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(bin);
+            string notes = Path.Combine(bin, "opened.txt");
+            string fake = Path.Combine(bin, "xdg-open");
+            File.WriteAllText(fake, "#!/bin/sh\necho \"$1\" >> '" + notes + "'\n");
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            string? path = Environment.GetEnvironmentVariable("PATH");
+            Environment.SetEnvironmentVariable("PATH", bin + Path.PathSeparator + path);
+            try
+            {
+                using var host = new TestHost();
+                Application.OpenURL("https://example.com/headless");
+                var recorder = Assert.IsType<HeadlessUrlOpener>(Application.urlOpener);
+                Assert.Equal(new[] { "https://example.com/headless" }, recorder.Opened);
+
+                // The desktop opener does reach the stand-in, so the notes would show a started program.
+                new DesktopUrlOpener().Open("https://example.com/desktop");
+                Assert.True(System.Threading.SpinWait.SpinUntil(() => File.Exists(notes), TimeSpan.FromSeconds(10)));
+                Assert.True(System.Threading.SpinWait.SpinUntil(() => File.ReadAllText(notes).EndsWith('\n'), TimeSpan.FromSeconds(10)));
+                Assert.Equal(new[] { "https://example.com/desktop" }, File.ReadAllLines(notes));
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable("PATH", path);
+                Directory.Delete(bin, true);
+            }
+        }
+
         [Theory]
         [InlineData("https://example.com/a b?x=1&y=\"2\";$(id)|cat")]
         [InlineData("market://details?id=com.example.game")]
@@ -168,7 +201,7 @@ namespace Engine.Tests.Platform
             }
             using (new TestHost())
             {
-                Assert.IsType<DesktopNetworkStatus>(Application.networkStatus);
+                Assert.Equal(Application.HeadlessReachability, Application.internetReachability);
                 Assert.Equal(SystemLanguageDetector.Detect(), Application.systemLanguage);
             }
         }
@@ -202,7 +235,7 @@ namespace Engine.Tests.Platform
         {
             if (!OperatingSystem.IsLinux()) return;
             var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
-            Assert.Equal(expected, DataFolders.UserDataPath(name => env.TryGetValue(name, out string? v) ? v : null));
+            Assert.Equal(expected, DataFolders.UserDataPath(name => env.TryGetValue(name, out string? v) ? v : null, "NellaExpress"));
         }
 
         [Fact]

@@ -24,6 +24,7 @@ namespace NellaExpress.Tests.Support
         {
             Host = new TestHost(null, seed, platform, AssetsResources(), configure);
             GameContent.Register();
+            GameWiring.Install();
         }
 
         public TestHost Host { get; }

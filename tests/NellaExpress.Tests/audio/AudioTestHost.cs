@@ -22,6 +22,7 @@ namespace NellaExpress.Tests.audio
         {
             Host = new TestHost(startScene: "A", platform: platform, resourcesRoot: GameHost.AssetsResources(),
                 configure: dataDir == null ? null : cfg => cfg.DataDir = dataDir);
+            GameWiring.Install();
             BuildSettings.Add("A", _ => new GameObject("A root"));
             BuildSettings.Add("B", _ => new GameObject("B root"));
             Host.Start();

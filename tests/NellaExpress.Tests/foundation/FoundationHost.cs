@@ -16,6 +16,7 @@ namespace NellaExpress.Tests.Foundation
         public static TestHost Start(string? resourcesRoot = null, string platform = "Desktop", Action<EngineConfig>? configure = null)
         {
             var host = new TestHost(startScene: "A", platform: platform, resourcesRoot: resourcesRoot ?? EmptyResources(), configure: configure);
+            GameWiring.Install();
             BuildSettings.Add("A", _ => new GameObject("A root"));
             BuildSettings.Add("B", _ => new GameObject("B root"));
             host.Start();

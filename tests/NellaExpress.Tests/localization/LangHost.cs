@@ -28,6 +28,7 @@ namespace NellaExpress.Tests.Localization
                 + ", \"locale_text_format\": \"" + format + "\", \"localized_text_path\": { \"prefix\": \"" + prefix + "\", \"postfix\": \"\" }"
                 + ", \"static_awake_initialization\": " + (autoStart ? "true" : "false") + " }");
             Host = new TestHost(startScene: "A", resourcesRoot: ResourcesDir, configure: configure);
+            GameWiring.Install();
             BuildSettings.Add("A", _ => new GameObject("A root"));
             BuildSettings.Add("B", _ => new GameObject("B root"));
         }

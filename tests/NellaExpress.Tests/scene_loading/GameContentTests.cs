@@ -51,45 +51,30 @@ namespace NellaExpress.Tests.scenes
             Assert.NotNull(template!.GetComponent<QEL.SceneManagement.ServiceFade>());
         }
 
-        private static class Fixtures
-        {
-            [SceneBuilder("Workshop")]
-            private static void Workshop(Scene scene) => new GameObject("bench");
-
-            [SceneBuilder("Yard")]
-            public static void Yard() => new GameObject("crane");
-
-            [SceneBuilder("Workshop")]
-            public static void WorkshopAgain() => new GameObject("second");
-
-            [SceneBuilder("Broken")]
-            public static int Broken() => 0;
-
-            [SceneBuilder("")]
-            public static void Nameless() { }
-
-            [TemplateBuilder("Tools/Hammer")]
-            public static GameObject Hammer() => new GameObject("Hammer");
-
-            [TemplateBuilder("Tools/Saw")]
-            public static void Saw() { }
-        }
-
         [Fact]
-        public void BuildersAreFoundAndBadOnesAreReportedAndSkipped()
+        public void TableLinesAreRegisteredInOrderAndBadOnesAreReportedAndSkipped()
         {
             using var host = new TestHost();
-            GameContent.Register(new[] { typeof(Fixtures) });
+            GameContent.Register(
+                new (string, Action<Scene>?)[]
+                {
+                    ("Workshop", _ => new GameObject("bench")),
+                    ("Yard", _ => new GameObject("crane")),
+                    ("Workshop", _ => new GameObject("second")),
+                    ("", _ => { }),
+                    ("Shed", GameScenes.Placeholder),
+                },
+                new (string, Func<GameObject>)[]
+                {
+                    ("Tools/Hammer", () => new GameObject("Hammer")),
+                    ("Tools/Hammer", () => new GameObject("Saw")),
+                });
 
-            Assert.True(BuildSettings.IndexOf("Workshop") > 0);
-            Assert.True(BuildSettings.IndexOf("Yard") > BuildSettings.IndexOf("Workshop"));
-            Assert.Equal(-1, BuildSettings.IndexOf("Broken"));
-            Assert.NotNull(Resources.Load<GameObject>("Tools/Hammer"));
-            Assert.Null(Resources.Load<GameObject>("Tools/Saw"));
+            Assert.Equal(new[] { "Workshop", "Yard", "Shed" }, Enumerable.Range(0, BuildSettings.sceneCount).Select(BuildSettings.GetSceneName));
+            Assert.Equal("Hammer", Resources.Load<GameObject>("Tools/Hammer")!.name);
             Assert.True(host.LogContains("Content ► Scene Workshop has a second builder", LogType.Error));
-            Assert.True(host.LogContains("Content ► Scene builder NellaExpress.Tests.scenes.GameContentTests+Fixtures.Broken must be static void (Scene) or static void ().", LogType.Error));
+            Assert.True(host.LogContains("Content ► Template Tools/Hammer has a second builder", LogType.Error));
             Assert.True(host.LogContains("has no scene name", LogType.Error));
-            Assert.True(host.LogContains("Content ► Template builder NellaExpress.Tests.scenes.GameContentTests+Fixtures.Saw must be static GameObject ().", LogType.Error));
 
             host.Config.StartScene = "Workshop";
             host.Step();

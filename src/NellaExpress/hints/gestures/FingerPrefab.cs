@@ -16,7 +16,6 @@ public static class FingerPrefab
     private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
     private static readonly Vector2 Tip = new Vector2(0.5f, 0.9756f);
 
-    [TemplateBuilder(FingerManager.prefab_path)]
     public static GameObject Build()
     {
         var root = new GameObject("FingerPrefab");

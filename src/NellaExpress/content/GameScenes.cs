@@ -1,0 +1,48 @@
+using QEL;
+using QEL.SceneManagement;
+using QEL_Tutorials;
+
+/// <summary>
+/// The build list, one line per scene in build order, and the object templates loaded by path, one line each.
+/// A scene whose builder does not exist yet has <see cref="Placeholder"/> on its line.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>Marks a scene built as <see cref="PlaceholderScene"/> until it has a builder of its own.</summary>
+    public static readonly Action<Scene>? Placeholder = null;
+
+    /// <summary>Every scene of the build, "InitScene" at position 0; the developer check scenes follow the game's.</summary>
+    public static readonly IReadOnlyList<(string Name, Action<Scene>? Build)> InBuildOrder = new (string, Action<Scene>?)[]
+    {
+        ("InitScene", Placeholder),
+        (MainMenuScene.SceneName, MainMenuScene.Build),
+        ("scene1", Placeholder),
+        ("scene2", Placeholder),
+        ("scene3_NEW_01", Placeholder),
+        ("scene3_NEW_02", Placeholder),
+        ("scene3_NEW_03", Placeholder),
+        ("scene4", Placeholder),
+        ("RateMeScene", Placeholder),
+        ("HomeADSBox", Placeholder),
+        ("NewAdsDemo", Placeholder),
+
+        (AudioMixCheck.SceneName, _ => AudioMixCheck.Build()),
+        (AudioSoakCheck.SceneName, _ => AudioSoakCheck.Build()),
+        (FingerDemoScene.SceneName, FingerDemoScene.Build),
+        (GameButtonGallery.SceneName, GameButtonGallery.Build),
+        (PanelsPreviewScene.WarningScene, _ => PanelsPreviewScene.BuildWarning()),
+        (PanelsPreviewScene.PauseScene, _ => PanelsPreviewScene.BuildPause()),
+        (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
+    };
+
+    /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>
+    public static readonly IReadOnlyList<(string Path, Func<GameObject> Build)> Templates = new (string, Func<GameObject>)[]
+    {
+        (ServiceFade.TemplatePath, FadeScreenTemplate.Build),
+        (ServiceMessage.template_path, ServiceMessageTemplate.Build),
+        (WarningPanel.template_path, WarningPanelTemplate.Build),
+        (PausePanelTemplate.template_path, PausePanelTemplate.Build),
+        (SkinPanelTemplate.TemplatePath, SkinPanelTemplate.Build),
+        (FingerManager.prefab_path, FingerPrefab.Build),
+    };
+}

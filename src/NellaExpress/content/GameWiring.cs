@@ -1,0 +1,42 @@
+using QEL;
+using QEL.Audio;
+using QEL.SceneManagement;
+
+/// <summary>
+/// Sets every seam of the game at start-up: which area answers what another area asks. Call <see cref="Install"/>
+/// once per engine start, beside <see cref="GameContent.Register()"/>; the classes that use a seam only read it.
+/// A seam set to null has no owner in this build and gives its neutral answer.
+/// </summary>
+public static class GameWiring
+{
+    public static void Install()
+    {
+        FoundationSeams.isLoadingLevel = SceneLoaderBase.IsLoadingLevel;
+        FoundationSeams.isFullscreenAdVisible = SceneSeams.IsFullscreenAdVisible;
+
+        SceneSeams.resourcesWaiting = SceneLoaderBase.ResourcesWaitingWithOffers;
+        SceneSeams.resourcesAction = SceneLoaderBase.LoadResourcesWithOffers;
+        // When not even the first scene loads, the loader shows the no-connection warning above its fade.
+        SceneSeams.showNoConnection = () => WarningPanel.ShowNoConnection(true, true);
+        // No offers registry, analytics, ads or banner in this build.
+        SceneSeams.checkOffers = null;
+        SceneSeams.logScreen = null;
+        SceneSeams.showInterstitial = null;
+        SceneSeams.isFullscreenAdVisible = null;
+        SceneSeams.overrideBanner = null;
+
+        // The audio controller asks the localisation storage for every named clip.
+        AudioSeams.getSound = LocalizationManager.GetSound;
+        // No ads layer and no vibration bridge in this build.
+        AudioSeams.setAdsMuteSounds = null;
+        AudioSeams.vibrate = null;
+        AudioSeams.isVibrationEnabled = null;
+        AudioSeams.setVibrationEnabled = null;
+        AudioSeams.isVibrationPlatform = null;
+
+        // The game's own buttons click through the audio layer.
+        GameButton.clickSound = ButtonClickSound.Play;
+        PausePanel.findSleeplessOffer = null;
+        GoToSceneButton.resetAnalyticsGameMode = null;
+    }
+}
