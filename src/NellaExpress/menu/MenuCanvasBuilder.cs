@@ -63,6 +63,7 @@ public static class MenuCanvasBuilder
         layout.title = plate.rectTransform;
         layout.topRow = new[] { exit.rectTransform!, rate.rectTransform!, sound.rectTransform! };
         layout.cover = cover;
+        layout.coverArtSize = ArtKit.Size(MenuDialogs.LoadingCoverFile);
     }
 
     private static C_Border Border(GameObject go, bool corner, float indent)

@@ -7,6 +7,8 @@ using QEL;
 /// </summary>
 public static class MenuDialogs
 {
+    public const string LoadingCoverFile = "menu/loading_cover.svg";
+
     private static Vector2 At(float x, float y) => MainMenuScene.FromCentre(x, y);
 
     private static RectTransform Dialog(Transform parent, string name)
@@ -100,7 +102,7 @@ public static class MenuDialogs
         var back = panel.gameObject.AddComponent<Image>();
         back.color = MainMenuScene.SkyColour;
         back.raycastTarget = true;
-        var cover = ArtKit.Image(panel, "Cover", "menu/loading_cover.svg", Vector2.zero);
+        var cover = ArtKit.Image(panel, "Cover", LoadingCoverFile, Vector2.zero);
         // The cream plate for the word is 285 px above the cover's centre.
         var word = ArtKit.Label(cover.transform, "Loading", ArtKit.Text("loading", "Loading..."), 64, new Vector2(600f, 110f), new Vector2(0f, 285f), false);
         word.rectTransform.anchorMin = word.rectTransform.anchorMax = ArtKit.Centre;

@@ -12,7 +12,7 @@ namespace QEL.SceneManagement
     {
         public static readonly Color32 FadeColor = Palette.FadeNavy;
         public static readonly Color32 TextOutline = Palette.Ink;
-        public const string ArtFolder = "service/";
+        private const string ServiceFolder = "service/";
         public const int PercentFontSize = 44;
         private const float SpinnerScale = 0.8f;
 
@@ -104,7 +104,7 @@ namespace QEL.SceneManagement
             outline.effectDistance = new Vector2(3f, -3f);
             display.gameObject.AddComponent<LoadingPercent>().percent_field = text;
 
-            var spinner = Art(display, "Spinner", "spinner.svg", new Vector2(1800f, 120f), size: ArtKit.Size(ArtFolder + "spinner.svg") * SpinnerScale);
+            var spinner = Art(display, "Spinner", "spinner.svg", new Vector2(1800f, 120f), size: ArtKit.Size(ServiceFolder + "spinner.svg") * SpinnerScale);
             var spinnerImage = spinner.GetComponent<Image>();
             if (spinnerImage != null)
             {
@@ -136,7 +136,7 @@ namespace QEL.SceneManagement
         /// </summary>
         private static RectTransform Art(RectTransform parent, string name, string file, Vector2 at, Vector2? origin = null, Vector2? size = null)
         {
-            file = ArtFolder + file;
+            file = ServiceFolder + file;
             var pivot = ArtKit.Pivot(file);
             var go = new GameObject(name, typeof(RectTransform));
             var rt = (RectTransform)go.transform;
