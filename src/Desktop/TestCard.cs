@@ -18,6 +18,8 @@ public static class TestCard
     /// <summary>Where the radial ring sits on a 1280×720 screen (bottom-left pixels): centre and outer radius.</summary>
     public static readonly Vector2 RingCentre = new Vector2(760f, 200f);
     public const float RingSize = 160f;
+    /// <summary>100 pixels per unit on a 720-pixel-high window.</summary>
+    private const float CameraSize = 3.6f;
 
     /// <summary>The button's rectangle on a 1280×720 screen (bottom-left pixels: x, y, width, height).</summary>
     public static readonly Rect ButtonRect = new Rect(880f, 90f, 200f, 80f);
@@ -25,14 +27,7 @@ public static class TestCard
     /// <summary>The masked list: only this rectangle shows its rows (bottom-left pixels).</summary>
     public static readonly Rect ListRect = new Rect(700f, 60f, 150f, 50f);
 
-    private static readonly Color Navy = new Color(0x2B / 255f, 0x3A / 255f, 0x67 / 255f, 1f);
-    private static readonly Color[] RowColours =
-    {
-        new Color(0xE8 / 255f, 0x4A / 255f, 0x3F / 255f, 1f),
-        new Color(0x3B / 255f, 0x82 / 255f, 0xD6 / 255f, 1f),
-        new Color(0xF7 / 255f, 0xC5 / 255f, 0x31 / 255f, 1f),
-        new Color(0x3D / 255f, 0xBA / 255f, 0x4E / 255f, 1f),
-    };
+    private static readonly Color[] RowColours = { Palette.Red, Palette.Blue, Palette.Yellow, Palette.Green };
 
     /// <summary>The test card plays one tone of this length when it opens.</summary>
     public const float ToneSeconds = 0.6f;
@@ -78,11 +73,7 @@ public static class TestCard
 
     private static void BuildWorld()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 3.6f; // 100 pixels per unit on a 720-pixel-high window
-        camera.backgroundColor = new Color(0x8E / 255f, 0xD8 / 255f, 0xF8 / 255f, 1f);
-        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        SceneCamera.Build(Palette.Sky, CameraSize);
 
         Sprite("Sun", "sun.svg", "Background", 0, new Vector3(-5.2f, 2.4f, 0f));
         Sprite("Hill", "hill.svg", "Background", 1, new Vector3(-3.4f, -1.6f, 0f));
@@ -135,12 +126,12 @@ public static class TestCard
         for (int i = 0; i < Greetings.Length; i++)
         {
             var label = Label(root, "Greeting " + i, Greetings[i], new Rect(690f, 610f - i * 48f, 540f, 44f), 30);
-            label.color = new Color(0x2B / 255f, 0x3A / 255f, 0x67 / 255f, 1f);
+            label.color = Palette.Navy;
         }
         var rich = Label(root, "Rich", "<b>Bold</b> and <color=#E84A3F>red</color> with outline", new Rect(690f, 350f, 540f, 44f), 28);
         rich.color = Color.white;
         var outline = rich.gameObject.AddComponent<Outline>();
-        outline.effectColor = new Color(0x2B / 255f, 0x3A / 255f, 0x67 / 255f, 1f);
+        outline.effectColor = Palette.Navy;
         outline.effectDistance = new Vector2(2f, -2f);
 
         var ring = Image(root, "Ring", Engine.Sprite.Create(Art("ring.svg")),
@@ -169,7 +160,7 @@ public static class TestCard
         field.type = Engine.UI.Image.Type.Sliced;
         var fieldText = Label(field.transform, "Text", "", default, 28, stretch: true);
         fieldText.alignment = TextAnchor.MiddleCenter;
-        fieldText.color = Navy;
+        fieldText.color = Palette.Navy;
         var input = field.gameObject.AddComponent<InputField>();
         input.textComponent = fieldText;
         input.contentType = InputField.ContentType.IntegerNumber;

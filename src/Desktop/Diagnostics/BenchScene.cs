@@ -41,11 +41,7 @@ public static class BenchScene
             sprites[t] = Sprite.Create(path);
         }
 
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 3.6f;
-        camera.backgroundColor = new Color(0.56f, 0.85f, 0.97f, 1f);
-        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        SceneCamera.Build(new Color(0.56f, 0.85f, 0.97f, 1f), 3.6f);
 
         var random = new System.Random(Seed);
         for (int i = 0; i < SpriteCount; i++)

@@ -14,10 +14,6 @@ namespace Engine.Services
         /// <summary>Above the service canvas of the application layer.</summary>
         public const int SortingOrder = short.MaxValue;
 
-        static readonly Color Navy = new(0x2B / 255f, 0x3A / 255f, 0x67 / 255f, 1f);
-        static readonly Color Sky = new(0x8E / 255f, 0xD8 / 255f, 0xF8 / 255f, 1f);
-        static readonly Color Red = new(0xE8 / 255f, 0x4A / 255f, 0x3F / 255f, 1f);
-
         GameObject? fullscreen, banner;
         Action<bool>? closeCallback;
         double shownAt;
@@ -49,7 +45,7 @@ namespace Engine.Services
             var panel = Child(root, "Panel", Vector2.zero, Vector2.one);
             var image = panel.gameObject.AddComponent<Image>();
             image.sprite = PanelSprite;
-            image.color = PanelSprite is null ? Sky : Color.white;
+            image.color = PanelSprite is null ? Palette.Sky : Color.white;
             string headline = string.IsNullOrEmpty(lastPage?.headline) ? DefaultHeadline : lastPage!.headline;
             string body = string.IsNullOrEmpty(lastPage?.adText) ? DefaultText : lastPage!.adText;
             Label(panel, "Headline", headline, 72, new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.8f));
@@ -59,7 +55,7 @@ namespace Engine.Services
             close.anchoredPosition = new Vector2(-90f, -90f);
             var closeImage = close.gameObject.AddComponent<Image>();
             closeImage.sprite = CloseSprite;
-            closeImage.color = CloseSprite is null ? Red : Color.white;
+            closeImage.color = CloseSprite is null ? Palette.Red : Color.white;
             CloseButton = close.gameObject.AddComponent<Button>();
             CloseButton.targetGraphic = closeImage;
             CloseButton.onClick.AddListener(() => Close(true));
@@ -91,7 +87,7 @@ namespace Engine.Services
             strip.sizeDelta = new Vector2(pixelRect.width, pixelRect.height);
             var image = strip.gameObject.AddComponent<Image>();
             image.sprite = BannerSprite;
-            image.color = BannerSprite is null ? Navy : Color.white;
+            image.color = BannerSprite is null ? Palette.Navy : Color.white;
             if (BannerSprite is null) Label(strip, "Text", DefaultHeadline, Math.Max(12, (int)(pixelRect.height * 0.45f)), Vector2.zero, Vector2.one);
         }
 

@@ -1,4 +1,5 @@
 using Engine.UI;
+using QEL;
 using QEL_Tutorials;
 
 /// <summary>
@@ -8,7 +9,7 @@ using QEL_Tutorials;
 public class FingerDemoScene : Behaviour
 {
     public const string SceneName = "FingerDemo";
-    public const float CameraSize = 5.4f;
+    public const float CameraSize = SceneCamera.ReferenceSize;
     public const int DemoLoops = 1000;
 
     /// <summary>The three spots the hints use, in world units (100 reference px each).</summary>
@@ -16,8 +17,6 @@ public class FingerDemoScene : Behaviour
     public static readonly Vector3 SpotB = new Vector3(0f, -1.8f, 0f);
     public static readonly Vector3 SpotC = new Vector3(5.5f, 0.8f, 0f);
 
-    private static readonly Color32 Sky = new Color32(0x8E, 0xD8, 0xF8, 255);
-    private static readonly Color32 Ink = new Color32(0x2A, 0x22, 0x38, 255);
 
     public Text? caption;
     public Transform? spotA, spotB, spotC;
@@ -31,9 +30,7 @@ public class FingerDemoScene : Behaviour
 
     public static void Build(Scene scene)
     {
-        var camera = MainMenuScene.BuildCamera();
-        camera.orthographicSize = CameraSize;
-        camera.backgroundColor = Sky;
+        SceneCamera.Build(Palette.Sky, CameraSize);
 
         var demo = new GameObject("FingerDemo").AddComponent<FingerDemoScene>();
         demo.spotA = Spot("SpotA", SpotA);
@@ -63,7 +60,7 @@ public class FingerDemoScene : Behaviour
         text.color = Color.white;
         text.raycastTarget = false;
         var outline = captionGo.AddComponent<Outline>();
-        outline.effectColor = Ink;
+        outline.effectColor = Palette.Ink;
         outline.effectDistance = new Vector2(4f, -4f);
         demo.caption = text;
     }
@@ -72,7 +69,7 @@ public class FingerDemoScene : Behaviour
     {
         var go = new GameObject(name);
         go.transform.position = position;
-        go.AddComponent<SpriteRenderer>().sprite = Sprite.Create("art/menu/rate_star.svg", new Vector2(0.5f, 0.4692f));
+        go.AddComponent<SpriteRenderer>().sprite = ArtKit.Sprite("menu/rate_star.svg");
         return go.transform;
     }
 

@@ -8,23 +8,10 @@ public static class GameButtonGallery
 
     public static void Build(Scene scene)
     {
-        var cam = new GameObject("Main Camera");
-        cam.tag = Camera.MainCameraTag;
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 5.4f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0x8E / 255f, 0xD8 / 255f, 0xF8 / 255f, 1f);
+        SceneCamera.Build(Palette.Sky);
 
         var root = new GameObject("Canvas", typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        scaler.referenceResolution = GameButton.ReferenceScreen;
-        root.AddComponent<GraphicRaycaster>();
+        ArtKit.OverlayCanvas(root, 0);
         var parent = root.transform;
 
         var colours = (GameButton.Colour[])Enum.GetValues(typeof(GameButton.Colour));

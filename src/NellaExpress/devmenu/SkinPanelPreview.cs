@@ -8,11 +8,11 @@ public static class SkinPanelPreview
 
     public static void Build()
     {
-        MainMenuScene.BuildCamera();
+        SceneCamera.Build(MainMenuScene.SkyColour);
 
         var catalogue = new GameObject("TrainSkinManager").AddComponent<TrainSkinManager>();
-        MainMenuScene.FillCatalogue(catalogue);
-        var train = MainMenuScene.BuildTrain(null, new Vector3(2f, -3.8f, 0f));
+        MenuTrainBuilder.FillCatalogue(catalogue);
+        var train = MenuTrainBuilder.Build(null, new Vector3(2f, -3.8f, 0f));
         train.GetComponent<MenuTrain>()!.enabled = false;
 
         var panel = Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);

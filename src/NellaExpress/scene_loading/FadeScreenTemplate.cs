@@ -10,10 +10,11 @@ namespace QEL.SceneManagement
     /// </summary>
     public static class FadeScreenTemplate
     {
-        public static readonly Color32 FadeColor = new Color32(0x1B, 0x24, 0x40, 255);
-        public static readonly Color32 TextOutline = new Color32(0x2A, 0x22, 0x38, 255);
-        public const string ArtFolder = "art/service/";
+        public static readonly Color32 FadeColor = Palette.FadeNavy;
+        public static readonly Color32 TextOutline = Palette.Ink;
+        private const string ServiceFolder = "service/";
         public const int PercentFontSize = 44;
+        private const float SpinnerScale = 0.8f;
 
         private static readonly Vector2 Reference = new Vector2(1920f, 1080f);
         private static readonly Vector2 TrainAt = new Vector2(960f, 560f);
@@ -36,8 +37,8 @@ namespace QEL.SceneManagement
             var display = Panel(rt, "LoadingDisplay", Reference);
             // Shown by the transition once loading begins, not while the screen darkens.
             display.gameObject.SetActive(false);
-            Art(display, "Stars", "fade_stars.svg", new Vector2(0.5f, 0.5f), new Vector2(2560f, 1080f), new Vector2(960f, 540f));
-            Art(display, "Rail", "fade_rail.svg", new Vector2(0.5f, 0.85f), new Vector2(640f, 40f), TrainAt);
+            Art(display, "Stars", "fade_stars.svg", new Vector2(960f, 540f));
+            Art(display, "Rail", "fade_rail.svg", TrainAt);
 
             var train = Panel(display, "Train", Vector2.zero);
             train.anchorMin = train.anchorMax = Vector2.zero;
@@ -48,25 +49,25 @@ namespace QEL.SceneManagement
             var chimney = new Vector2(1016f, 735f);
             var puffs = new[]
             {
-                Art(train, "Smoke1", "fade_smoke.svg", new Vector2(0.5f, 0.5f), new Vector2(65f, 55f), chimney, TrainAt),
-                Art(train, "Smoke2", "fade_smoke.svg", new Vector2(0.5f, 0.5f), new Vector2(65f, 55f), chimney, TrainAt),
-                Art(train, "Smoke3", "fade_smoke.svg", new Vector2(0.5f, 0.5f), new Vector2(65f, 55f), chimney, TrainAt),
-                Art(train, "Smoke4", "fade_smoke.svg", new Vector2(0.5f, 0.5f), new Vector2(65f, 55f), chimney, TrainAt),
+                Art(train, "Smoke1", "fade_smoke.svg", chimney, TrainAt),
+                Art(train, "Smoke2", "fade_smoke.svg", chimney, TrainAt),
+                Art(train, "Smoke3", "fade_smoke.svg", chimney, TrainAt),
+                Art(train, "Smoke4", "fade_smoke.svg", chimney, TrainAt),
             };
-            Art(train, "Loco", "fade_loco.svg", new Vector2(0.5f, 0f), new Vector2(230f, 150f), TrainAt, TrainAt);
+            Art(train, "Loco", "fade_loco.svg", TrainAt, TrainAt);
             motion.wheels = new[]
             {
-                Art(train, "WheelBig1", "fade_wheel_big.svg", new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(895f, 584f), TrainAt),
-                Art(train, "WheelBig2", "fade_wheel_big.svg", new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(951f, 584f), TrainAt),
-                Art(train, "WheelSmall1", "fade_wheel_small.svg", new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), new Vector2(1004f, 577f), TrainAt),
-                Art(train, "WheelSmall2", "fade_wheel_small.svg", new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), new Vector2(1040f, 577f), TrainAt),
+                Art(train, "WheelBig1", "fade_wheel_big.svg", new Vector2(895f, 584f), TrainAt),
+                Art(train, "WheelBig2", "fade_wheel_big.svg", new Vector2(951f, 584f), TrainAt),
+                Art(train, "WheelSmall1", "fade_wheel_small.svg", new Vector2(1004f, 577f), TrainAt),
+                Art(train, "WheelSmall2", "fade_wheel_small.svg", new Vector2(1040f, 577f), TrainAt),
             };
             motion.wheelFactors = new[] { 1f, 1f, 58f / 44f, 58f / 44f };
             motion.puffs = puffs;
             motion.puffImages = puffs.Select(p => p.GetComponent<Image>()!).ToArray();
             motion.puffOrigin = chimney - TrainAt;
 
-            var frame = Art(display, "ProgressFrame", "progress_frame.svg", new Vector2(0.5f, 0.5f), new Vector2(900f, 84f), new Vector2(960f, 430f));
+            var frame = Art(display, "ProgressFrame", "progress_frame.svg", new Vector2(960f, 430f));
             var frameImage = frame.GetComponent<Image>();
             if (frameImage != null) frameImage.type = Image.Type.Sliced;
 
@@ -82,7 +83,7 @@ namespace QEL.SceneManagement
             fill.sizeDelta = Vector2.zero;
             fill.anchoredPosition = Vector2.zero;
             fill.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-            var fillArt = Art(fill, "ProgressFillArt", "progress_fill.svg", new Vector2(0f, 0.5f), new Vector2(860f, 42f), Vector2.zero);
+            var fillArt = Art(fill, "ProgressFillArt", "progress_fill.svg", Vector2.zero);
             fillArt.anchorMin = fillArt.anchorMax = new Vector2(0f, 0.5f);
             fillArt.anchoredPosition = Vector2.zero;
             display.gameObject.AddComponent<LoadingProgressRect>().transform = fill;
@@ -102,7 +103,7 @@ namespace QEL.SceneManagement
             outline.effectDistance = new Vector2(3f, -3f);
             display.gameObject.AddComponent<LoadingPercent>().percent_field = text;
 
-            var spinner = Art(display, "Spinner", "spinner.svg", new Vector2(0.5f, 0.5f), new Vector2(130f, 130f) * 0.8f, new Vector2(1800f, 120f));
+            var spinner = Art(display, "Spinner", "spinner.svg", new Vector2(1800f, 120f), size: ArtKit.Size(ServiceFolder + "spinner.svg") * SpinnerScale);
             var spinnerImage = spinner.GetComponent<Image>();
             if (spinnerImage != null)
             {
@@ -128,9 +129,14 @@ namespace QEL.SceneManagement
             return rt;
         }
 
-        /// <summary>An art image with its pivot at <paramref name="at"/>, measured from the parent's bottom-left (or from <paramref name="origin"/>).</summary>
-        private static RectTransform Art(RectTransform parent, string name, string file, Vector2 pivot, Vector2 size, Vector2 at, Vector2? origin = null)
+        /// <summary>
+        /// An art image with the manifest's size (or <paramref name="size"/>) and pivot, the pivot at <paramref name="at"/>,
+        /// measured from the parent's bottom-left (or from <paramref name="origin"/>).
+        /// </summary>
+        private static RectTransform Art(RectTransform parent, string name, string file, Vector2 at, Vector2? origin = null, Vector2? size = null)
         {
+            file = ServiceFolder + file;
+            var pivot = ArtKit.Pivot(file);
             var go = new GameObject(name, typeof(RectTransform));
             var rt = (RectTransform)go.transform;
             rt.SetParent(parent, false);
@@ -138,12 +144,12 @@ namespace QEL.SceneManagement
             var anchor = origin.HasValue ? new Vector2(0.5f, 0.5f) : Vector2.zero;
             rt.anchorMin = rt.anchorMax = anchor;
             rt.pivot = pivot;
-            rt.sizeDelta = size;
+            rt.sizeDelta = size ?? ArtKit.Size(file);
             rt.anchoredPosition = origin.HasValue ? at - origin.Value : at;
             var image = go.AddComponent<Image>();
             image.raycastTarget = false;
             var art = go.AddComponent<FadeArtImage>();
-            art.file = ArtFolder + file;
+            art.file = ArtKit.Folder + file;
             art.pivot = pivot;
             return rt;
         }

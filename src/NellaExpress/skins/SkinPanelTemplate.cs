@@ -1,4 +1,5 @@
 using Engine.UI;
+using QEL;
 using QEL.Audio;
 
 /// <summary>
@@ -12,11 +13,6 @@ public static class SkinPanelTemplate
     public const float DimmerAlpha = 0.45f;
     public const string hidden_state = "hidden";
 
-    private static readonly Vector2 FrameSize = new Vector2(1500f, 560f);
-    private static readonly Vector2 TileSize = new Vector2(260f, 270f);
-    private static readonly Vector2 TilePivot = new Vector2(0.5f, 0.5407f);
-    private static readonly Vector2 LockSize = new Vector2(260f, 260f);
-    private static readonly Vector2 LockPivot = new Vector2(0.5f, 0.5231f);
     private static readonly float[] TileX = { -495f, -165f, 165f, 495f };
     private const float TileY = 7f;
     /// <summary>Where the frame waits above the screen.</summary>
@@ -25,14 +21,12 @@ public static class SkinPanelTemplate
     public static GameObject Build()
     {
         var root = new GameObject(TemplatePath, typeof(RectTransform));
-        ShellArt.OverlayCanvas(root, SortingOrder);
-        var dimmer = ShellArt.Dimmer(root.transform, DimmerAlpha);
+        ArtKit.OverlayCanvas(root, SortingOrder);
+        var dimmer = ArtKit.Dimmer(root.transform, DimmerAlpha);
 
-        var frame = ShellArt.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", FrameSize, new Vector2(0f, OffScreenY));
-        frame.raycastTarget = true;
-        ShellArt.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(560f, 130f), new Vector2(0f, 280f),
-            border: new Vector4(80f, 0f, 80f, 0f));
-        ShellArt.Label(frame.transform, "Title", ShellArt.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
+        var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
+        ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
+        ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
             new Vector2(0f, 290f), true);
 
         var tiles = new List<string>();
@@ -40,16 +34,15 @@ public static class SkinPanelTemplate
         {
             var skin = (TrainSkin)i;
             string file = "trains/skin_button_" + skin.ToString().ToLowerInvariant() + ".svg";
-            var face = ShellArt.Image(frame.transform, "Skin_" + skin, file, TileSize, new Vector2(TileX[i], TileY), TilePivot);
-            face.raycastTarget = true;
+            var face = ArtKit.Image(frame.transform, "Skin_" + skin, file, new Vector2(TileX[i], TileY), touches: true);
             var button = face.gameObject.AddComponent<Button>();
             button.targetGraphic = face;
             button.transition = Selectable.Transition.None;
             face.gameObject.AddComponent<ButtonClickSound>();
-            var lockImage = ShellArt.Image(face.transform, "Lock", "trains/skin_lock.svg", LockSize, Vector2.zero, LockPivot);
+            var lockImage = ArtKit.Image(face.transform, "Lock", "trains/skin_lock.svg", Vector2.zero);
             // The lock sits on the tile centre, which is the tile's pivot.
             var lockRect = lockImage.rectTransform;
-            lockRect.anchorMin = lockRect.anchorMax = TilePivot;
+            lockRect.anchorMin = lockRect.anchorMax = ArtKit.Pivot(file);
             lockRect.anchoredPosition = Vector2.zero;
             var component = face.gameObject.AddComponent<Skin>();
             component.TrainSkin = skin;
@@ -57,7 +50,7 @@ public static class SkinPanelTemplate
             tiles.Add("Panel/Skin_" + skin);
         }
 
-        var exit = ShellArt.Icon(frame.transform, "ExitButton", "close", new Vector2(720f, 240f), null, 0.8f);
+        var exit = ArtKit.Icon(frame.transform, "ExitButton", "close", new Vector2(720f, 240f), null, 0.8f);
         exit.gameObject.AddComponent<ButtonClickSound>();
 
         var manager = root.AddComponent<SkinManager>();

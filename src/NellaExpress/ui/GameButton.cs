@@ -10,20 +10,13 @@ public static class GameButton
     /// <summary>Colours of the big text buttons (the art's file names).</summary>
     public enum Colour { blue, green, orange, purple, red, yellow }
 
-    public const string ArtFolder = "art/common/";
+    private const string CommonFolder = "common/";
     /// <summary>Size of the reference screen the positions are given in (bottom-left origin, y up).</summary>
     public static readonly Vector2 ReferenceScreen = new Vector2(1920f, 1080f);
 
-    private static readonly Vector2 TextButtonSize = new Vector2(360f, 150f);
-    private static readonly Vector4 TextButtonBorder = new Vector4(75f, 0f, 75f, 0f);
-    private static readonly Vector2 IconSize = new Vector2(160f, 176f);
-    private static readonly Vector2 IconPivot = new Vector2(0.5f, 0.5455f);
     private static readonly Vector2 LabelNormal = new Vector2(0f, 8f);
     private static readonly Vector2 LabelPressed = new Vector2(0f, -1f);
-    private static readonly Color LabelOutline = new Color(0x2A / 255f, 0x22 / 255f, 0x38 / 255f, 1f);
     private const int LabelFontSize = 54;
-
-    private static readonly Dictionary<string, Sprite?> sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
 
     /// <summary>Plays a named sound; the audio controller fills it. Without it buttons are silent.</summary>
     public static Action<string>? clickSound;
@@ -50,12 +43,12 @@ public static class GameButton
     public static Button Create(Transform parent, string name, Colour colour, Vector2 position, string label,
         Action? onClick = null, float width = 360f, Vector2? anchor = null)
     {
-        var go = NewControl(parent, name, position, new Vector2(Math.Max(width, TextButtonSize.x), TextButtonSize.y),
-            new Vector2(0.5f, 0.5f), anchor);
-        string file = "button_" + colour;
-        var face = AddFace(go, Art(file + "_normal.svg", new Vector2(0.5f, 0.5f), TextButtonBorder), Image.Type.Sliced);
+        string file = CommonFolder + "button_" + colour;
+        var size = ArtKit.Size(file + "_normal.svg");
+        var go = NewControl(parent, name, position, new Vector2(Math.Max(width, size.x), size.y), ArtKit.Pivot(file + "_normal.svg"), anchor);
+        var face = AddFace(go, ArtKit.Sprite(file + "_normal.svg"), Image.Type.Sliced);
         var button = go.AddComponent<Button>();
-        var press = AddPress(go, button, face, Art(file + "_pressed.svg", new Vector2(0.5f, 0.5f), TextButtonBorder));
+        var press = AddPress(go, button, face, ArtKit.Sprite(file + "_pressed.svg"));
 
         var text = new GameObject("Label", typeof(RectTransform));
         var rt = (RectTransform)text.transform;
@@ -75,7 +68,7 @@ public static class GameButton
         t.color = Color.white;
         t.raycastTarget = false;
         var outline = text.AddComponent<Outline>();
-        outline.effectColor = LabelOutline;
+        outline.effectColor = Palette.Ink;
         outline.effectDistance = new Vector2(3f, 3f);
         press.label = rt;
         press.labelNormal = LabelNormal;
@@ -89,11 +82,10 @@ public static class GameButton
     public static Button CreateIcon(Transform parent, string name, string icon, Vector2 position,
         Action? onClick = null, float scale = 1f, Vector2? anchor = null)
     {
-        var go = NewControl(parent, name, position, IconSize, IconPivot, anchor);
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        var face = AddFace(go, Art("icon_" + icon + ".svg", IconPivot, default), Image.Type.Simple);
+        var go = IconControl(parent, name, icon, position, scale, anchor);
+        var face = AddFace(go, ArtKit.Sprite(ArtKit.IconFile(icon) + ".svg"), Image.Type.Simple);
         var button = go.AddComponent<Button>();
-        AddPress(go, button, face, Art("icon_" + icon + "_pressed.svg", IconPivot, default));
+        AddPress(go, button, face, ArtKit.Sprite(ArtKit.IconFile(icon) + "_pressed.svg"));
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -102,12 +94,11 @@ public static class GameButton
     public static Toggle CreateIconToggle(Transform parent, string name, string onIcon, string offIcon, Vector2 position,
         bool isOn, Action<bool>? onValueChanged = null, float scale = 1f, Vector2? anchor = null)
     {
-        var go = NewControl(parent, name, position, IconSize, IconPivot, anchor);
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        var offSprite = Art("icon_" + offIcon + ".svg", IconPivot, default);
-        var offPressed = Art("icon_" + offIcon + "_pressed.svg", IconPivot, default);
-        var onSprite = Art("icon_" + onIcon + ".svg", IconPivot, default);
-        var onPressed = Art("icon_" + onIcon + "_pressed.svg", IconPivot, default);
+        var go = IconControl(parent, name, isOn ? onIcon : offIcon, position, scale, anchor);
+        var offSprite = ArtKit.Sprite(ArtKit.IconFile(offIcon) + ".svg");
+        var offPressed = ArtKit.Sprite(ArtKit.IconFile(offIcon) + "_pressed.svg");
+        var onSprite = ArtKit.Sprite(ArtKit.IconFile(onIcon) + ".svg");
+        var onPressed = ArtKit.Sprite(ArtKit.IconFile(onIcon) + "_pressed.svg");
         var face = AddFace(go, isOn ? onSprite : offSprite, Image.Type.Simple);
         var toggle = go.AddComponent<Toggle>();
         var press = AddPress(go, toggle, face, isOn ? onPressed : offPressed);
@@ -122,14 +113,13 @@ public static class GameButton
         return toggle;
     }
 
-    /// <summary>A sprite of the common art, loaded once.</summary>
-    public static Sprite? Art(string file, Vector2 pivot, Vector4 border)
+    /// <summary>The control of a round icon at the icon file's size, its pivot on the round face.</summary>
+    private static GameObject IconControl(Transform parent, string name, string icon, Vector2 position, float scale, Vector2? anchor)
     {
-        string key = file + "|" + pivot + "|" + border;
-        if (sprites.TryGetValue(key, out var cached)) return cached;
-        var sprite = Sprite.Create(ArtFolder + file, pivot, Sprite.DefaultPixelsPerUnit, border);
-        sprites[key] = sprite;
-        return sprite;
+        string file = ArtKit.IconFile(icon) + ".svg";
+        var go = NewControl(parent, name, position, ArtKit.Size(file), ArtKit.Pivot(file), anchor);
+        go.transform.localScale = new Vector3(scale, scale, 1f);
+        return go;
     }
 
     private static GameObject NewControl(Transform parent, string name, Vector2 position, Vector2 size, Vector2 pivot, Vector2? anchor)
@@ -165,7 +155,4 @@ public static class GameButton
         press.pressedSprite = pressed;
         return press;
     }
-
-    [EngineReset]
-    private static void ResetState() => sprites.Clear();
 }

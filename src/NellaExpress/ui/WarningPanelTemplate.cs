@@ -12,7 +12,6 @@ namespace QEL
         public const float DimmerAlpha = 0.6f;
         public const float ShowSeconds = 0.3f;
         public const float HideSeconds = 0.25f;
-        public static readonly Vector2 PanelSize = new Vector2(1000f, 640f);
         public const string PanelPath = "Panel";
 
         private static AnimatorGraph? graph;
@@ -26,54 +25,52 @@ namespace QEL
         public static GameObject Build()
         {
             var root = new GameObject(WarningPanel.template_path, typeof(RectTransform));
-            PanelArt.Stretch(root);
+            ArtKit.Stretch(root);
             root.AddComponent<CanvasGroup>();
-            PanelArt.DimmerImage(root, DimmerAlpha);
+            ArtKit.Dimmer(root, DimmerAlpha);
             var animator = root.AddComponent<Animator>();
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
             animator.graph = AnimatorGraph;
 
-            var panel = PanelArt.Art(root.transform, PanelPath, "service/warning_panel.svg", PanelSize, Vector2.zero,
-                new Vector4(100f, 100f, 100f, 100f), touches: true);
+            var panel = ArtKit.Image(root.transform, PanelPath, "service/warning_panel.svg", Vector2.zero, touches: true);
             // Touches on the panel itself stop here instead of reaching the background.
             panel.gameObject.AddComponent<PointerClickHandler>();
             var p = panel.transform;
 
-            var plate = PanelArt.Art(p, "TitlePlate", "service/warning_title_plate.svg", new Vector2(620f, 130f), new Vector2(0f, 310f),
-                new Vector4(80f, 0f, 80f, 0f));
-            var title = PanelArt.Label(plate.transform, "Title", "", 48, new Vector2(560f, 100f), new Vector2(0f, 8f), true);
+            var plate = ArtKit.Image(p, "TitlePlate", "service/warning_title_plate.svg", new Vector2(0f, 310f));
+            var title = ArtKit.Label(plate.transform, "Title", "", 48, new Vector2(560f, 100f), new Vector2(0f, 8f), true);
             plate.gameObject.SetActive(false);
 
-            var message = PanelArt.Label(p, "Message", "", 44, new Vector2(860f, 240f), new Vector2(0f, 30f), false);
+            var message = ArtKit.Label(p, "Message", "", 44, new Vector2(860f, 240f), new Vector2(0f, 30f), false);
             message.gameObject.SetActive(false);
 
-            var image = PanelArt.Art(p, "Image", "service/warning_tap.svg", new Vector2(300f, 240f), new Vector2(0f, -20f), touches: true);
+            // Wider than the picture: other pictures take its place and keep their aspect.
+            var image = ArtKit.Image(p, "Image", "service/warning_tap.svg", new Vector2(0f, -20f), size: new Vector2(300f, 240f), touches: true);
             image.preserveAspect = true;
             image.gameObject.AddComponent<PointerClickHandler>();
             image.gameObject.SetActive(false);
 
-            var process = PanelArt.Rect(p, "Process", new Vector2(150f, 150f), new Vector2(0f, -30f));
-            PanelArt.Art(process, "Track", "service/warning_process_track.svg", new Vector2(150f, 150f), Vector2.zero);
-            var indicator = PanelArt.Art(process, "Indicator", "service/warning_process.svg", new Vector2(150f, 150f), Vector2.zero);
+            var process = ArtKit.Rect(p, "Process", ArtKit.Size("service/warning_process.svg"), new Vector2(0f, -30f));
+            ArtKit.Image(process, "Track", "service/warning_process_track.svg", Vector2.zero);
+            var indicator = ArtKit.Image(process, "Indicator", "service/warning_process.svg", Vector2.zero);
             indicator.type = Image.Type.Filled;
             indicator.fillMethod = Image.FillMethod.Radial360;
             indicator.fillOrigin = (int)Image.Origin360.Top;
             process.gameObject.SetActive(false);
 
-            var toggleRoot = PanelArt.Art(p, "Toggle", "service/toggle_off.svg", new Vector2(160f, 96f), new Vector2(-300f, -165f), touches: true);
-            var check = PanelArt.Art(toggleRoot.transform, "On", "service/toggle_on.svg", new Vector2(160f, 96f), Vector2.zero);
+            var toggleRoot = ArtKit.Image(p, "Toggle", "service/toggle_off.svg", new Vector2(-300f, -165f), touches: true);
+            var check = ArtKit.Image(toggleRoot.transform, "On", "service/toggle_on.svg", Vector2.zero);
             var toggle = toggleRoot.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = toggleRoot;
             toggle.graphic = check;
             toggle.transition = Selectable.Transition.None;
-            var toggleText = PanelArt.Label(toggleRoot.transform, "Label", "", 34, new Vector2(520f, 90f), new Vector2(370f, 0f), false,
+            var toggleText = ArtKit.Label(toggleRoot.transform, "Label", "", 34, new Vector2(520f, 90f), new Vector2(370f, 0f), false,
                 TextAnchor.MiddleLeft);
             toggleRoot.gameObject.SetActive(false);
 
-            var buttonPivot = new Vector2(0.5f, 0.5533f);
-            var cancel = PanelArt.ArtButton(p, "Cancel", "service/button_cancel", new Vector2(260f, 150f), new Vector2(-200f, -300f), buttonPivot);
+            var cancel = ArtKit.Button(p, "Cancel", "service/button_cancel", new Vector2(-200f, -300f), clickSound: true);
             cancel.gameObject.SetActive(false);
-            var accept = PanelArt.ArtButton(p, "Accept", "service/button_accept", new Vector2(260f, 150f), new Vector2(200f, -300f), buttonPivot);
+            var accept = ArtKit.Button(p, "Accept", "service/button_accept", new Vector2(200f, -300f), clickSound: true);
             accept.gameObject.SetActive(false);
 
             var warning = root.AddComponent<WarningPanel>();

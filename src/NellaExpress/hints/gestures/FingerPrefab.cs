@@ -1,3 +1,4 @@
+using QEL;
 using QEL_Tutorials;
 
 /// <summary>
@@ -12,9 +13,7 @@ public static class FingerPrefab
     public const int InterfaceLayer = 5;
     public const string SortingLayer = "Foreground";
 
-    private const string ArtFolder = "art/finger/";
-    private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
-    private static readonly Vector2 Tip = new Vector2(0.5f, 0.9756f);
+    private const string ArtFolder = "finger/";
 
     public static GameObject Build()
     {
@@ -25,28 +24,29 @@ public static class FingerPrefab
         finger.skeleton = skeleton;
 
         // Back to front: ripple, shadow, index finger, hand (the finger's root hides behind the palm).
-        var ripple = Part(root.transform, "Ripple", "finger_ripple.svg", Centre, Vector2.zero, 0);
+        var ripple = Part(root.transform, "Ripple", "finger_ripple.svg", Vector2.zero, 0);
         ripple.transform.localScale = new Vector3(FingerClip.RippleRestScale, FingerClip.RippleRestScale, 1f);
         ripple.color = new Color(1f, 1f, 1f, 0f);
         var rig = new GameObject("Rig");
         rig.layer = InterfaceLayer;
         rig.transform.SetParent(root.transform, false);
         rig.transform.localEulerAngles = new Vector3(0f, 0f, FingerClip.Tilt);
-        Part(rig.transform, "Shadow", "finger_shadow.svg", Centre, FingerClip.ShadowRest, 1);
-        Part(rig.transform, "Index", "finger_index.svg", Tip, Vector2.zero, 2);
-        Part(rig.transform, "Hand", "finger_hand.svg", Centre, new Vector2(30f, -185f), 3);
+        Part(rig.transform, "Shadow", "finger_shadow.svg", FingerClip.ShadowRest, 1);
+        // The index finger's pivot is the fingertip, the rig's origin.
+        Part(rig.transform, "Index", "finger_index.svg", Vector2.zero, 2);
+        Part(rig.transform, "Hand", "finger_hand.svg", new Vector2(30f, -185f), 3);
         root.layer = InterfaceLayer;
         return root;
     }
 
-    private static SpriteRenderer Part(Transform parent, string name, string file, Vector2 pivot, Vector2 offsetPx, int order)
+    private static SpriteRenderer Part(Transform parent, string name, string file, Vector2 offsetPx, int order)
     {
         var go = new GameObject(name);
         go.layer = InterfaceLayer;
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(offsetPx.x / Sprite.DefaultPixelsPerUnit, offsetPx.y / Sprite.DefaultPixelsPerUnit, 0f);
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.Create(ArtFolder + file, pivot);
+        r.sprite = ArtKit.Sprite(ArtFolder + file);
         r.sortingLayerName = SortingLayer;
         r.sortingOrder = SortingOrder + order;
         return r;

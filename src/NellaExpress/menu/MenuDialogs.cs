@@ -1,0 +1,113 @@
+using Engine.UI;
+using QEL;
+
+/// <summary>
+/// The main menu's dialogs on its overlay canvas: the rate dialog, the exit panel, the more-games panel, the
+/// grown-ups' gate and the loading cover. Each starts hidden behind its own dimmer.
+/// </summary>
+public static class MenuDialogs
+{
+    public const string LoadingCoverFile = "menu/loading_cover.svg";
+
+    private static Vector2 At(float x, float y) => MainMenuScene.FromCentre(x, y);
+
+    private static RectTransform Dialog(Transform parent, string name)
+    {
+        var rt = ArtKit.Stretch(parent, name);
+        ArtKit.Dimmer(rt, MainMenuScene.DialogDimmer);
+        rt.gameObject.SetActive(false);
+        return rt;
+    }
+
+    public static GameObject BuildRateDialog(Transform parent, MainSceneButtons buttons)
+    {
+        var dialog = Dialog(parent, "RateDialog");
+        ArtKit.Image(dialog, "Panel", "menu/rate_panel.svg", Vector2.zero, touches: true);
+        ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
+        ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true);
+        for (int i = 0; i < 5; i++)
+        {
+            int star = i + 1;
+            ArtKit.Button(dialog, "Star" + star, "menu/rate_star", At(700 + 130 * i, 580),
+                MainMenuScene.Click(buttons, () => buttons.RateStar(star)), pressedFace: false);
+        }
+        var glows = new GameObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var glow = ArtKit.Image(dialog, "StarGlow" + (i + 1), "menu/rate_glow_" + (i + 1) + ".svg", At(960, 580));
+            glow.gameObject.SetActive(false);
+            glows[i] = glow.gameObject;
+        }
+        buttons.star_bg_imgs = glows;
+        ArtKit.Button(dialog, "No", "service/button_cancel", At(760, 290), MainMenuScene.Click(buttons, buttons.NoButton));
+        ArtKit.Button(dialog, "Yes", "service/button_accept", At(1160, 290), MainMenuScene.Click(buttons, buttons.YesButton));
+        ArtKit.Icon(dialog, "Close", "close", At(1420, 810), MainMenuScene.Click(buttons, buttons.NoButton), 0.75f);
+        return dialog.gameObject;
+    }
+
+    public static GameObject BuildExitPanel(Transform parent, MainSceneButtons buttons)
+    {
+        var dialog = Dialog(parent, "ExitPanel");
+        ArtKit.Image(dialog, "Panel", "menu/exit_panel.svg", Vector2.zero, touches: true);
+        ArtKit.Image(dialog, "Picture", "menu/exit_picture.svg", At(960, 650));
+        ArtKit.Label(dialog, "Question", ArtKit.Text("quit_dialogue", "Do you want to quit ?"), 48, new Vector2(760f, 90f), At(960, 470), false);
+        ArtKit.Button(dialog, "No", "service/button_cancel", At(780, 300), MainMenuScene.Click(buttons, () => dialog.gameObject.SetActive(false)));
+        ArtKit.Button(dialog, "Yes", "service/button_accept", At(1140, 300), MainMenuScene.Click(buttons, buttons.ExitFromApp));
+        return dialog.gameObject;
+    }
+
+    public static GameObject BuildPromoPanel(Transform parent, MainSceneButtons buttons)
+    {
+        var dialog = Dialog(parent, "PromoPanel");
+        ArtKit.Image(dialog, "Panel", "menu/promo_panel.svg", Vector2.zero, touches: true);
+        int[] ids = { 2, 3, 4, 5, 6, 8 };
+        for (int i = 0; i < ids.Length; i++)
+        {
+            int id = ids[i];
+            float x = 690 + 270 * (i % 3), y = i < 3 ? 650 : 410;
+            ArtKit.Button(dialog, "Promo" + (i + 1), "menu/promo_" + (i + 1), At(x, y),
+                MainMenuScene.Click(buttons, () => buttons.MakeSuperInvoke(id)), pressedFace: false);
+        }
+        GameButton.Create(dialog, "AllGames", GameButton.Colour.green, new Vector2(960f, 200f), ArtKit.Text("more_games", "More games"),
+            () => buttons.MakeSuperInvoke(9), 420f);
+        ArtKit.Icon(dialog, "Close", "close", At(1420, 860), MainMenuScene.Click(buttons, () => dialog.gameObject.SetActive(false)), 0.75f);
+        return dialog.gameObject;
+    }
+
+    public static ParentalGate BuildGate(Transform parent)
+    {
+        var dialog = Dialog(parent, "ParentalGate");
+        var gate = dialog.gameObject.AddComponent<ParentalGate>();
+        // The panel and its plate are stretched wider than their files for the question and three answers.
+        ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
+        ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
+        ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true);
+        gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 610), false);
+        var colours = new[] { GameButton.Colour.yellow, GameButton.Colour.green, GameButton.Colour.orange };
+        gate.answers = new Button[3];
+        gate.answerLabels = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var answer = GameButton.Create(dialog, "Answer" + i, colours[i], new Vector2(570f + 390f * i, 400f), "");
+            gate.answers[i] = answer;
+            gate.answerLabels[i] = answer.GetComponentInChildren<Text>(true)!;
+        }
+        gate.closeButton = ArtKit.Icon(dialog, "Close", "close", At(1570, 800), null, 0.75f);
+        return gate;
+    }
+
+    public static RectTransform BuildLoadingPanel(Transform parent, MainSceneButtons buttons)
+    {
+        var panel = ArtKit.Stretch(parent, "LoadingPanel");
+        var back = panel.gameObject.AddComponent<Image>();
+        back.color = MainMenuScene.SkyColour;
+        back.raycastTarget = true;
+        var cover = ArtKit.Image(panel, "Cover", LoadingCoverFile, Vector2.zero);
+        // The cream plate for the word is 285 px above the cover's centre.
+        var word = ArtKit.Label(cover.transform, "Loading", ArtKit.Text("loading", "Loading..."), 64, new Vector2(600f, 110f), new Vector2(0f, 285f), false);
+        word.rectTransform.anchorMin = word.rectTransform.anchorMax = ArtKit.Centre;
+        panel.gameObject.SetActive(false);
+        buttons.LoadingPanel = panel.gameObject;
+        return cover.rectTransform;
+    }
+}
