@@ -490,19 +490,19 @@ def notched(w, h, r, notch):
 
 
 def train_glyph(cx, cy, s, fill=WHITE, sw=None):
-    """A little engine silhouette (width about 2.2 s), white over a dark outline."""
-    sw = s * .32 if sw is None else sw
+    """A little engine pictogram (about 2.3 s wide, 1.9 s tall): white body over a dark outline, dark wheels."""
+    sw = s * .3 if sw is None else sw
 
     def shapes(col, w):
-        return (rr(cx - s * 1.05, cy - s * .7, s * .75, s * 1.0, s * .16, col, w)             # cab
-                + rr(cx - s * 1.15, cy - s * .86, s * .95, s * .26, s * .12, col, w)          # roof
-                + rr(cx - s * .4, cy - s * .3, s * 1.45, s * .66, s * .3, col, w)             # boiler
-                + rr(cx + s * .62, cy - s * .82, s * .3, s * .6, s * .08, col, w)             # chimney
-                + circ(cx - s * .62, cy + s * .5, s * .3, col, w) + circ(cx + s * .2, cy + s * .5, s * .24, col, w)
-                + circ(cx + s * .74, cy + s * .5, s * .24, col, w))
-    out = shapes(OUT, sw)
-    out += shapes(fill, 0)
-    out += rr(cx - s * .9, cy - s * .56, s * .44, s * .36, s * .1, GLASS)
+        return (rr(cx - s * 1.1, cy - s * .78, s * .78, s * 1.1, s * .14, col, w)             # cab
+                + rr(cx - s * 1.22, cy - s * .96, s * 1.0, s * .26, s * .12, col, w)          # roof
+                + rr(cx - s * .42, cy - s * .34, s * 1.5, s * .66, s * .28, col, w)           # boiler
+                + rr(cx + s * .66, cy - s * .86, s * .3, s * .6, s * .08, col, w)             # chimney
+                + rr(cx + s * .56, cy - s * 1.0, s * .5, s * .2, s * .08, col, w))
+    out = shapes(OUT, sw) + shapes(fill, 0)
+    out += rr(cx - s * .94, cy - s * .6, s * .46, s * .38, s * .1, GLASS)
+    for wx, wr in ((-.7, .34), (.14, .27), (.7, .27)):
+        out += circ(cx + s * wx, cy + s * .5, s * wr, OUT, 0) + circ(cx + s * wx, cy + s * .5, s * wr * .36, fill)
     return out
 
 
@@ -518,7 +518,7 @@ def ticket_shape(W, H, face, dark, small=False):
     b += line(f"M{f(pad + stub)} {f(pad + 10)} V{f(pad + h - 10)}", WHITE, 4 if small else 5,
               ' stroke-dasharray="2 10" opacity="0.9"')
     b += hl(pad + 16, pad + 9, w * .5, h * .1)
-    b += train_glyph(pad + stub + (w - stub) / 2 + 4, pad + h / 2 + 2, h * .26, WHITE, h * .1)
+    b += train_glyph(pad + stub + (w - stub) / 2 + 4, pad + h / 2 - 4, h * .34, WHITE, h * .1)
     b += poly(star_pts(pad + stub / 2, pad + h / 2, h * .2, h * .09), WHITE, 0)
     b += poly(star_pts(pad + stub / 2, pad + h / 2, h * .2, h * .09), "none", 3.5)
     return b
