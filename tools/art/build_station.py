@@ -1577,7 +1577,7 @@ def pipe_top():
             RAIL_Y + TRAIN_SCALE * (T.BODY_H - T.PIPE_AT[1] + T.PIPE_H))
 
 
-TRAIN_X = 1490                   # where the locomotive's pivot stops (the train comes in from the left)
+TRAIN_X = 1470                   # where the locomotive's pivot stops (the train comes in from the left)
 
 
 def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
@@ -1585,6 +1585,9 @@ def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
     items = [("img", "station/hall_outside.svg", 960, 540),
              ("img", "menu/cloud_2.svg", 1180, 700, {"scale": 0.6})]
     items += train_items(TRAIN_X)
+    px, py = pipe_top()
+    items += [("img", "menu/smoke_puff.svg", px - 4, py + 34, {"scale": 0.6, "opacity": 0.95}),
+              ("img", "menu/smoke_puff.svg", px - 50, py + 96, {"scale": 0.85, "opacity": 0.7})]
     items += [("img", "station/hall_wall.svg", 960, 540),
               ("img", "station/platform_gate.svg", GATE_AT[0], GATE_AT[1]),
               ("img", "station/clock_dial.svg", CLOCK_AT[0], CLOCK_AT[1]),
