@@ -3,6 +3,7 @@ using Engine.UI;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -28,14 +29,14 @@ namespace NellaExpress.Tests.audio
         [InlineData(AudioToggle.Toggles.Music, "iOS", true)]
         public void OnlyTheSwitchesThatMeanSomethingHereAreShown(AudioToggle.Toggles type, string platform, bool shown)
         {
-            using var host = new AudioTestHost(platform: platform);
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = platform });
             Assert.Equal(shown, Make(type).control.gameObject.activeSelf);
         }
 
         [Fact]
         public void GroupSwitchesMuteWithoutSavingAndTheSoundsSwitchSaves()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             AudioController.MuteStreams(StreamGroup.VOICE, true, false);
             var (_, voice) = Make(AudioToggle.Toggles.Voice);
             var (_, fx) = Make(AudioToggle.Toggles.FX);

@@ -6,6 +6,7 @@ using Engine.Audio;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -19,7 +20,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AQueueWithPausesPlaysInOrderAndARoutineWaitingOnItResumesAtItsEnd()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("one", 0.5f);
             host.Named("two", 0.25f);
             double? resumed = null;
@@ -49,7 +50,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void ThreePassesReplayTheQueueWithItsPausesAndCompleteOnce()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var tick = host.Named("tick", 0.1f);
             int completed = 0;
             var sound = AudioControllerBase.Play(new[] { tick }).Intervals(new[] { 0.2f }).Loops(3).OnComplete(() => completed++).Play();
@@ -66,7 +67,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void LoopBeforeTheStartLoopsOnTheSourceAndNeverCompletes()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var handler = AudioControllerBase.Play(new[] { host.Named("engine", 0.5f) }).Loop(true);
             Assert.Equal(-1, handler.repeats);
             bool completed = false;
@@ -85,7 +86,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void SettingsThatBelongBeforeTheStartAreRefusedAfterIt()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var handler = AudioControllerBase.Play(new[] { host.Named("line", 1f) }).Volume(-1f);
             Assert.Equal(1f, handler.volume);
             handler.Play();
@@ -96,13 +97,13 @@ namespace NellaExpress.Tests.audio
             Assert.Equal(1, host.ErrorCount("Audio ► Can't be changed Group after start"));
             Assert.Equal(1, host.ErrorCount("Audio ► Can't be changed AllowDuplicate after start"));
             Assert.Equal(0.5f, handler.playingSound!.Volume()); // live settings go to the running sound
-            Assert.Single(host.Group("FX"));
+            Assert.Single(host.VoicesOfGroup("FX"));
         }
 
         [Fact]
         public void ARequestThatRefusesDuplicatesJoinsTheQueueAlreadyPlayingItsClip()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var a = host.Named("qa", 0.5f);
             var b = host.Named("qb", 0.5f);
             var queue = AudioControllerBase.Play(new[] { a, b }).Play();
@@ -120,7 +121,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AVoiceLineOnAMutedGroupIsNotStartedAndLeavesTheAnimationAlone()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("phrase", 0.5f);
             var talking = new List<bool>();
             AudioController.MuteStreams(StreamGroup.VOICE, true, false);
@@ -138,7 +139,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void FullLengthCountsEachClipAtItsPitchWithItsPauseAndAFrame()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var one = host.Named("l1", 1f);
             var two = host.Named("l2", 2f);
             float frame = Time.deltaTime;
@@ -151,7 +152,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void NameQueueWithAnIntervalAddsItToEveryParsedPause()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("na", 0.25f);
             host.Named("nb", 0.25f);
             double start = host.Now;
@@ -166,7 +167,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void ASoundOnTheCallersSourceLeavesTheGroupWhenItStops()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var own = new GameObject("train").AddComponent<AudioSource>();
             var clip = host.Named("chuff", 0.25f);
             float left = AudioController.PlaySound(clip, StreamGroup.FX, 1f, false, own, 1f, null);

@@ -11,16 +11,9 @@ namespace NellaExpress.Tests.foundation
 {
     public sealed class PauseManagerTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-        private readonly Func<bool>? adSeam = SceneSeams.isFullscreenAdVisible;
+        private readonly GameHost game = GameHost.Start("scene1");
 
-        public PauseManagerTests() => game.StartIn("scene1");
-
-        public void Dispose()
-        {
-            SceneSeams.isFullscreenAdVisible = adSeam;
-            game.Dispose();
-        }
+        public void Dispose() => game.Dispose();
 
         [Fact]
         public void PauseStopsGameTimeAndScaledCallsButNotRealTimeFades()

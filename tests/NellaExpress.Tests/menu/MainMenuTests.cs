@@ -19,8 +19,7 @@ namespace NellaExpress.Tests.shell
         [InlineData("Play4", MainSceneButtons.older_age)]
         public void ThreeQuickPressesSwitchToTheStationOnceOneSecondAfterTheFirst(string button, int age)
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             Assert.Equal(0, PlayerPrefs.GetInt(MainMenuController.age_category_pref, -1));
 
             game.Tap(button);
@@ -42,8 +41,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void PlayPressShowsTheLoadingCoverBeforeTheSwitch()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var cover = game.Buttons().LoadingPanel!;
             game.Tap("Play4");
             game.StepSeconds(0.9);
@@ -56,8 +54,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void RunCountCountsMenuStartsAndStopsAtEleven()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var stored = new List<int> { PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1) };
             var read = new List<int> { game.Buttons().run_count };
             for (int start = 0; start < 13; start++)
@@ -80,8 +77,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(5, true)]
         public void ConfirmingARatingOpensTheStoreOnlyForFourOrFiveStars(int stars, bool good)
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var urls = game.RecordUrls();
             var buttons = game.Buttons();
             buttons.rateDialog!.SetActive(true);
@@ -107,8 +103,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void ChoosingAnotherStarMovesTheHighlight()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             buttons.rateDialog!.SetActive(true);
             game.Step();
@@ -123,8 +118,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AMobileStoreLinkIsUsedWhereThePlatformHasOne()
         {
-            using var game = new GameHost(platform: "Android");
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Platform = "Android" });
             var urls = game.RecordUrls();
             game.Buttons().RateStar(5);
             game.Buttons().YesButton();
@@ -134,8 +128,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TogglingSoundTwiceRestoresIconLevelsAndMute()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             var sources = new[] { buttons.buttonSounds!, buttons.startButtonSounds!, buttons.mainMenuMusic! };
             void AssertState(bool on)
@@ -160,8 +153,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TheMenuStartsAfterAPauseWithTimeAndSoundRunning()
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             Time.timeScale = 0f;
             AudioControllerBase.Pause(true);
             SceneManager.LoadScene(MainMenuScene.SceneName);
@@ -174,8 +166,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void GrownUpsGateGuardsTheRateDialog()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             game.Tap("Rate");
             game.PassGate(rightAnswer: false);
@@ -191,8 +182,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void SiteAndPromotionPagesOpenASecondAfterTheGate()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var urls = game.RecordUrls();
             game.Tap("Site");
             game.PassGate();
@@ -215,8 +205,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AnUnknownButtonIdDoesNotLeaveTheMenuDead()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             buttons.MakeSuperInvoke(42);
             Assert.True(buttons.isButtonPressed);
@@ -228,8 +217,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void ExitAsksFirstAndYesQuits()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             game.Tap("Exit");
             Assert.True(buttons.exitPanel!.activeSelf);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Testing;
 using NellaExpress.Tests.Support;
 using QEL;
+using QEL.SceneManagement;
 using Xunit;
 
 namespace NellaExpress.Tests.scenes
@@ -13,7 +14,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void BuildListStartsWithInitSceneAndHoldsEveryCatalogueScene()
         {
-            using var game = new GameHost();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
             Assert.Equal(GameContent.FixedOrder, Enumerable.Range(0, GameContent.FixedOrder.Count).Select(BuildSettings.GetSceneName));
             foreach (Scenes value in Enum.GetValues(typeof(Scenes)))
             {
@@ -27,8 +28,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SceneWithoutABuilderIsACameraInItsBackgroundColour()
         {
-            using var game = new GameHost();
-            game.StartIn("InitScene", 0);
+            using var game = GameHost.Start("InitScene", new() { Frames = 0 });
             var placeholders = GameContent.SceneNames.Where(n => !GameContent.HasBuilder(n)).ToList();
             foreach (var name in placeholders)
             {
@@ -45,7 +45,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FadeScreenTemplateIsRegistered()
         {
-            using var game = new GameHost();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
             var template = Resources.Load<GameObject>("FadeScreen");
             Assert.NotNull(template);
             Assert.NotNull(template!.GetComponent<QEL.SceneManagement.ServiceFade>());

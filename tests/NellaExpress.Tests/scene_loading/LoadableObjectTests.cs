@@ -13,14 +13,13 @@ namespace NellaExpress.Tests.scenes
 {
     public sealed class LoadableObjectTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-        private readonly List<float> progress = new List<float>();
         private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+        private readonly List<float> progress = new List<float>();
+        private readonly GameHost game;
 
         public LoadableObjectTests()
         {
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            game.StartIn("scene1");
+            game = GameHost.Start("scene1", new() { Before = _ => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture });
             SceneLoaderBase.OnLoadProgressChange += progress.Add;
         }
 
@@ -121,11 +120,8 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void LoadOnZeroSceneWaitsForTheFirstTransitionOnlyInTheStartScene()
         {
-            using var start = new GameHost();
-            ScriptedLoadable? onZero = null;
-            start.Host.Config.StartScene = SceneLoaderBase.zero_scene;
-            start.Host.Start();
-            onZero = new ScriptedLoadable("texts", 30);
+            using var start = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
+            var onZero = new ScriptedLoadable("texts", 30);
             onZero.LoadOnZeroScene();
             Assert.Equal(0, onZero.started);
             start.WaitForScene(QELSettings.settings.first_scene_name);

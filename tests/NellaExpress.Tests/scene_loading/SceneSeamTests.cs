@@ -33,9 +33,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void OneSwitchReachesEveryServiceInOrderWhileTheScreenIsCovered()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             var r = new Recorder();
             ServiceFade.AddReceiver(r);
             SceneLoaderBase.OnScreenObscured += () => r.Add("obscured");
@@ -65,9 +63,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ResourceStepIsSkippedWhenTheCallerSaysSo()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             int asked = 0;
             SceneSeams.resourcesAction = () => { asked++; return null; };
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.HandleILoadable(false);
@@ -78,9 +74,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void AdvertisementOfferHoldsLoadingUntilItCloses()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.checkOffers = (_, _) => OfferReply.ShowWithAds;
             bool loading = false;
             SceneLoaderBase.OnLoadProgressChange += p => loading = true;
@@ -103,9 +97,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void RedirectingOfferChangesTheTarget()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.checkOffers = (_, _) =>
             {
                 SceneLoaderBase.SetTargetScene("RateMeScene");
@@ -118,8 +110,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ObscuredEventCanBeSwitchedOffAndListsACallbackOnce()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int calls = 0;
             System.Action listener = () => calls++;
             SceneLoaderBase.OnScreenObscured += listener;
@@ -142,8 +133,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SceneLoadedHookIsDroppedWithTheLastListener()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var seen = new List<Scenes>();
             System.Action<Scenes, Scenes> a = (_, to) => seen.Add(to);
             SceneLoader.OnSceneLoaded += a;

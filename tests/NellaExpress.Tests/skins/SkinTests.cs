@@ -69,9 +69,10 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void FirstLaunchDressesEveryTrainInStarter()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => AddStation(Designed()),
+            });
             Assert.False(PlayerPrefs.HasKey(SkinManager.current_skin_pref));
             Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "MenuTrain/Body").sprite);
             Assert.Same(Parts(TrainSkin.STARTER).carriage, Renderer(game, "MenuTrain/Carriage").sprite);
@@ -86,10 +87,8 @@ namespace NellaExpress.Tests.shell
         {
             string keep;
             var designed = Designed();
-            using (var game = new GameHost())
+            using (var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Before = _ => AddStation(designed) }))
             {
-                AddStation(designed);
-                game.StartMenu();
                 var (panel, probe) = OpenStation(game);
                 Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
 
@@ -107,8 +106,7 @@ namespace NellaExpress.Tests.shell
             }
             try
             {
-                using var restarted = MainMenuHost.Restart(keep);
-                restarted.StartMenu();
+                using var restarted = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { DataDir = keep });
                 Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
                 Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
             }
@@ -121,9 +119,10 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void ASecondTapWhileThePanelClosesChangesNothingAndItCompletesOnce()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => AddStation(Designed()),
+            });
             var (panel, probe) = OpenStation(game);
 
             game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
@@ -144,9 +143,10 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TheCloseCrossKeepsTheSkinAndCompletesOnce()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => AddStation(Designed()),
+            });
             SkinManager.CurrentSkin = TrainSkin.MAGIC;
             var (_, probe) = OpenStation(game);
             game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/ExitButton");
@@ -164,8 +164,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(int.MaxValue)]
         public void AStoredSkinOutsideTheCatalogueReadsAsStarter(int stored)
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             PlayerPrefs.SetInt(SkinManager.current_skin_pref, stored);
             SceneManager.LoadScene(MainMenuScene.SceneName);
             game.Step(2);
@@ -177,11 +176,17 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AStationStartedOnItsOwnLeavesItsTrainAsDesigned()
         {
-            using var game = new GameHost();
-            var designed = Designed();
-            AddStation(designed);
-            SkinManager.CurrentSkin = TrainSkin.GOLD;
-            game.StartIn(Station, 2);
+            Sprite? designed = null;
+            using var game = GameHost.Start(Station, new()
+            {
+                Frames = 2,
+                Before = _ =>
+                {
+                    designed = Designed();
+                    AddStation(designed);
+                    SkinManager.CurrentSkin = TrainSkin.GOLD;
+                },
+            });
             Assert.Null(TrainSkinManager.Instance);
             Assert.Same(designed, Renderer(game, "Train/Body").sprite);
         }
@@ -195,8 +200,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(-7, MainSceneButtons.older_age)]
         public void AnUnexpectedAgeCategoryReadsAsTheOlderGroup(int? stored, int expected)
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             if (stored.HasValue) PlayerPrefs.SetInt(MainMenuController.age_category_pref, stored.Value);
             Assert.Equal(expected, MainMenuController.AgeCategory);
         }
