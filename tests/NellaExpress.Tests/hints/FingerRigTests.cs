@@ -86,9 +86,7 @@ namespace NellaExpress.Tests.Shell
         public void MissingTemplateIsReportedAndHintsWithoutAFingerDoNothing()
         {
             // The engine alone: the game's templates are not registered.
-            using var host = new TestHost();
-            BuildSettings.Add("Bare", _ => new GameObject("Nothing"));
-            host.Step();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Frames = 1 });
             FingerManager.Init();
             Assert.Equal(1, host.LogCount(FingerUtils.NotInitialisedError, LogType.Error));
 

@@ -117,8 +117,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void WithoutTheFadeTemplateCallbacksAndReceiversRunAtOnce()
         {
-            using var host = new TestHost();
-            host.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var receiver = new Receiver(false);
             ServiceFade.AddReceiver(receiver);
             int called = 0;

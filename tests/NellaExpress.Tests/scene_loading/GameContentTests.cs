@@ -78,8 +78,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void BuildersAreFoundAndBadOnesAreReportedAndSkipped()
         {
-            using var host = new TestHost();
-            GameContent.Register(new[] { typeof(Fixtures) });
+            using var host = GameHost.Start("Workshop", GameHost.Bare() with { Frames = 1, Before = _ => GameContent.Register(new[] { typeof(Fixtures) }) });
 
             Assert.True(BuildSettings.IndexOf("Workshop") > 0);
             Assert.True(BuildSettings.IndexOf("Yard") > BuildSettings.IndexOf("Workshop"));
@@ -90,9 +89,6 @@ namespace NellaExpress.Tests.scenes
             Assert.True(host.LogContains("Content ► Scene builder NellaExpress.Tests.scenes.GameContentTests+Fixtures.Broken must be static void (Scene) or static void ().", LogType.Error));
             Assert.True(host.LogContains("has no scene name", LogType.Error));
             Assert.True(host.LogContains("Content ► Template builder NellaExpress.Tests.scenes.GameContentTests+Fixtures.Saw must be static GameObject ().", LogType.Error));
-
-            host.Config.StartScene = "Workshop";
-            host.Step();
             Assert.NotNull(GameObject.Find("bench"));
             Assert.Null(GameObject.Find("second"));
         }

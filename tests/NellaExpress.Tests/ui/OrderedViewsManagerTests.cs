@@ -6,14 +6,13 @@ using Engine.Testing;
 using QEL;
 using QEL.SceneManagement;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.ui
 {
     public sealed class OrderedViewsManagerTests : IDisposable
     {
-        private readonly TestHost host = new TestHost();
-
-        public OrderedViewsManagerTests() => host.Start();
+        private readonly GameHost host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
         public void Dispose() => host.Dispose();
 

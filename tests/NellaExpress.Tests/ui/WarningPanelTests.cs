@@ -210,8 +210,7 @@ namespace NellaExpress.Tests.ui
         [Fact]
         public void MissingTemplateGivesAnEmptyPanelThatIgnoresSettersAndClosesAtOnce()
         {
-            using var bare = new Engine.Testing.TestHost();
-            bare.Start();
+            using var bare = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var panel = WarningPanel.Show("nobody sees this", false, true)
                 .SetTitle("t").SetToggle("x", null, true).OnAccept(null, true).SetEndlessProgress(true);
             Assert.True(panel.is_empty_panel);
