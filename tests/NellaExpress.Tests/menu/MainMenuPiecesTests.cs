@@ -86,7 +86,7 @@ namespace NellaExpress.Tests.shell
                     });
                 },
             });
-            game.Host.EnsureEventSystem();
+            game.EnsureEventSystem();
             game.Tap("Go");
             game.WaitForScene(expected);
         }

@@ -95,12 +95,15 @@ namespace NellaExpress.Tests.scenes
             game.WaitForScene("scene2");
         }
 
-        [Fact]
-        public void DefaultTransitionMethodUsesTheSettingAndKeepsTheDuration()
+        [Theory]
+        [InlineData(TransitionMethod.Tween, 0.3f)]
+        [InlineData(TransitionMethod.None, 0f)]
+        public void DefaultTransitionMethodUsesTheSettingAndKeepsTheDuration(TransitionMethod setting, float expected)
         {
             using var game = GameHost.Start("scene1");
+            QELSettings.settings.transition_method = setting;
             var handler = SceneLoaderBase.SwitchToScene("scene2", TransitionMethod.Default, 0.3f, LoadSceneMode.Single)!;
-            Assert.Equal(0.3f, handler.fade_in_duration);
+            Assert.Equal(expected, handler.fade_in_duration);
         }
 
         [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 using System.Linq;
+using System.Reflection;
 using Engine;
 using NellaExpress.Tests.Support;
 using QEL;
@@ -136,13 +137,24 @@ namespace NellaExpress.Tests.scenes
             using var game = GameHost.Start("scene1");
             var seen = new List<Scenes>();
             System.Action<Scenes, Scenes> a = (_, to) => seen.Add(to);
+            int before = LoaderHooks();
             SceneLoader.OnSceneLoaded += a;
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.WaitForScene("scene2");
+            Assert.Equal(1, LoaderHooks());
             SceneLoader.OnSceneLoaded -= a;
             SceneLoader.SwitchToScene(Scenes.scene4, -1);
             game.WaitForScene("scene4");
             Assert.Equal(new[] { Scenes.scene2 }, seen);
+            Assert.Equal((0, 0), (before, LoaderHooks()));
+        }
+
+        /// <summary>How many of the engine's active-scene listeners belong to the scene loader.</summary>
+        private static int LoaderHooks()
+        {
+            var field = typeof(SceneManager).GetField(nameof(SceneManager.activeSceneChanged), BindingFlags.NonPublic | BindingFlags.Static)!;
+            var handlers = (System.Delegate?)field.GetValue(null);
+            return handlers?.GetInvocationList().Count(d => d.Method.DeclaringType == typeof(SceneLoader)) ?? 0;
         }
     }
 }
