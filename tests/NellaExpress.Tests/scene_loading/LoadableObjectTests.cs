@@ -42,7 +42,8 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void TwoLoadablesReportProgressInOrderAtMostOnePerSecond()
         {
-            var first = new ScriptedLoadable("first", 60);
+            // The first is done in a tenth of a second, much faster than the figure may rise.
+            var first = new ScriptedLoadable("first", 6);
             var second = new ScriptedLoadable("second", 60);
             first.LoadForNextScene();
             second.LoadForNextScene();
@@ -60,7 +61,7 @@ namespace NellaExpress.Tests.scenes
             // While the first loads the figure heads for one half, and it never rises faster than one per second.
             Assert.Contains(frames, f => f.value > 0.3f && f.value <= 0.5f);
             for (int i = 1; i < frames.Count && frames[i].value < 0.95f; i++)
-                Assert.True(frames[i].value - frames[i - 1].value <= (frames[i].frame - frames[i - 1].frame) / 60f + 0.011f);
+                Assert.True(frames[i].value - frames[i - 1].value <= (frames[i].frame - frames[i - 1].frame) / 60f + 0.011f, string.Join(", ", frames));
         }
 
         [Fact]
