@@ -208,21 +208,19 @@ namespace NellaExpress.Tests.scenes
         {
             using var game = GameHost.Start("scene1");
             QELSettings.settings.first_scene_name = "Lost";
-            int warnings = 0;
-            var before = SceneSeams.showNoConnection;
-            SceneSeams.showNoConnection = () => warnings++;
-            try
-            {
-                SceneLoaderBase.SwitchToScene("NoSuchScene", -1);
-                game.StepSeconds(3);
 
-                Assert.True(game.LogContains("SceneLoader ► First scene Lost are not found.", LogType.Error));
-                Assert.Equal(1, warnings);
-                Assert.True(SceneLoaderBase.IsLoadingLevel());
-                Assert.Equal(1f, game.FadeAlpha);
-                Assert.Equal("scene1", game.ActiveSceneName);
-            }
-            finally { SceneSeams.showNoConnection = before; }
+            SceneLoaderBase.SwitchToScene("NoSuchScene", -1);
+            game.StepSeconds(3);
+
+            Assert.True(game.LogContains("SceneLoader ► First scene Lost are not found.", LogType.Error));
+            var warning = Assert.Single(game.WarningPanels());
+            Assert.True(warning.gameObject.activeInHierarchy);
+            Assert.Equal(WarningPanel.no_internet_sprite, warning.image!.sprite!.name);
+            // A child sees it: drawn over the fade that keeps the screen covered.
+            Assert.True(warning.transform.GetSiblingIndex() > ServiceFade.agent!.transform.GetSiblingIndex());
+            Assert.True(SceneLoaderBase.IsLoadingLevel());
+            Assert.Equal(1f, game.FadeAlpha);
+            Assert.Equal("scene1", game.ActiveSceneName);
         }
 
         [Fact]
