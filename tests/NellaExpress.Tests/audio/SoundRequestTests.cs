@@ -47,20 +47,25 @@ namespace NellaExpress.Tests.audio
             Assert.False(sound.IsPlaying());
         }
 
-        [Fact]
-        public void ThreePassesReplayTheQueueWithItsPausesAndCompleteOnce()
+        [Theory]
+        [InlineData(0.2f)]
+        [InlineData(0f)] // no pauses: the passes alone make it a queue
+        public void ThreePassesReplayTheQueueWithItsPausesAndCompleteOnce(float pause)
         {
             using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var tick = host.Named("tick", 0.1f);
             int completed = 0;
-            var sound = AudioControllerBase.Play(new[] { tick }).Intervals(new[] { 0.2f }).Loops(3).OnComplete(() => completed++).Play();
+            var request = AudioControllerBase.Play(new[] { tick });
+            if (pause > 0f) request.Intervals(new[] { pause });
+            var sound = request.Loops(3).OnComplete(() => completed++).Play();
             Assert.Equal(3, sound.Loops());
             host.StepSeconds(1.5);
 
             var starts = host.Audio.Of("tick").Select(v => v.StartTime).ToArray();
+            double gap = 0.1 + pause;
             Assert.Equal(3, starts.Length);
-            Assert.InRange(starts[1] - starts[0], 0.3 - Eps, 0.3 + 3 * Frame);
-            Assert.InRange(starts[2] - starts[1], 0.3 - Eps, 0.3 + 3 * Frame);
+            Assert.InRange(starts[1] - starts[0], gap - Eps, gap + 3 * Frame);
+            Assert.InRange(starts[2] - starts[1], gap - Eps, gap + 3 * Frame);
             Assert.Equal(1, completed);
         }
 
