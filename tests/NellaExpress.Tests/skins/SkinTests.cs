@@ -117,6 +117,34 @@ namespace NellaExpress.Tests.shell
         }
 
         [Fact]
+        public void ThePanelTicsOpenAfterASecondAndATappedSkinSquashesAndTicsShut()
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Before = _ => AddStation(Designed()) });
+            SceneManager.LoadScene(Station);
+            game.Step(2);
+            var panel = game.Active<SkinStationProbe>()!.panel!;
+            game.StepSeconds(0.9);
+            Assert.Empty(game.Audio.Of(SkinManager.tic_sound));
+            Assert.All(panel.data.Values, skin => Assert.True(skin.Lock!.activeSelf));
+            game.StepSeconds(0.2);
+            Assert.Single(game.Audio.Of(SkinManager.tic_sound));
+            Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
+
+            var fire = panel.data[TrainSkin.FIRE];
+            var button = fire.GetComponent<Engine.UI.Button>()!;
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
+            Assert.False(button.interactable);
+            game.StepSeconds(0.18);
+            Assert.True(fire.transform.localScale.x < 0.95f && fire.transform.localScale.y > 1.05f, "squashed: " + fire.transform.localScale);
+            game.StepSeconds(0.25);
+            Assert.Equal(Vector3.one, fire.transform.localScale);
+            Assert.True(button.interactable);
+            Assert.Single(game.Audio.Of(SkinManager.tic_sound));
+            game.StepSeconds(0.1);
+            Assert.Equal(2, game.Audio.Of(SkinManager.tic_sound).Count);
+        }
+
+        [Fact]
         public void ASecondTapWhileThePanelClosesChangesNothingAndItCompletesOnce()
         {
             using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
