@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Engine;
 using NellaExpress.Tests.Support;
 using Xunit;
@@ -69,13 +70,18 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void FirstLaunchDressesEveryTrainInStarter()
         {
+            // The menu train is drawn in the starter look already: only a starter entry unlike it shows that the train was dressed.
             using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
             {
+                Frames = 0,
                 Before = _ => AddStation(Designed()),
+                After = _ => TrainSkinManager.Instance!.skins[(int)TrainSkin.STARTER] = new TrainParts(Designed(), Sprite.Create("art/menu/smoke_puff.svg")),
             });
+            game.Step(2);
             Assert.False(PlayerPrefs.HasKey(SkinManager.current_skin_pref));
             Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "MenuTrain/Body").sprite);
-            Assert.Same(Parts(TrainSkin.STARTER).carriage, Renderer(game, "MenuTrain/Carriage").sprite);
+            Assert.All(game.Find("MenuTrain").GetComponentsInChildren<SpriteRenderer>().Where(r => r.name == "Carriage"),
+                carriage => Assert.Same(Parts(TrainSkin.STARTER).carriage, carriage.sprite));
 
             OpenStation(game);
             Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "Train/Body").sprite);
