@@ -7,7 +7,8 @@ namespace NellaExpress.Tests.Support
     // The foundation's games: the two plain scenes over a resources folder of the test's making.
     public sealed partial class GameHost
     {
-        private static readonly HashSet<string> s_madeResources = new HashSet<string>();
+        /// <summary>Folders made for a game (resources, data kept for a restart), deleted when the game reading them is disposed.</summary>
+        private static readonly HashSet<string> s_madeFolders = new HashSet<string>();
 
         /// <summary>The plain scenes over <paramref name="resources"/> (by default an empty folder, so no project settings), no frame stepped after start-up.</summary>
         public static GameOptions Bare(string? resources = null)
@@ -18,7 +19,7 @@ namespace NellaExpress.Tests.Support
         {
             string dir = Path.Combine(Path.GetTempPath(), "nella-res-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
-            lock (s_madeResources) s_madeResources.Add(dir);
+            lock (s_madeFolders) s_madeFolders.Add(dir);
             return dir;
         }
 
@@ -30,10 +31,10 @@ namespace NellaExpress.Tests.Support
             return dir;
         }
 
-        private void DeleteMadeResources()
+        private static void DeleteMadeFolder(string? dir)
         {
-            string dir = Host.Config.ResourcesRoot ?? "";
-            lock (s_madeResources) if (!s_madeResources.Remove(dir)) return;
+            if (dir is null) return;
+            lock (s_madeFolders) if (!s_madeFolders.Remove(dir)) return;
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

@@ -28,6 +28,7 @@ namespace NellaExpress.Tests.Support
                 if (options.DataDir != null) cfg.DataDir = options.DataDir;
                 options.Configure?.Invoke(cfg);
             });
+            m_restartData = options.DataDir;
             if (options.Plain)
             {
                 BuildSettings.Add(PlainScene, _ => new GameObject("A root"));
@@ -66,6 +67,8 @@ namespace NellaExpress.Tests.Support
                 throw;
             }
         }
+
+        private readonly string? m_restartData;
 
         public TestHost Host { get; }
 
@@ -170,13 +173,17 @@ namespace NellaExpress.Tests.Support
             return "\nlast log lines:\n  " + string.Join("\n  ", last);
         }
 
-        /// <summary>Writes the preferences and copies them to a folder that outlives this game, for <see cref="GameOptions.DataDir"/> of the restarted one.</summary>
+        /// <summary>
+        /// Writes the preferences and copies them to a folder that outlives this game, for <see cref="GameOptions.DataDir"/>
+        /// of the restarted one; the folder goes when the restarted game is disposed.
+        /// </summary>
         public string KeepDataForRestart()
         {
             PlayerPrefs.Save();
             string keep = Path.Combine(Path.GetTempPath(), "nella-restart-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(keep);
             foreach (var file in Directory.GetFiles(Host.DataDir)) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)));
+            lock (s_madeFolders) s_madeFolders.Add(keep);
             return keep;
         }
 
@@ -184,7 +191,8 @@ namespace NellaExpress.Tests.Support
         {
             RestoreSeams();
             Host.Dispose();
-            DeleteMadeResources();
+            DeleteMadeFolder(Host.Config.ResourcesRoot);
+            DeleteMadeFolder(m_restartData);
         }
 
         /// <summary>The repository's assets/Resources, found from this source file (test binaries may live anywhere).</summary>

@@ -1,4 +1,3 @@
-using System.IO;
 using System.Linq;
 using Engine;
 using Engine.Audio;
@@ -27,30 +26,23 @@ namespace NellaExpress.Tests.audio
                 first.Step(2);
                 data = first.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
-                Assert.Equal(0.25f, AudioController.GetGroupVolume(StreamGroup.FX));
-                Assert.Equal(1f, AudioController.GetGroupVolume(StreamGroup.MUSIC));
-                Assert.True(AudioController.GetGroup(StreamGroup.VOICE).IsMuted());
-                Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
-                Assert.False(AudioController.GetGroup(StreamGroup.FX).IsMuted());
-                Assert.Equal(0.6f, AudioControllerBase.GetVolume());
-                Assert.Equal(0.6f, AudioListener.volume);
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(0.25f, AudioController.GetGroupVolume(StreamGroup.FX));
+            Assert.Equal(1f, AudioController.GetGroupVolume(StreamGroup.MUSIC));
+            Assert.True(AudioController.GetGroup(StreamGroup.VOICE).IsMuted());
+            Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
+            Assert.False(AudioController.GetGroup(StreamGroup.FX).IsMuted());
+            Assert.Equal(0.6f, AudioControllerBase.GetVolume());
+            Assert.Equal(0.6f, AudioListener.volume);
 
-                // A muted group's sound starts silent; the FX volume reaches its source with the group's multiplier.
-                var fx = AudioController.PlaySound(restarted.Named("fx_a", 1f));
-                var voice = AudioController.PlaySound(restarted.Named("voice_a", 1f), StreamGroup.VOICE);
-                restarted.Step();
-                Assert.True(fx.IsPlaying() && voice.IsPlaying());
-                Assert.Equal(0.25f * 0.8f * 0.6f, restarted.Audio.Of("fx_a")[0].Volume, 3);
-                Assert.Equal(0f, restarted.Audio.Of("voice_a")[0].Volume);
-                Assert.Empty(restarted.Problems);
-            }
-            finally
-            {
-                Directory.Delete(data, true);
-            }
+            // A muted group's sound starts silent; the FX volume reaches its source with the group's multiplier.
+            var fx = AudioController.PlaySound(restarted.Named("fx_a", 1f));
+            var voice = AudioController.PlaySound(restarted.Named("voice_a", 1f), StreamGroup.VOICE);
+            restarted.Step();
+            Assert.True(fx.IsPlaying() && voice.IsPlaying());
+            Assert.Equal(0.25f * 0.8f * 0.6f, restarted.Audio.Of("fx_a")[0].Volume, 3);
+            Assert.Equal(0f, restarted.Audio.Of("voice_a")[0].Volume);
+            Assert.Empty(restarted.Problems);
         }
 
         [Fact]
@@ -110,19 +102,12 @@ namespace NellaExpress.Tests.audio
                 else PlayerPrefs.SetString(key, "loud");
                 data = first.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
-                Assert.Equal(3, AudioControllerBase.GetGroups().Count());
-                Assert.All(AudioControllerBase.GetGroups(), g => Assert.Equal(1f, g.Volume));
-                Assert.Equal(1f, AudioControllerBase.GetVolume());
-                var error = Assert.Single(restarted.Problems);
-                Assert.StartsWith("Audio ► Stored volume " + key, error.Message);
-            }
-            finally
-            {
-                Directory.Delete(data, true);
-            }
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(3, AudioControllerBase.GetGroups().Count());
+            Assert.All(AudioControllerBase.GetGroups(), g => Assert.Equal(1f, g.Volume));
+            Assert.Equal(1f, AudioControllerBase.GetVolume());
+            var error = Assert.Single(restarted.Problems);
+            Assert.StartsWith("Audio ► Stored volume " + key, error.Message);
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Engine;
 using Engine.UI;
 using QEL;
@@ -31,6 +32,45 @@ namespace NellaExpress.Tests.audio
         {
             using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = platform });
             Assert.Equal(shown, Make(type).control.gameObject.activeSelf);
+        }
+
+        [Theory]
+        [InlineData(AudioToggle.Toggles.Sounds, true)]
+        [InlineData(AudioToggle.Toggles.FX, false)]
+        [InlineData(AudioToggle.Toggles.Music, false)]
+        [InlineData(AudioToggle.Toggles.Voice, false)]
+        public void OnlyTheSoundsSwitchOutlivesARestart(AudioToggle.Toggles type, bool kept)
+        {
+            string data;
+            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true }))
+            {
+                Make(type).toggle.isOn = true;
+                first.Step(2);
+                data = first.KeepDataForRestart();
+            }
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(kept, Make(type).toggle.isOn);
+        }
+
+        [Fact]
+        public void TheVibrationSwitchAsksForASavedChange()
+        {
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = "Android" });
+            var (enabled, set) = (AudioSeams.isVibrationEnabled, AudioSeams.setVibrationEnabled);
+            var asked = new List<(bool enabled, bool save)>();
+            AudioSeams.isVibrationEnabled = () => true;
+            AudioSeams.setVibrationEnabled = (on, save) => asked.Add((on, save));
+            try
+            {
+                var (_, vibro) = Make(AudioToggle.Toggles.Vibro);
+                Assert.False(vibro.isOn);
+                vibro.isOn = true;
+                Assert.Equal(new[] { (false, true) }, asked);
+            }
+            finally
+            {
+                (AudioSeams.isVibrationEnabled, AudioSeams.setVibrationEnabled) = (enabled, set);
+            }
         }
 
         [Fact]

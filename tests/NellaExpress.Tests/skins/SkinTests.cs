@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Linq;
 using Engine;
 using NellaExpress.Tests.Support;
@@ -110,16 +109,9 @@ namespace NellaExpress.Tests.shell
                 Assert.Equal(1, probe.completions);
                 keep = game.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { DataDir = keep });
-                Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
-                Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
-            }
-            finally
-            {
-                if (Directory.Exists(keep)) Directory.Delete(keep, true);
-            }
+            using var restarted = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { DataDir = keep });
+            Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+            Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
         }
 
         [Fact]
