@@ -71,13 +71,18 @@ namespace NellaExpress.Tests.shell
         }
 
         [Theory]
-        [InlineData(1, false)]
-        [InlineData(3, false)]
-        [InlineData(4, true)]
-        [InlineData(5, true)]
-        public void ConfirmingARatingOpensTheStoreOnlyForFourOrFiveStars(int stars, bool good)
+        [InlineData(1, false, null)]
+        [InlineData(3, false, null)]
+        [InlineData(4, true, null)]
+        [InlineData(5, true, null)]
+        [InlineData(3, false, 4)]
+        [InlineData(5, true, 4)]
+        public void ConfirmingARatingOpensTheStoreOnlyForFourOrFiveStars(int stars, bool good, int? runsBefore)
         {
-            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => { if (runsBefore is int runs) PlayerPrefs.SetInt(MainSceneButtons.run_count_pref, runs); },
+            });
             var urls = game.RecordUrls();
             var buttons = game.Buttons();
             buttons.rateDialog!.SetActive(true);
@@ -90,7 +95,7 @@ namespace NellaExpress.Tests.shell
             game.Tap("RateDialog/Yes");
 
             Assert.Equal(good, buttons.rateDialog.activeSelf);
-            Assert.Equal(good ? 11 : 0, PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1));
+            Assert.Equal(good ? MainSceneButtons.run_count_limit : (runsBefore ?? -1) + 1, PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1));
             if (good)
             {
                 string page = Assert.Single(urls.Opened);
