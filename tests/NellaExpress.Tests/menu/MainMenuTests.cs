@@ -219,6 +219,24 @@ namespace NellaExpress.Tests.shell
             Assert.True(game.LogContains("no action for button 42", LogType.Error));
         }
 
+        [Theory]
+        [InlineData("No", false)]
+        [InlineData("No", true)]
+        [InlineData("Yes", false)]
+        [InlineData("Yes", true)]
+        public void ClosingTheRateDialogQuitsOnlyWhereTheSceneAsksForIt(string button, bool quits)
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
+            var buttons = game.Buttons();
+            buttons.isBackButtonWasPressed = quits;
+            buttons.rateDialog!.SetActive(true);
+            game.Step();
+            game.Tap("RateDialog/Star2");
+            game.Tap("RateDialog/" + button);
+            Assert.Equal(quits, Application.isQuitting);
+            Assert.Equal(quits, buttons.rateDialog.activeSelf);
+        }
+
         [Fact]
         public void ExitAsksFirstAndYesQuits()
         {
