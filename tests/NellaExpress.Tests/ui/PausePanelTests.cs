@@ -64,6 +64,19 @@ namespace NellaExpress.Tests.ui
             Assert.False(PauseManager.IsPaused());
         }
 
+        [Theory]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void AGameBackFromTheBackgroundStaysPausedOnlyWhenThePanelKeepsApplicationPauses(bool ignore, bool staysPaused)
+        {
+            panel.ignore_application_pause = ignore;
+            game.Loop.ApplicationPause(true);
+            game.Loop.ApplicationPause(false);
+            game.StepSeconds(0.3);
+            Assert.Equal(staysPaused, PauseManager.IsPaused());
+            Assert.Equal(staysPaused, DialogShown);
+        }
+
         [Fact]
         public void DisablingThePanelWhilePausedResumesTheGame()
         {
