@@ -144,6 +144,28 @@ namespace NellaExpress.Tests.ui
             Assert.Equal(new IOrderedView[] { stays }, OrderedViewsManager.GetViews());
         }
 
+        [Theory]
+        [InlineData(true, 0)]
+        [InlineData(false, 1)]
+        public void ASimpleRefreshStopsAtTheSecondOrderBelowTheTop(bool simple, int deepCalls)
+        {
+            var deep = new View("deep");
+            var middle = new View("middle");
+            var top = new View("top");
+            OrderedViewsManager.AddView(deep, 1);
+            OrderedViewsManager.AddView(middle, 2);
+            OrderedViewsManager.AddView(top, 3);
+            deep.calls.Clear();
+            // A deep view believed shown: only a walk that reaches its order tells it otherwise.
+            OrderedViewsManager.topNode!.low!.low!.visible = true;
+
+            OrderedViewsManager.Refresh(simple);
+
+            Assert.Equal(deepCalls, deep.calls.Count);
+            Assert.True(top.Last);
+            Assert.False(middle.Last);
+        }
+
         [Fact]
         public void ViewThatThrowsIsLoggedAndDropped()
         {
