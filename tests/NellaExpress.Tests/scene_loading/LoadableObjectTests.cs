@@ -40,6 +40,25 @@ namespace NellaExpress.Tests.scenes
             => Assert.Equal(text, LoadableObject.BytesToString(current, total));
 
         [Fact]
+        public void WithNothingToLoadTheResourceStepWaitsExactlyOneFrame()
+        {
+            // The loader's debug lines tell when the scene load starts.
+            QELSettings.settings.scene_loader_debug = true;
+            int reported = -1, loading = -1;
+            SceneLoaderBase.OnLoadProgressChange += p => { if (p == 0.01f && reported < 0) reported = Time.frameCount; };
+
+            SceneLoader.SwitchToScene(Scenes.scene2, -1f);
+            while (loading < 0 && Time.frameCount < 600)
+            {
+                game.Step();
+                if (game.LogContains("Load target scene: scene2")) loading = Time.frameCount;
+            }
+
+            Assert.True(game.LogContains("Not found waiting respurces for target scene"));
+            Assert.Equal(reported + 1, loading);
+        }
+
+        [Fact]
         public void TwoLoadablesReportProgressInOrderAtMostOnePerSecond()
         {
             // The first is done in a tenth of a second, much faster than the figure may rise.
