@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 
 namespace NellaExpress.Tests.Support
@@ -7,9 +6,6 @@ namespace NellaExpress.Tests.Support
     // The foundation's games: the two plain scenes over a resources folder of the test's making.
     public sealed partial class GameHost
     {
-        /// <summary>Folders made for a game (resources, data kept for a restart), deleted when the game reading them is disposed.</summary>
-        private static readonly HashSet<string> s_madeFolders = new HashSet<string>();
-
         /// <summary>The plain scenes over <paramref name="resources"/> (by default an empty folder, so no project settings), no frame stepped after start-up.</summary>
         public static GameOptions Bare(string? resources = null)
             => new GameOptions { Plain = true, Resources = resources ?? EmptyResources(), Frames = 0 };
@@ -29,15 +25,6 @@ namespace NellaExpress.Tests.Support
             string dir = EmptyResources();
             File.WriteAllText(Path.Combine(dir, "ProjectSettings.json"), json);
             return dir;
-        }
-
-        private static void DeleteMadeFolder(string? dir)
-        {
-            if (dir is null) return;
-            lock (s_madeFolders) if (!s_madeFolders.Remove(dir)) return;
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
         }
     }
 }

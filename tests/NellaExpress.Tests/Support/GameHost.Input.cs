@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace NellaExpress.Tests.Support
 {
-    // A child's hands: touches, drags and keys, one frame each, and the screen they land on.
+    // A child's hands: touches and keys, one frame each, and the screen they land on.
     public sealed partial class GameHost
     {
         public void SetScreenSize(int width, int height) => Host.SetScreenSize(width, height);
@@ -14,8 +14,6 @@ namespace NellaExpress.Tests.Support
         public void PointerMove(float x, float y) => Host.PointerMove(x, y);
 
         public void PointerUp(float x, float y) => Host.PointerUp(x, y);
-
-        public void TapScreen(float x, float y) => Host.TapScreen(x, y);
 
         /// <summary>A touch on the centre of an object (active or not, as the caller chose it).</summary>
         public void Tap(GameObject target) => Host.Tap(target);
@@ -27,16 +25,10 @@ namespace NellaExpress.Tests.Support
             Host.Tap(child.gameObject);
         }
 
-        public void Drag(Vector2 from, Vector2 to, int steps = 5) => Host.Drag(from, to, steps);
-
         public Vector2 ScreenCentreOf(GameObject target) => Host.ScreenCentreOf(target);
 
         public void PressKey(KeyCode key) => Host.PressKey(key);
 
-        public void TypeText(string text) => Host.TypeText(text);
-
         public EventSystem EnsureEventSystem() => Host.EnsureEventSystem();
-
-        public DrawList DrawList => Host.DrawList;
     }
 }

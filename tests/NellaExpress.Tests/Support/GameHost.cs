@@ -68,6 +68,9 @@ namespace NellaExpress.Tests.Support
             }
         }
 
+        /// <summary>Folders made for a game (resources, data kept for a restart), deleted when the game reading them is disposed.</summary>
+        private static readonly HashSet<string> s_madeFolders = new HashSet<string>();
+
         private readonly string? m_restartData;
 
         public TestHost Host { get; }
@@ -193,6 +196,15 @@ namespace NellaExpress.Tests.Support
             Host.Dispose();
             DeleteMadeFolder(Host.Config.ResourcesRoot);
             DeleteMadeFolder(m_restartData);
+        }
+
+        private static void DeleteMadeFolder(string? dir)
+        {
+            if (dir is null) return;
+            lock (s_madeFolders) if (!s_madeFolders.Remove(dir)) return;
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
 
         /// <summary>The repository's assets/Resources, found from this source file (test binaries may live anywhere).</summary>
