@@ -50,14 +50,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(1024, 768, 1f)]
         public void PiecesSnapToTheEdgesAndNarrowScreensKeepSidePiecesAUnitIn(int width, int height, float narrowInset)
         {
-            using var game = GameHost.Start(Scene, new()
-            {
-                Before = _ =>
-                {
-                    AddScene();
-                    Screen.SetSize(width, height);
-                },
-            });
+            using var game = GameHost.Start(Scene, new() { Screen = (width, height), Before = _ => AddScene() });
             float half = MainMenuScene.CameraSize * width / height;
 
             Assert.Equal(half - narrowInset - HalfIconWidth - Indent, X(game, "Right"), 3);
@@ -73,14 +66,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void PiecesFollowTheWindowWhenItChangesShape()
         {
-            using var game = GameHost.Start(Scene, new()
-            {
-                Before = _ =>
-                {
-                    AddScene();
-                    Screen.SetSize(1920, 1080);
-                },
-            });
+            using var game = GameHost.Start(Scene, new() { Screen = (1920, 1080), Before = _ => AddScene() });
             float wide = X(game, "Right");
             Screen.SetSize(1440, 1080);
             game.Step();
