@@ -236,6 +236,8 @@ namespace QEL.SceneManagement
             private float entryStart;
             private string entryBytes = "";
             private WarningPanel? waitPanel;
+            private int budgetFrame = -1;
+            private float budget;
 
             public LoadResources()
             {
@@ -274,7 +276,14 @@ namespace QEL.SceneManagement
             {
                 int count = Math.Max(1, loaddable_list.Count);
                 float goal = Mathf.Clamp01(done_percent + p / count);
-                float next = Mathf.MoveTowards(load_percent, goal, Time.deltaTime);
+                // One frame's rise is shared by every update in it: an entry ending and the next starting report in the same frame.
+                if (budgetFrame != Time.frameCount)
+                {
+                    budgetFrame = Time.frameCount;
+                    budget = Time.deltaTime;
+                }
+                float next = Mathf.MoveTowards(load_percent, goal, budget);
+                budget -= Math.Max(0f, next - load_percent);
                 // The loader has reported 0.01 already; never go back below it.
                 load_percent = Mathf.Max(load_percent, next);
                 ChangeLoadProgress(Mathf.Max(load_percent, 0.01f));

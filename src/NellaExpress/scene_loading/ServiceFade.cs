@@ -35,7 +35,14 @@ namespace QEL.SceneManagement
         protected override void Awake()
         {
             base.Awake();
-            if (!ReferenceEquals(agent, this)) return;
+            if (!ReferenceEquals(agent, this))
+            {
+                // A second copy of the fade template would otherwise cover the screen for good, with nothing to lift it.
+                var copy = GetComponent<CanvasGroup>();
+                if (copy != null) copy.alpha = 0f;
+                gameObject.SetActive(false);
+                return;
+            }
             fade_group = GetComponent<CanvasGroup>();
             background = GetComponent<Graphic>();
             if (background != null) default_color = background.color;

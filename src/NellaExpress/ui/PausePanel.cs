@@ -62,8 +62,13 @@ namespace QEL
 
         protected override void OnApplicationPause(bool pause)
         {
-            // A saved pause: the game stays paused when it comes back.
-            if (!ignore_application_pause && pause) PauseManager.SetPause(true);
+            // A saved pause: the game stays paused when it comes back. The background may have paused the game
+            // (unsaved) just before this hook, and a second SetPause(true) changes nothing, so the pause is marked saved.
+            if (!ignore_application_pause && pause)
+            {
+                PauseManager.SetPause(true);
+                PauseManager.game_paused = true;
+            }
         }
 
         public override void ShowPannel(bool show, bool use_tween)

@@ -12,28 +12,84 @@ namespace NellaExpress.Tests.Support
 {
     /// <summary>
     /// The game, headless: the engine's test host with the game's scenes and templates registered and the real
-    /// assets folder. Tests read like a script: <c>game.StartIn("MainMenu"); game.Tap("Play"); game.StepSeconds(1.5);</c>.
-    /// Other areas add helpers in their own files of this partial class (GameHostAudio.cs, ...).
+    /// assets folder. Tests read like a script:
+    /// <c>using var game = GameHost.Start("MainMenu"); game.Tap("Play"); game.StepSeconds(1.5);</c>.
+    /// Each area adds its helpers in its own file of this partial class (GameHost.Audio.cs, GameHost.Menu.cs, ...).
     /// </summary>
     public sealed partial class GameHost : IDisposable
     {
         /// <summary>Long enough for any default transition (fade in, load, fade out) with room to spare.</summary>
         public const double TransitionTimeout = 5.0;
 
-        public GameHost(int seed = 12345, string platform = "Desktop", Action<EngineConfig>? configure = null)
+        private GameHost(GameOptions options)
         {
-            Host = new TestHost(null, seed, platform, AssetsResources(), configure);
-            GameContent.Register();
+            Host = new TestHost(null, options.Seed, options.Platform, options.Resources ?? AssetsResources(), cfg =>
+            {
+                if (options.DataDir != null) cfg.DataDir = options.DataDir;
+                options.Configure?.Invoke(cfg);
+            });
+            m_restartData = options.DataDir;
+            if (options.Plain)
+            {
+                BuildSettings.Add(PlainScene, _ => new GameObject("A root"));
+                BuildSettings.Add(OtherPlainScene, _ => new GameObject("B root"));
+            }
+            else GameContent.Register();
             GameWiring.Install();
         }
+
+        /// <summary>The first of the two empty scenes of <see cref="GameOptions.Plain"/>.</summary>
+        public const string PlainScene = "A";
+
+        public const string OtherPlainScene = "B";
+
+        /// <summary>
+        /// The one way a test starts the game: in <paramref name="scene"/> ("InitScene" starts as the application does),
+        /// with <see cref="GameOptions.Before"/> run before start-up and <see cref="GameOptions.Frames"/> frames after it.
+        /// </summary>
+        public static GameHost Start(string scene, GameOptions? options = null)
+        {
+            options ??= new GameOptions();
+            var game = new GameHost(options);
+            try
+            {
+                if (options.Screen is { } size) Screen.SetSize(size.width, size.height);
+                options.Before?.Invoke(game);
+                game.Host.Config.StartScene = scene;
+                game.Host.Start();
+                game.Step(options.Frames);
+                options.After?.Invoke(game);
+                game.KeepSeams();
+                return game;
+            }
+            catch
+            {
+                game.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Folders made for a game (resources, data kept for a restart), deleted when the game reading them is disposed.</summary>
+        private static readonly HashSet<string> s_madeFolders = new HashSet<string>();
+
+        private readonly string? m_restartData;
 
         public TestHost Host { get; }
 
         public EngineLoop Loop => Host.Loop;
 
+        public EngineConfig Config => Host.Config;
+
+        public string DataDir => Host.DataDir;
+
         public IReadOnlyList<Engine.Testing.LogEntry> Log => Host.Log;
 
         public IReadOnlyList<Engine.Testing.LogEntry> Problems => Host.Problems;
+
+        /// <summary>The messages of the problems logged so far.</summary>
+        public IEnumerable<string> Errors => Problems.Select(e => e.Message);
+
+        public int ErrorCount(string text) => Problems.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
         public bool LogContains(string text, LogType? type = null) => Host.LogContains(text, type);
 
@@ -41,22 +97,8 @@ namespace NellaExpress.Tests.Support
 
         public void ClearLog() => Host.ClearLog();
 
-        /// <summary>Starts the game in <paramref name="scene"/> (no switch to the first scene unless it is "InitScene") and runs <paramref name="frames"/> frames.</summary>
-        public GameHost StartIn(string scene, int frames = 1)
-        {
-            Host.Config.StartScene = scene;
-            Host.Start();
-            Host.Step(frames);
-            return this;
-        }
-
-        /// <summary>Starts as the application does: in "InitScene", then waits until the first scene is shown and the loader is idle.</summary>
-        public GameHost Launch()
-        {
-            StartIn(SceneLoaderBase.zero_scene, 0);
-            WaitForScene(QELSettings.settings.first_scene_name);
-            return this;
-        }
+        /// <summary>Game time that runs on while the game is paused.</summary>
+        public double Now => Time.unscaledTimeAsDouble;
 
         public void Step(int frames = 1) => Host.Step(frames);
 
@@ -73,6 +115,9 @@ namespace NellaExpress.Tests.Support
                 throw new InvalidOperationException("Scene " + scene + " was not shown within " + timeoutSeconds + " s; active: "
                     + ActiveSceneName + ", loading: " + SceneLoaderBase.IsLoadingLevel() + LogTail());
         }
+
+        /// <summary>After a start in "InitScene": steps until the first scene of the settings is shown.</summary>
+        public void WaitForFirstScene() => WaitForScene(QELSettings.settings.first_scene_name);
 
         /// <summary>Steps until the loader is idle and the fade has cleared.</summary>
         public void WaitForTransitionEnd(double timeoutSeconds = TransitionTimeout)
@@ -132,7 +177,36 @@ namespace NellaExpress.Tests.Support
             return "\nlast log lines:\n  " + string.Join("\n  ", last);
         }
 
-        public void Dispose() => Host.Dispose();
+        /// <summary>
+        /// Writes the preferences and copies them to a folder that outlives this game, for <see cref="GameOptions.DataDir"/>
+        /// of the restarted one; the folder goes when the restarted game is disposed.
+        /// </summary>
+        public string KeepDataForRestart()
+        {
+            PlayerPrefs.Save();
+            string keep = Path.Combine(Path.GetTempPath(), "nella-restart-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(Host.DataDir)) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)));
+            lock (s_madeFolders) s_madeFolders.Add(keep);
+            return keep;
+        }
+
+        public void Dispose()
+        {
+            RestoreSeams();
+            Host.Dispose();
+            DeleteMadeFolder(Host.Config.ResourcesRoot);
+            DeleteMadeFolder(m_restartData);
+        }
+
+        private static void DeleteMadeFolder(string? dir)
+        {
+            if (dir is null) return;
+            lock (s_madeFolders) if (!s_madeFolders.Remove(dir)) return;
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
 
         /// <summary>The repository's assets/Resources, found from this source file (test binaries may live anywhere).</summary>
         public static string? AssetsResources([CallerFilePath] string source = "")

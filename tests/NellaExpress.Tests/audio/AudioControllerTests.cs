@@ -1,10 +1,10 @@
-using System.IO;
 using System.Linq;
 using Engine;
 using Engine.Audio;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -15,7 +15,7 @@ namespace NellaExpress.Tests.audio
         public void GroupVolumesMutesAndMasterVolumeSurviveARestart()
         {
             string data;
-            using (var first = new AudioTestHost())
+            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true }))
             {
                 AudioController.GetGroup(StreamGroup.FX).SetVolume(0.25f, true);
                 AudioController.MuteStreams(StreamGroup.VOICE, true, true);
@@ -26,36 +26,29 @@ namespace NellaExpress.Tests.audio
                 first.Step(2);
                 data = first.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = new AudioTestHost(data);
-                Assert.Equal(0.25f, AudioController.GetGroupVolume(StreamGroup.FX));
-                Assert.Equal(1f, AudioController.GetGroupVolume(StreamGroup.MUSIC));
-                Assert.True(AudioController.GetGroup(StreamGroup.VOICE).IsMuted());
-                Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
-                Assert.False(AudioController.GetGroup(StreamGroup.FX).IsMuted());
-                Assert.Equal(0.6f, AudioControllerBase.GetVolume());
-                Assert.Equal(0.6f, AudioListener.volume);
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(0.25f, AudioController.GetGroupVolume(StreamGroup.FX));
+            Assert.Equal(1f, AudioController.GetGroupVolume(StreamGroup.MUSIC));
+            Assert.True(AudioController.GetGroup(StreamGroup.VOICE).IsMuted());
+            Assert.True(AudioController.GetGroup(StreamGroup.MUSIC).IsMuted());
+            Assert.False(AudioController.GetGroup(StreamGroup.FX).IsMuted());
+            Assert.Equal(0.6f, AudioControllerBase.GetVolume());
+            Assert.Equal(0.6f, AudioListener.volume);
 
-                // A muted group's sound starts silent; the FX volume reaches its source with the group's multiplier.
-                var fx = AudioController.PlaySound(restarted.Named("fx_a", 1f));
-                var voice = AudioController.PlaySound(restarted.Named("voice_a", 1f), StreamGroup.VOICE);
-                restarted.Step();
-                Assert.True(fx.IsPlaying() && voice.IsPlaying());
-                Assert.Equal(0.25f * 0.8f * 0.6f, restarted.Audio.Of("fx_a")[0].Volume, 3);
-                Assert.Equal(0f, restarted.Audio.Of("voice_a")[0].Volume);
-                Assert.Empty(restarted.Errors);
-            }
-            finally
-            {
-                Directory.Delete(data, true);
-            }
+            // A muted group's sound starts silent; the FX volume reaches its source with the group's multiplier.
+            var fx = AudioController.PlaySound(restarted.Named("fx_a", 1f));
+            var voice = AudioController.PlaySound(restarted.Named("voice_a", 1f), StreamGroup.VOICE);
+            restarted.Step();
+            Assert.True(fx.IsPlaying() && voice.IsPlaying());
+            Assert.Equal(0.25f * 0.8f * 0.6f, restarted.Audio.Of("fx_a")[0].Volume, 3);
+            Assert.Equal(0f, restarted.Audio.Of("voice_a")[0].Volume);
+            Assert.Empty(restarted.Problems);
         }
 
         [Fact]
         public void MasterMuteIsStoredAndToldToTheAdsLayerOnlyWhenSaved()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             bool? told = null;
             var previous = AudioSeams.setAdsMuteSounds;
             AudioSeams.setAdsMuteSounds = m => told = m;
@@ -84,7 +77,7 @@ namespace NellaExpress.Tests.audio
         [InlineData(0f, false, false)]
         public void SoundsCountAsEnabledOnlyWithMasterVolumeAndAnUnmutedGroup(float master, bool allMuted, bool expected)
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             AudioControllerBase.SetVolume(master, false);
             AudioControllerBase.MuteAllStreams(allMuted, false);
             Assert.Equal(expected, AudioControllerBase.IsEnabledSounds());
@@ -102,33 +95,26 @@ namespace NellaExpress.Tests.audio
         public void AStoredVolumeThatIsNotAVolumeReadsAsFullWithOneErrorLine(string key, Stored kind, float value)
         {
             string data;
-            using (var first = new AudioTestHost())
+            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true }))
             {
                 if (kind == Stored.Float) PlayerPrefs.SetFloat(key, value);
                 else if (kind == Stored.Int) PlayerPrefs.SetInt(key, 3);
                 else PlayerPrefs.SetString(key, "loud");
                 data = first.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = new AudioTestHost(data);
-                Assert.Equal(3, AudioControllerBase.GetGroups().Count());
-                Assert.All(AudioControllerBase.GetGroups(), g => Assert.Equal(1f, g.Volume));
-                Assert.Equal(1f, AudioControllerBase.GetVolume());
-                var error = Assert.Single(restarted.Errors);
-                Assert.StartsWith("Audio ► Stored volume " + key, error.Message);
-            }
-            finally
-            {
-                Directory.Delete(data, true);
-            }
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(3, AudioControllerBase.GetGroups().Count());
+            Assert.All(AudioControllerBase.GetGroups(), g => Assert.Equal(1f, g.Volume));
+            Assert.Equal(1f, AudioControllerBase.GetVolume());
+            var error = Assert.Single(restarted.Problems);
+            Assert.StartsWith("Audio ► Stored volume " + key, error.Message);
         }
 
         [Fact]
         public void AGroupBeyondTheThreeNamedOnesStoresItsVolumeUnderItsIdName()
         {
             Assert.Equal("Id 5", AudioGroupSettings.GetDefaultNameGroup(5));
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             QELSettings.settings.audio_groups = Enumerable.Range(0, 6).Select(_ => new AudioGroupSettings(false, false, 1f)).ToArray();
             AudioControllerBase.GetGroup(5).SetVolume(0.5f, true);
             Assert.Equal(0.5f, PlayerPrefs.GetFloat("qelgroupvolumeId 5"));
@@ -138,7 +124,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AnUnknownNameLogsItsErrorAndGivesTheEmptyHandle()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             bool stopped = false;
             var sound = AudioController.PlaySound("no such sound");
             var built = AudioControllerBase.Play("no such sound either").OnStop(() => stopped = true).Play();
@@ -156,20 +142,20 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void NamedSoundFilesArePlayedByTheirFileNameIgnoringCase()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var sound = AudioController.PlaySound("BUTTON - click");
             host.Step();
             Assert.True(sound.IsPlaying());
-            Assert.Equal("Button - Click", host.Group("FX").Single().ClipName);
+            Assert.Equal("Button - Click", host.VoicesOfGroup("FX").Single().ClipName);
             host.StepSeconds(0.2);
             Assert.False(sound.IsPlaying()); // a 27 ms click completes and frees its stream
-            Assert.Empty(host.Errors);
+            Assert.Empty(host.Problems);
         }
 
         [Fact]
         public void ANameQueueTakesPauseMarkersAndCarriesThePauseOfAMissingName()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var a = host.Named("qa", 0.5f);
             var b = host.Named("qb", 0.5f);
 
@@ -189,7 +175,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void EmptyRequestsAreRefusedWithTheirErrors()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             Assert.Empty(AudioControllerBase.Play(new AudioClip[0]).audio_clips);
             Assert.Empty(AudioControllerBase.Play(new string[0]).audio_clips);
             Assert.Equal(1, host.ErrorCount("Audio ► ArgumentNull - AudioClips can not be empty!"));
@@ -199,14 +185,14 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void PlayVoiceOfARunningLineJoinsItWithTheNewVolumeAndLoop()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("hello", 2f);
             var first = AudioControllerBase.PlayVoice("hello", 1f, false);
             var second = AudioControllerBase.PlayVoice("hello", 0.5f, true);
             host.Step();
 
             Assert.True(first == second);
-            Assert.Single(host.Group("VOICE"));
+            Assert.Single(host.VoicesOfGroup("VOICE"));
             Assert.Equal(0.5f, second.Volume());
             Assert.True(second.Loop());
         }

@@ -1,8 +1,10 @@
+using System.Collections.Generic;
 using Engine;
 using Engine.UI;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -28,14 +30,53 @@ namespace NellaExpress.Tests.audio
         [InlineData(AudioToggle.Toggles.Music, "iOS", true)]
         public void OnlyTheSwitchesThatMeanSomethingHereAreShown(AudioToggle.Toggles type, string platform, bool shown)
         {
-            using var host = new AudioTestHost(platform: platform);
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = platform });
             Assert.Equal(shown, Make(type).control.gameObject.activeSelf);
+        }
+
+        [Theory]
+        [InlineData(AudioToggle.Toggles.Sounds, true)]
+        [InlineData(AudioToggle.Toggles.FX, false)]
+        [InlineData(AudioToggle.Toggles.Music, false)]
+        [InlineData(AudioToggle.Toggles.Voice, false)]
+        public void OnlyTheSoundsSwitchOutlivesARestart(AudioToggle.Toggles type, bool kept)
+        {
+            string data;
+            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true }))
+            {
+                Make(type).toggle.isOn = true;
+                first.Step(2);
+                data = first.KeepDataForRestart();
+            }
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            Assert.Equal(kept, Make(type).toggle.isOn);
+        }
+
+        [Fact]
+        public void TheVibrationSwitchAsksForASavedChange()
+        {
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = "Android" });
+            var (enabled, set) = (AudioSeams.isVibrationEnabled, AudioSeams.setVibrationEnabled);
+            var asked = new List<(bool enabled, bool save)>();
+            AudioSeams.isVibrationEnabled = () => true;
+            AudioSeams.setVibrationEnabled = (on, save) => asked.Add((on, save));
+            try
+            {
+                var (_, vibro) = Make(AudioToggle.Toggles.Vibro);
+                Assert.False(vibro.isOn);
+                vibro.isOn = true;
+                Assert.Equal(new[] { (false, true) }, asked);
+            }
+            finally
+            {
+                (AudioSeams.isVibrationEnabled, AudioSeams.setVibrationEnabled) = (enabled, set);
+            }
         }
 
         [Fact]
         public void GroupSwitchesMuteWithoutSavingAndTheSoundsSwitchSaves()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             AudioController.MuteStreams(StreamGroup.VOICE, true, false);
             var (_, voice) = Make(AudioToggle.Toggles.Voice);
             var (_, fx) = Make(AudioToggle.Toggles.FX);

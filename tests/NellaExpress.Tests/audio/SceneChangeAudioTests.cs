@@ -5,6 +5,7 @@ using QEL;
 using QEL.Audio;
 using QEL.SceneManagement;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -14,7 +15,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void CoveredScreenStopsAllButMusicAndRefusesSoundsUntilTheNewSceneHasLoaded()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var music = AudioControllerBase.PlayMusic(host.Named("theme", 30f), 1f, true);
             var effect = AudioController.PlaySound(host.Named("hiss", 30f), StreamGroup.FX, 1f, true);
             host.Named("speech", 30f);
@@ -51,7 +52,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void WithoutTheSceneHookTheSoundsOutliveTheCoveredScreen()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var effect = AudioController.PlaySound(host.Named("hiss", 30f), StreamGroup.FX, 1f, true);
             AudioControllerBase.ReleaseOnChangeScene(false);
             bool obscured = false;
@@ -70,7 +71,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void ButtonClicksSoundInTheEffectsGroupEvenWhileTheGameIsPaused()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             long? vibrated = null;
             var previous = AudioSeams.vibrate;
             AudioSeams.vibrate = ms => vibrated = ms;

@@ -6,6 +6,7 @@ using Engine.Audio;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -19,7 +20,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AQueueWithPausesPlaysInOrderAndARoutineWaitingOnItResumesAtItsEnd()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("one", 0.5f);
             host.Named("two", 0.25f);
             double? resumed = null;
@@ -46,27 +47,32 @@ namespace NellaExpress.Tests.audio
             Assert.False(sound.IsPlaying());
         }
 
-        [Fact]
-        public void ThreePassesReplayTheQueueWithItsPausesAndCompleteOnce()
+        [Theory]
+        [InlineData(0.2f)]
+        [InlineData(0f)] // no pauses: the passes alone make it a queue
+        public void ThreePassesReplayTheQueueWithItsPausesAndCompleteOnce(float pause)
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var tick = host.Named("tick", 0.1f);
             int completed = 0;
-            var sound = AudioControllerBase.Play(new[] { tick }).Intervals(new[] { 0.2f }).Loops(3).OnComplete(() => completed++).Play();
+            var request = AudioControllerBase.Play(new[] { tick });
+            if (pause > 0f) request.Intervals(new[] { pause });
+            var sound = request.Loops(3).OnComplete(() => completed++).Play();
             Assert.Equal(3, sound.Loops());
             host.StepSeconds(1.5);
 
             var starts = host.Audio.Of("tick").Select(v => v.StartTime).ToArray();
+            double gap = 0.1 + pause;
             Assert.Equal(3, starts.Length);
-            Assert.InRange(starts[1] - starts[0], 0.3 - Eps, 0.3 + 3 * Frame);
-            Assert.InRange(starts[2] - starts[1], 0.3 - Eps, 0.3 + 3 * Frame);
+            Assert.InRange(starts[1] - starts[0], gap - Eps, gap + 3 * Frame);
+            Assert.InRange(starts[2] - starts[1], gap - Eps, gap + 3 * Frame);
             Assert.Equal(1, completed);
         }
 
         [Fact]
         public void LoopBeforeTheStartLoopsOnTheSourceAndNeverCompletes()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var handler = AudioControllerBase.Play(new[] { host.Named("engine", 0.5f) }).Loop(true);
             Assert.Equal(-1, handler.repeats);
             bool completed = false;
@@ -85,7 +91,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void SettingsThatBelongBeforeTheStartAreRefusedAfterIt()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var handler = AudioControllerBase.Play(new[] { host.Named("line", 1f) }).Volume(-1f);
             Assert.Equal(1f, handler.volume);
             handler.Play();
@@ -96,13 +102,13 @@ namespace NellaExpress.Tests.audio
             Assert.Equal(1, host.ErrorCount("Audio ► Can't be changed Group after start"));
             Assert.Equal(1, host.ErrorCount("Audio ► Can't be changed AllowDuplicate after start"));
             Assert.Equal(0.5f, handler.playingSound!.Volume()); // live settings go to the running sound
-            Assert.Single(host.Group("FX"));
+            Assert.Single(host.VoicesOfGroup("FX"));
         }
 
         [Fact]
         public void ARequestThatRefusesDuplicatesJoinsTheQueueAlreadyPlayingItsClip()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var a = host.Named("qa", 0.5f);
             var b = host.Named("qb", 0.5f);
             var queue = AudioControllerBase.Play(new[] { a, b }).Play();
@@ -120,7 +126,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AVoiceLineOnAMutedGroupIsNotStartedAndLeavesTheAnimationAlone()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("phrase", 0.5f);
             var talking = new List<bool>();
             AudioController.MuteStreams(StreamGroup.VOICE, true, false);
@@ -138,7 +144,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void FullLengthCountsEachClipAtItsPitchWithItsPauseAndAFrame()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var one = host.Named("l1", 1f);
             var two = host.Named("l2", 2f);
             float frame = Time.deltaTime;
@@ -151,7 +157,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void NameQueueWithAnIntervalAddsItToEveryParsedPause()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("na", 0.25f);
             host.Named("nb", 0.25f);
             double start = host.Now;
@@ -166,7 +172,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void ASoundOnTheCallersSourceLeavesTheGroupWhenItStops()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var own = new GameObject("train").AddComponent<AudioSource>();
             var clip = host.Named("chuff", 0.25f);
             float left = AudioController.PlaySound(clip, StreamGroup.FX, 1f, false, own, 1f, null);

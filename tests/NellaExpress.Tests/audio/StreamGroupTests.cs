@@ -5,6 +5,7 @@ using Engine.Audio;
 using QEL;
 using QEL.Audio;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.audio
 {
@@ -14,7 +15,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void NewMusicStopsTheOldAtOnceUnlessTheOldAwaitsItsCompletion()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var first = AudioControllerBase.PlayMusic(host.Named("tune_a", 5f), 1f, true);
             host.Step(10);
             var second = AudioControllerBase.PlayMusic(host.Named("tune_b", 5f), 1f, true);
@@ -23,21 +24,21 @@ namespace NellaExpress.Tests.audio
 
             Assert.False(first.IsPlaying());
             Assert.Equal(switched, host.Audio.Of("tune_a").Single().StopTime);
-            Assert.Equal(new[] { "tune_b" }, host.SoundingIn("MUSIC").Select(v => v.ClipName));
+            Assert.Equal(new[] { "tune_b" }, host.SoundingInGroup("MUSIC").Select(v => v.ClipName));
 
             AudioControllerBase.Play(new[] { host.Named("tune_c", 1f) }).LikeMusic().OnComplete(() => { }).Play();
             host.Step();
             AudioControllerBase.PlayMusic(host.Named("tune_d", 5f), 1f, true);
             host.Step();
 
-            Assert.Equal(new[] { "tune_c", "tune_d" }, host.SoundingIn("MUSIC").Select(v => v.ClipName));
+            Assert.Equal(new[] { "tune_c", "tune_d" }, host.SoundingInGroup("MUSIC").Select(v => v.ClipName));
             Assert.Equal(1, host.ErrorCount("[MUSIC] Sound tune_c cannot be stopped due to SOLO playback, as it has listeners for OnComplete."));
         }
 
         [Fact]
         public void EffectsAreNotSoloAndShareOnePoolThatIsReused()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var pop = host.Named("pop", 0.2f);
             var a = AudioController.PlaySound(pop);
             var b = AudioController.PlaySound(pop);
@@ -49,13 +50,13 @@ namespace NellaExpress.Tests.audio
             AudioController.PlaySound(pop);
             host.Step();
             Assert.Equal(2, AudioController.GetGroup(StreamGroup.FX).src_parent.GetComponents<Engine.Audio.AudioSource>().Length);
-            Assert.Equal(3, host.Group("FX").Count);
+            Assert.Equal(3, host.VoicesOfGroup("FX").Count);
         }
 
         [Fact]
         public void GroupFadeMovesInFifthsEveryFifthOfASecondAndRunsThroughThePause()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var fx = AudioController.GetGroup(StreamGroup.FX);
             var heard = new List<float>();
             fx.OnGroupVolumeChanged += v => heard.Add(v / 0.8f);
@@ -77,7 +78,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void FadingStopIsShortenedToTheTimeLeftAndReportsTheStopOnce()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             int stops = 0;
             var sound = AudioControllerBase.Play(new[] { host.Named("two", 2f) }).OnStop(() => stops++).Play();
             host.StepSeconds(0.5);
@@ -95,7 +96,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AHardStopCancelsAFadeSoTheReusedStreamIsLeftAlone()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var clip = host.Named("loopy", 1f);
             var old = AudioController.PlaySound(clip, StreamGroup.FX, 1f, true);
             old.FadeVolume(0f, 1f, null).FadeVolume(0.5f, 0.5f, null);
@@ -112,7 +113,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void QueueSearchFindsALaterClipIgnoringCase()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             host.Named("first", 1f);
             host.Named("hello", 1f);
             AudioController.PlaySound(new[] { "first", "hello" }, StreamGroup.VOICE, 0f);
@@ -123,13 +124,13 @@ namespace NellaExpress.Tests.audio
             Assert.True(AudioController.IsSoundPlaying("FIRST", StreamGroup.VOICE));
             Assert.False(AudioController.IsSoundPlaying("first", StreamGroup.FX));
             Assert.Equal(1, AudioControllerBase.StopSound("HELLO"));
-            Assert.Empty(host.SoundingIn("VOICE"));
+            Assert.Empty(host.SoundingInGroup("VOICE"));
         }
 
         [Fact]
         public void PausingTwiceChangesNothingAndPausingAStoppedSoundIsAnError()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var sound = AudioController.PlaySound(host.Named("long", 3f));
             host.Step();
             sound.Pause(true).Pause(true);
@@ -148,7 +149,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AHandleKeptAfterItsSoundEndedReadsDefaultsAndRunsLateCallbacksNextFrame()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var clip = host.Named("blip", 0.1f);
             var sound = AudioController.PlaySound(clip);
             host.StepSeconds(0.3);
@@ -172,7 +173,7 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void ABurstOfTwoHundredRequestsInOneFrameNeverThrowsAndLogsOnceAFrame()
         {
-            using var host = new AudioTestHost();
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
             var clip = host.Named("burst", 1f);
             var handles = Enumerable.Range(0, 200).Select(_ => AudioController.PlaySound(clip)).ToList();
             host.Step();
@@ -180,8 +181,8 @@ namespace NellaExpress.Tests.audio
 
             Assert.Equal(AudioStreamContainer.MaxPoolStreams, handles.Count(h => h.IsPlaying()));
             Assert.All(handles.Skip(AudioStreamContainer.MaxPoolStreams).Concat(more), h => Assert.True(h == PlayingSound.Empty));
-            Assert.Equal(2, host.Errors.Count);
-            Assert.All(host.Errors, e => Assert.Contains("[FX] all 64 streams are busy", e.Message));
+            Assert.Equal(2, host.Problems.Count);
+            Assert.All(host.Problems, e => Assert.Contains("[FX] all 64 streams are busy", e.Message));
 
             host.StepSeconds(1.2); // once they end, the pool serves again
             Assert.True(AudioController.PlaySound(clip).IsPlaying());
@@ -190,8 +191,8 @@ namespace NellaExpress.Tests.audio
         [Fact]
         public void AClipThatFailsToDecodeGivesTheEmptyHandleWithOneLineAFrame()
         {
-            using var host = new AudioTestHost();
-            var broken = AudioTestHost.Undecodable("broken", 1f);
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
+            var broken = GameHost.Undecodable("broken", 1f);
             var handles = Enumerable.Range(0, 20).Select(_ => AudioController.PlaySound(broken)).ToList();
             host.Step();
             handles.Add(AudioController.PlaySound(broken));
@@ -199,9 +200,9 @@ namespace NellaExpress.Tests.audio
 
             Assert.All(handles, h => Assert.True(h == PlayingSound.Empty));
             Assert.Empty(host.Audio.Voices);
-            Assert.Equal(2, host.Errors.Count); // the decoder's own line, then one for the next frame
-            Assert.Contains("broken", host.Errors[0].Message);
-            Assert.Contains("Audio ► sound broken cannot be decoded", host.Errors[1].Message);
+            Assert.Equal(2, host.Problems.Count); // the decoder's own line, then one for the next frame
+            Assert.Contains("broken", host.Problems[0].Message);
+            Assert.Contains("Audio ► sound broken cannot be decoded", host.Problems[1].Message);
         }
     }
 }

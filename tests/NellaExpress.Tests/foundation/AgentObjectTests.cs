@@ -6,6 +6,7 @@ using Engine;
 using Engine.UI;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -25,7 +26,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void CheckAgentPutsTheAgentOnThePersistentContainerWithItsEventSystem()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             ProbeAgent.CheckAgent();
             ProbeAgent.CheckAgent();
@@ -50,7 +51,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void SecondAgentRemovesItselfAndTheFirstStays()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             ProbeAgent.CheckAgent();
             var first = ProbeAgent.agent;
             var elsewhere = new GameObject("copy in scene");
@@ -67,7 +68,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void DestroyedAgentFreesItsSlotForANewOne()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             ProbeAgent.CheckAgent();
             var first = ProbeAgent.agent;
 
@@ -82,7 +83,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void TheContainerCannotBeDestroyed()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var container = ServiceContainer.gameObject;
 
             ProbeAgent.Destroy(container);
@@ -96,7 +97,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void MissingTemplateIsAWarningAndAnswersFalse()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             Assert.False(ProbeAgent.CheckAgent("Nowhere/Probe"));
             Assert.False(ProbeAgent.CheckUIAgent("Nowhere/Probe", true));
@@ -108,7 +109,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void TemplateAgentsGoUnderTheContainerOrOnTheServiceCanvas()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             Resources.RegisterTemplate("Probe/Agent", () =>
             {
                 var go = new GameObject("ProbeTemplate", typeof(RectTransform));

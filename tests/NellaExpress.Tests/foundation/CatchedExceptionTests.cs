@@ -5,6 +5,7 @@ using System.Linq;
 using Engine;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -31,7 +32,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void LogExceptionWritesOneExceptionEntry()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             Utils.LogException(new FixedStackException(), "Audio");
 

@@ -6,6 +6,7 @@ using System.IO;
 using Engine;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -18,7 +19,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData("Android", "a&referrer=evil", "market://details?id=a%26referrer%3Devil")]
         public void MarketUrlPerPlatform(string platform, string alias, string expected)
         {
-            using var host = FoundationHost.Start(platform: platform);
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = platform });
 
             Assert.Equal(expected.Replace("{ios}", ConstSettings.ios_store_app_url), ConstSettings.GetMarketURL(alias));
             Assert.Empty(host.Problems);
@@ -30,7 +31,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData(null)]
         public void TooShortAliasIsRefused(string? alias)
         {
-            using var host = FoundationHost.Start(platform: "Android");
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "Android" });
 
             Assert.Equal("", ConstSettings.GetMarketURL(alias));
             Assert.True(host.LogContains("ConstSettings: GetMarketURL( app_alias ) is empty", LogType.Error));
@@ -39,7 +40,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void AndroidCampaignLinkIsAReferrer()
         {
-            using var host = FoundationHost.Start(platform: "Android");
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "Android" });
 
             Assert.Equal("market://details?id=com.nella.train&referrer=utm_source%3DOpenSelf%26utm_medium%3Dqel_referral%26utm_campaign%3Dspring",
                 ConstSettings.GetUTMLink("com.nella.train", "OpenSelf", "qel_referral", "spring", "com.nella.train"));
@@ -51,7 +52,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void IosCampaignLinkIsAShortLink()
         {
-            using var host = FoundationHost.Start(platform: "iOS");
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "iOS" });
 
             string link = ConstSettings.GetUTMLink("123456", "OpenSelf", "qel_referral", null, "com.nella.train");
 
@@ -62,7 +63,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void DesktopHasNoStoreLinks()
         {
-            using var host = FoundationHost.Start(platform: "Desktop");
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "Desktop" });
 
             Assert.Equal("", ConstSettings.GetUTMLink("com.nella.train", "OpenSelf", "m", "c", "b"));
             Assert.Equal("", ConstSettings.GetApplicationMarketURL());
@@ -71,11 +72,11 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void OwnMarketLinkUsesTheIdentifierOnAndroidAndTheTrackIdOnIos()
         {
-            using (var android = FoundationHost.Start(platform: "Android", configure: c => c.Identifier = "com.nella.train"))
+            using (var android = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "Android", Configure = c => c.Identifier = "com.nella.train" }))
                 Assert.Equal("market://details?id=com.nella.train&referrer=utm_source%3DOpenSelf%26utm_medium%3Dqel_referral",
                     ConstSettings.GetApplicationMarketURL());
 
-            using var ios = FoundationHost.Start(platform: "iOS");
+            using var ios = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Platform = "iOS" });
             ConstSettings.storedTrackId = () => "987654";
             try
             {
@@ -94,7 +95,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData("com.nella.train/icons/big", "com.nella.train.png")]
         public void IconPathIsInsideThePromoFolder(string alias, string file)
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             string? path = ConstSettings.GetStorageIconPath(alias);
 
@@ -113,7 +114,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData("C:evil")]
         public void IconPathRefusesAliasesThatWouldLeaveTheFolder(string? alias)
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             Assert.Null(ConstSettings.GetStorageIconPath(alias));
         }

@@ -5,6 +5,7 @@ using System.Linq;
 using Engine;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -13,7 +14,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void SceneBoundCallWhoseSceneIsReplacedIsNeverCalled()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool bound = false, kept = false;
             DelayedCallHandler.DelayedCall(() => bound = true, 1f);
             DelayedCallHandler.DelayedCall(() => kept = true, 1f, undestroyable: true);
@@ -30,7 +31,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void SceneBoundRunnerIsMadeAgainInTheNewScene()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             DelayedCallHandler.DelayedCall(() => { }, 5f);
             SceneManager.LoadScene("B");
             host.Step();
@@ -47,7 +48,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void RealTimeCallsIgnoreThePauseAndScaledCallsWaitForIt()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool real = false, scaled = false;
             DelayedCallHandler.DelayedCall(() => real = true, 0.5f);
             DelayedCallHandler.DelayedCallScaled(() => scaled = true, 0.5f);
@@ -65,7 +66,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void InvokeShorterThanTheLastFrameGivesNoHandleAndRunsNextFrame()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             host.Step();
             int frame = -1;
             int now = Time.frameCount;
@@ -80,7 +81,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void InvokeRefusesBadArguments()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             var nullInvoke = Assert.Throws<ArgumentNullException>(() => DelayedCallHandler.Invoke(null, null!, 1f));
             var nullRepeat = Assert.Throws<ArgumentNullException>(() => DelayedCallHandler.InvokeRepeating(null, null!, 1f));
@@ -95,7 +96,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ScaledRepeatingCallStopsWhileTheGameIsPausedAndWhenStopped()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int calls = 0;
             var handle = DelayedCallHandler.InvokeRepeating(null, () => calls++, 1f);
 
@@ -118,7 +119,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void FailingRepeatingCallbackIsLoggedEachTimeAndKeepsRepeating()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int calls = 0;
             DelayedCallHandler.InvokeRepeating(null, () => { calls++; throw new InvalidOperationException("tick failed"); }, 0.5f, realtime: true);
 
@@ -131,7 +132,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void OnCompleteCallsBackOnceTheRoutineHasEnded()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool routineDone = false, completeSawDone = false;
             int completes = 0;
             IEnumerator Routine()
@@ -151,7 +152,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void KilledRoutineNeverCallsBack()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool called = false;
             var handle = CoroutineHandler.Start(new WaitForSeconds(0.5f), () => called = true, false, false);
 
@@ -164,7 +165,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void StopAllOnSceneEndsOnlySceneRoutines()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool bound = false, persistent = false;
             CoroutineHandler.Start(null, () => bound = true, true, false);
             CoroutineHandler.Start(null, () => persistent = true, false, false);
@@ -179,7 +180,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ResetWaitRewindsItsRealTimeInstruction()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var wait = new CoroutineHandler.WaitRealtime(1f);
             host.StepSeconds(0.9);
 

@@ -10,9 +10,7 @@ namespace NellaExpress.Tests.foundation
 {
     public sealed class KeyListenerTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-
-        public KeyListenerTests() => game.StartIn("scene1");
+        private readonly GameHost game = GameHost.Start("scene1");
 
         public void Dispose() => game.Dispose();
 

@@ -9,6 +9,7 @@ using Engine;
 using Engine.Testing;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -19,7 +20,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData(false)]
         public void AddFromWorkerThreadRunsOnMainThreadInALaterFrame(bool agentMadeFirst)
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int mainThread = Environment.CurrentManagedThreadId;
             if (agentMadeFirst) NextFrameCall.CheckAgent();
             int ranOn = -1;
@@ -40,7 +41,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void TenAddsRunInOrderInOneFrame()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var calls = new List<(int index, int frame)>();
             for (int i = 0; i < 10; i++)
             {
@@ -58,7 +59,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void CallbackQueuedByQueuedCallbackWaitsForTheFollowingFrame()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int outerFrame = -1, innerFrame = -1;
             NextFrameCall.Add(() =>
             {
@@ -74,7 +75,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void FailingCallbackIsLoggedAndTheNextOneStillRuns()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             bool after = false;
             NextFrameCall.Add(() => throw new InvalidOperationException("queued failure"));
             NextFrameCall.Add(() => after = true);
@@ -90,7 +91,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void NullCallbackIsRefusedWithItsErrorLine()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int pending = NextFrameCall.PendingCount;   // start-up services may have queued their own calls
 
             NextFrameCall.Add(null!);
@@ -103,7 +104,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void OneTimeCallIsQueuedOnceAndContainsSeesIt()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int calls = 0;
             Action once = () => calls++;
 
@@ -119,7 +120,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void SavePrefsFiveTimesInAFrameWritesOnceAtTheNextFrame()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             string file = PlayerPrefs.FilePath;
             for (int i = 0; i < 5; i++)
             {
@@ -141,7 +142,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void AddsFromManyThreadsAreAllRunExactlyOnce()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             NextFrameCall.CheckAgent();
             int total = 0;
             var workers = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>

@@ -5,6 +5,7 @@ using System.Linq;
 using QEL;
 using Xunit;
 using Lang = Languages.Language;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -24,7 +25,7 @@ namespace NellaExpress.Tests.Foundation
         public void PathResourceBuildsRootLanguageAndPostfix(string prefix, string postfix, Lang lang, bool allowLocal, bool forceLocal, string expected)
         {
             string settings = "{ \"global_bundle_storage_path\": \"https://cdn.example/bundles/v2/\", \"localized_local_storage\": [\"Spanish\"] }";
-            using var host = FoundationHost.Start(FoundationHost.ResourcesWithSettings(settings));
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.ResourcesWithSettings(settings)));
 
             Assert.Equal(expected, new PathInfo(prefix, postfix).PathResource(lang, allowLocal, forceLocal));
         }
@@ -32,7 +33,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void DefaultTextPathOfEnglish()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             Assert.Equal("LanguageText/Textenglish", QELSettings.settings.localized_text_path.PathResource(Lang.English));
         }

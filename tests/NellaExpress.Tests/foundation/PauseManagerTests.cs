@@ -11,16 +11,9 @@ namespace NellaExpress.Tests.foundation
 {
     public sealed class PauseManagerTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-        private readonly Func<bool>? adSeam = SceneSeams.isFullscreenAdVisible;
+        private readonly GameHost game = GameHost.Start("scene1");
 
-        public PauseManagerTests() => game.StartIn("scene1");
-
-        public void Dispose()
-        {
-            SceneSeams.isFullscreenAdVisible = adSeam;
-            game.Dispose();
-        }
+        public void Dispose() => game.Dispose();
 
         [Fact]
         public void PauseStopsGameTimeAndScaledCallsButNotRealTimeFades()
@@ -118,8 +111,10 @@ namespace NellaExpress.Tests.foundation
         public void QuitListenersRunBeforeThePreferencesAreWritten()
         {
             ApplicationEventAgent.OnQuit += () => PlayerPrefs.SetInt("written_on_quit", 7);
+            // The engine saves once more after every quit hook; without it only the game's own save can write the file.
+            EngineLoop.quitting -= PlayerPrefs.Save;
             game.Loop.ApplicationQuit();
-            string prefs = System.IO.File.ReadAllText(System.IO.Path.Combine(game.Host.DataDir, "prefs.json"));
+            string prefs = System.IO.File.ReadAllText(System.IO.Path.Combine(game.DataDir, "prefs.json"));
             Assert.Contains("written_on_quit", prefs);
         }
     }

@@ -7,6 +7,7 @@ using Engine;
 using QEL;
 using QEL.SceneManagement;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -15,7 +16,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void MissingResourceGivesTheDefaultsWithoutAnError()
         {
-            using var host = FoundationHost.Start(FoundationHost.EmptyResources());
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.EmptyResources()));
 
             var s = QELSettings.settings;
 
@@ -40,7 +41,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ShippedSettingsLoadCleanly()
         {
-            using var host = FoundationHost.Start(FoundationHost.GameResources());
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.AssetsResources()!));
 
             var s = QELSettings.settings;
 
@@ -57,7 +58,7 @@ namespace NellaExpress.Tests.Foundation
         {
             StartupProbe.reached = 0;
             StartupProbe.armed = true;
-            using var host = FoundationHost.Start(FoundationHost.ResourcesWithSettings("{ \"static_awake_initialization\": false }"));
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.ResourcesWithSettings("{ \"static_awake_initialization\": false }")));
             StartupProbe.armed = false;
 
             Assert.Equal(0, StartupProbe.reached);
@@ -73,7 +74,7 @@ namespace NellaExpress.Tests.Foundation
         {
             StartupProbe.reached = 0;
             StartupProbe.armed = true;
-            using var host = FoundationHost.Start(FoundationHost.EmptyResources());
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.EmptyResources()));
             StartupProbe.armed = false;
 
             Assert.Equal(1, StartupProbe.reached);
@@ -84,8 +85,8 @@ namespace NellaExpress.Tests.Foundation
         {
             string json = "{ \"transition_duration\": \"slow\", \"first_scene_name\": \"scene1\", \"transition_method\": \"Swoosh\", "
                           + "\"scene_loader_debug\": true, \"audio_groups\": [ { \"volume_multiplier\": 0.5 } ], \"typo_field\": 1 }";
-            string root = FoundationHost.ResourcesWithSettings(json);
-            using var host = FoundationHost.Start(root);
+            string root = GameHost.ResourcesWithSettings(json);
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(root));
 
             var s = QELSettings.settings;
 
@@ -107,8 +108,8 @@ namespace NellaExpress.Tests.Foundation
         [InlineData("")]
         public void UnreadableFileGivesTheDefaultsAndOneErrorNamingIt(string json)
         {
-            string root = FoundationHost.ResourcesWithSettings(json);
-            using var host = FoundationHost.Start(root);
+            string root = GameHost.ResourcesWithSettings(json);
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(root));
 
             var s = QELSettings.settings;
 
@@ -151,7 +152,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void LoaderSurvivesRandomAndTruncatedInput()
         {
-            string shipped = File.ReadAllText(Path.Combine(FoundationHost.GameResources(), "ProjectSettings.json"));
+            string shipped = File.ReadAllText(Path.Combine(GameHost.AssetsResources()!, "ProjectSettings.json"));
             var random = new System.Random(20240611);
             const string alphabet = "{}[]\":,.-+0123456789eEtruefalsnul \\/\n\u0416\u00e9";
             var fields = typeof(QELSettingsData).GetFields().Select(f => f.Name).ToArray();
@@ -209,7 +210,7 @@ namespace NellaExpress.Tests.Foundation
         [InlineData(7u, 7u, "7")]
         public void GlobalAssetsVersionAndFolder(uint custom, uint version, string folder)
         {
-            using var host = FoundationHost.Start(configure: c => c.Version = "2.10.3");
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Configure = c => c.Version = "2.10.3" });
             var s = QELSettingsReader.Defaults();
             s.custom_global_assets_version = custom;
 

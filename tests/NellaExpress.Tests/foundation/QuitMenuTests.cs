@@ -8,12 +8,11 @@ namespace NellaExpress.Tests.foundation
 {
     public sealed class QuitMenuTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
+        private readonly GameHost game = GameHost.Start("MainMenu");
         private readonly QuitMenu menu;
 
         public QuitMenuTests()
         {
-            game.StartIn("MainMenu");
             // The main menu places its own quit menu; the back key there must reach it.
             menu = Assert.IsType<QuitMenu>(game.Active<QuitMenu>());
             game.Step();

@@ -5,6 +5,7 @@ using System.Linq;
 using Engine;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -13,7 +14,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ThrowingListenerIsCalledOnceAndDroppedWhileTheOthersRun()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var calls = new List<string>();
             SafeEvent<Action<int>>? evt = null;
             evt += v => calls.Add("first " + v);
@@ -70,7 +71,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void InvokeAndClearCallsEveryoneOnceAndKeepsListenersAddedDuringTheCall()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var calls = new List<string>();
             var evt = new SafeEvent<Action>();
             evt += () => { calls.Add("a"); evt += () => calls.Add("late"); };
@@ -90,7 +91,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ListenerWithWrongArgumentsIsLoggedAndDropped()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var evt = new SafeEvent<Action<int>>(_ => { });
 
             evt.Invoke("not a number");

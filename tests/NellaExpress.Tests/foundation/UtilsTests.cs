@@ -6,6 +6,7 @@ using System.Globalization;
 using Engine;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {
@@ -33,7 +34,7 @@ namespace NellaExpress.Tests.Foundation
         [MemberData(nameof(TimePassedCases))]
         public void HasTimePassedRules(string? stored, bool defVal, bool expected)
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             Utils.now = () => Now;
             if (stored != null) PlayerPrefs.SetString("found_date", stored);
 
@@ -43,7 +44,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void StoredCurrentTimeReadsBackAndIsSavedNextFrame()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             Utils.now = () => Now;
 
             Utils.SetCurrentTimeToPref("found_date");
@@ -58,7 +59,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ShuffleThisDrawsOneNumberPerItemAndNoneForASingleItem()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             int NextAfter(Action shuffle)
             {
                 Engine.Random.InitState(77);
@@ -75,7 +76,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ShuffleKeepsTheItemsAndOnlyTouchesTheCopyWhenAsked()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var original = Enumerable.Range(0, 20).ToList();
 
             var copy = Utils.Shuffle(original, true);
@@ -90,7 +91,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void ShuffleThisGivesEveryOrderOfThreeAboutEquallyOften()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var counts = new Dictionary<string, int>();
             for (int i = 0; i < 6000; i++)
             {
@@ -143,7 +144,7 @@ namespace NellaExpress.Tests.Foundation
         [Fact]
         public void RandomElementOfAnEmptyListIsTheDefaultWithAnErrorLine()
         {
-            using var host = FoundationHost.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
             Assert.Null(Utils.GetRandomElement(new List<string>()));
             Assert.True(host.LogContains("GetRandomElement", LogType.Error));

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Engine;
 using QEL_Tutorials;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Shell
 {
@@ -33,7 +34,7 @@ namespace NellaExpress.Tests.Shell
         public void SingleStepPrimitivePlaysItsAnimationAtItsSpotForItsLength(string name, Func<TutorialPrimitiveBase> make,
             string animation, Func<float> length)
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var hint = new FingerTutorial(make());
             hint.Play();
             Assert.Equal(animation, Playing(hint));
@@ -41,7 +42,7 @@ namespace NellaExpress.Tests.Shell
 
             float seconds = length();
             Assert.True(seconds > 0f, name + " has a length");
-            game.Step(FingerHintScene.Frames(seconds) - 2);
+            game.Step(GameHost.Frames(seconds) - 2);
             Assert.True(hint.IsPlaying, name + " still playing just before its end");
             game.Step(4);
             Assert.False(hint.IsPlaying, name + " over after its length");
@@ -64,22 +65,22 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void IntervalSwipeCarriesTheFingerFromItsStartToItsEnd()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var end = new Vector3(3f, -1f, 0f);
             var hint = new FingerTutorial(new Swipe(Spot, end).SetLoops(-1));
             hint.Play();
             var finger = hint.finger!.transform;
             Assert.Equal(Spot, finger.position);
-            game.Step(FingerHintScene.Frames(FingerUtils.SWIPE_ANIM_LEENGTH / 2));
+            game.Step(GameHost.Frames(FingerUtils.SWIPE_ANIM_LEENGTH / 2));
             Assert.True(Vector3.Distance(finger.position, (Spot + end) / 2f) < 0.05f, "half way at half time: " + finger.position);
-            game.Step(FingerHintScene.Frames(FingerUtils.SWIPE_ANIM_LEENGTH / 2) - 1);
+            game.Step(GameHost.Frames(FingerUtils.SWIPE_ANIM_LEENGTH / 2) - 1);
             Assert.True(Vector3.Distance(finger.position, end) < 0.1f);
         }
 
         [Fact]
         public void DragNDropPressesDragsAlongItsPathReleasesAndRepeats()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var path = new[] { Spot, new Vector3(0f, 2f, 0f), new Vector3(2f, 0.5f, 0f) };
             int steps = 0, starts = 0;
             var waypoints = new List<int>();
@@ -116,8 +117,8 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void DragRidesAsItsParentsChildUntilTheHintLetsTheFingerGo()
         {
-            using var game = FingerHintScene.Start();
-            var mover = FingerHintScene.Mover;
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
+            var mover = game.Mover;
             var hint = new FingerTutorial(new Drag(new[] { Spot, -Spot }, 1f).SetParent(mover).SetLoops(-1));
             hint.Play();
             Assert.Same(mover, hint.finger!.transform.parent);
@@ -130,7 +131,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void TapNHoldWithANegativeDurationHoldsUntilStopped()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var hold = new TapNHold(Spot, -1f);
             Assert.Equal(FingerUtils.INFINITY, hold.duration);
             Assert.True(game.LogContains(FingerUtils.INFINITY.ToString()));
@@ -146,7 +147,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void ZoomLogsStepCompleteWhenItStarts()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             game.ClearLog();
             new FingerTutorial(new Zoom(Spot, ZoomType.In).SetLoops(3)).Play();
             game.StepSeconds(3 * FingerUtils.ZOOM_ANIM_LENGTH + 0.1);

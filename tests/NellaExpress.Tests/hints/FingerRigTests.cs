@@ -14,7 +14,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void TemplateHasEveryAnimationAndInitReadsTheLengthsFromIt()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var data = FingerManager.fingerPrefab!.skeleton!.data!;
             foreach (FingerAnimations anim in Enum.GetValues(typeof(FingerAnimations)))
             {
@@ -44,7 +44,7 @@ namespace NellaExpress.Tests.Shell
         [InlineData("Wipe", 6, 0f, 0f, -20f, 0.88f)]
         public void ClipPosesTheHandAboutTheFingertip(string anim, int frames, float x, float y, float turn, float scale)
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var finger = FingerManager.CreateNewFinger()!;
             finger.Show();
             finger.SetAnimation(anim, "", true);
@@ -60,7 +60,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void TapSpreadsTheRippleFromThePressAndNoPoseOutlivesItsClip()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var finger = FingerManager.CreateNewFinger()!;
             finger.Show();
             var ripple = finger.transform.Find("Ripple")!;
@@ -86,9 +86,7 @@ namespace NellaExpress.Tests.Shell
         public void MissingTemplateIsReportedAndHintsWithoutAFingerDoNothing()
         {
             // The engine alone: the game's templates are not registered.
-            using var host = new TestHost();
-            BuildSettings.Add("Bare", _ => new GameObject("Nothing"));
-            host.Step();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare() with { Frames = 1 });
             FingerManager.Init();
             Assert.Equal(1, host.LogCount(FingerUtils.NotInitialisedError, LogType.Error));
 
@@ -109,7 +107,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void MissingAnimationsAndSkeletonAreReported()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var data = new SkeletonData().Add(new AnimationClip("Tap").Length(0.5f));
             Assert.Equal(0.5f, FingerUtils.GetAnimLength(data, "Tap"));
             Assert.Equal(0f, FingerUtils.GetAnimLength(data, "Swipe_Up"));
@@ -138,7 +136,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void DelayedAnimationStartsOnceAfterARandomRealTimeWait()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var finger = FingerManager.CreateNewFinger()!;
             finger.Show();
             finger.SetAnimation(FingerAnimations.Idle, FingerAnimations.None, true);

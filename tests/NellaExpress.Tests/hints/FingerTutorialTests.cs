@@ -16,7 +16,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void OnePrimitiveHintWithFourLoopsTapsFourTimesThenHidesWithoutCompletionCallbacks()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int taps = 0, completed = 0;
             var tap = new Tap(Spot).SetLoops(4).OnStepComplete(() => taps++);
             var hint = new FingerTutorial(tap).OnComplete(() => completed++);
@@ -27,7 +27,7 @@ namespace NellaExpress.Tests.Shell
             Assert.Equal(Spot, finger.transform.position);
             Assert.Equal("Tap", finger.skeleton!.GetCurrent(0)!.animation.name);
 
-            game.Step(FingerHintScene.Frames(4 * FingerUtils.TAP_ANIM_LENGTH) - 3);
+            game.Step(GameHost.Frames(4 * FingerUtils.TAP_ANIM_LENGTH) - 3);
             Assert.Equal(3, taps);
             Assert.True(hint.IsPlaying && Visible(finger) && !finger.isAvaliable);
 
@@ -42,7 +42,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void ChainWithThreeLoopsPlaysThreeTimesThenCompletesOnce()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int firstStarts = 0, secondStarts = 0, completed = 0;
             var first = new Tap(Spot).OnStart(() => firstStarts++);
             var second = new Point(Spot, Directions.Up).OnStart(() => secondStarts++);
@@ -51,12 +51,12 @@ namespace NellaExpress.Tests.Shell
             Assert.Same(first, hint.activePrimitive);
 
             double pass = FingerUtils.TAP_ANIM_LENGTH + FingerUtils.POINT_ANIM_LENGTH;
-            int intoSecond = FingerHintScene.Frames(FingerUtils.TAP_ANIM_LENGTH) + 2;
+            int intoSecond = GameHost.Frames(FingerUtils.TAP_ANIM_LENGTH) + 2;
             game.Step(intoSecond);
             Assert.Same(second, hint.activePrimitive);
             Assert.Equal("Point_Up", hint.finger!.skeleton!.GetCurrent(0)!.animation.name);
 
-            game.Step(FingerHintScene.Frames(3 * pass) - intoSecond - 10);
+            game.Step(GameHost.Frames(3 * pass) - intoSecond - 10);
             Assert.Equal((3, 3, 0), (firstStarts, secondStarts, completed));
             Assert.True(hint.IsPlaying);
 
@@ -73,7 +73,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void HintsAtOnceUseTheirOwnFingersAndAStoppedHintsFingerIsReused()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var a = new FingerTutorial(new Tap(Spot).SetLoops(-1));
             var b = new FingerTutorial(new Tap(-Spot).SetLoops(-1));
             a.Play();
@@ -98,8 +98,8 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void DelayedTapShowsTheFingerAtOnceAndFollowsItsParentOnlyAfterTheDelay()
         {
-            using var game = FingerHintScene.Start();
-            var mover = FingerHintScene.Mover;
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
+            var mover = game.Mover;
             int starts = 0;
             var hint = new FingerTutorial(new Tap(Spot).SetDelay(1f).SetParent(mover).SetLoops(-1).OnStart(() => starts++));
             hint.Play();
@@ -123,7 +123,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void DestroyedFingerIsDroppedFromThePool()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var a = new FingerTutorial(new Tap(Spot));
             var b = new FingerTutorial(new Tap(Spot));
             var gone = a.finger!;
@@ -150,7 +150,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void StoppingAChainDuringADragNDropRunsItsOwnCompletionButDoesNotMoveTheChainOn()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int dragDone = 0, tapStarts = 0, hintDone = 0;
             var tap = new Tap(Spot).OnStart(() => tapStarts++);
             var drag = new DragNDrop(new[] { Spot, -Spot }, 1f).OnComplete(() => dragDone++);
@@ -171,7 +171,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void PauseHoldsTheGestureAndPlayStartsOverFromTheFirstPrimitive()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int taps = 0;
             var hint = new FingerTutorial(new Tap(Spot).SetLoops(2).OnStepComplete(() => taps++));
             hint.Play();
@@ -195,7 +195,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void HiddenHintCallsItsUpdateEveryFrameAndShowReplaysTheActivePrimitive()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int updates = 0;
             var tap = new Tap(Spot).SetLoops(-1);
             var point = new Point(-Spot, Directions.Left).SetLoops(-1);
@@ -225,7 +225,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void KillAllStopsEveryRegisteredHint()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             var hints = new List<FingerTutorial>();
             for (int i = 0; i < 3; i++)
             {
@@ -250,7 +250,7 @@ namespace NellaExpress.Tests.Shell
         [Fact]
         public void CompletionCallbackMayStartTheHintAgain()
         {
-            using var game = FingerHintScene.Start();
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             int rounds = 0;
             FingerTutorial? hint = null;
             hint = new FingerTutorial(new TutorialPrimitiveBase[] { new Tap(Spot), new Tap(-Spot) })

@@ -5,7 +5,9 @@ using QEL;
 using QEL.Localization;
 using Xunit;
 using Language = Languages.Language;
+using NellaExpress.Tests.Support;
 
+using Engine.Audio;
 namespace NellaExpress.Tests.Localization
 {
     public class LanguageChangeTests
@@ -15,15 +17,21 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void ChangeAtRunTimeReloadsNamedClipsRaisesTheEventOnceAndStoresTheChoice()
         {
-            using var lang = new LangHost(EnRu, format: "JsonSingleRoot")
-                .WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Play")))
-                .WithFile("LanguageText/Textrussian.json", LangHost.JsonTable(("play_btn", "Играть")));
-            var helloEn = lang.Clip("Sounds/MultiLanguage/English/Hello");
-            var onlyEn = lang.Clip("Sounds/MultiLanguage/English/Bye");
-            var helloRu = lang.Clip("Sounds/MultiLanguage/Russian/Hello");
-            var privet = lang.Clip("Sounds/MultiLanguage/Russian/Privet");
-            var click = lang.Clip("Sounds/NonLanguage/Click");
-            lang.Start(SystemLanguage.English);
+            AudioClip helloEn = null!, onlyEn = null!, helloRu = null!, privet = null!, click = null!;
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "JsonSingleRoot",
+                files: new[]
+                {
+                    ("LanguageText/Textenglish.json", GameHost.JsonTable(("play_btn", "Play"))),
+                    ("LanguageText/Textrussian.json", GameHost.JsonTable(("play_btn", "Играть"))),
+                },
+                before: game =>
+                {
+                    helloEn = game.Clip("Sounds/MultiLanguage/English/Hello");
+                    onlyEn = game.Clip("Sounds/MultiLanguage/English/Bye");
+                    helloRu = game.Clip("Sounds/MultiLanguage/Russian/Hello");
+                    privet = game.Clip("Sounds/MultiLanguage/Russian/Privet");
+                    click = game.Clip("Sounds/NonLanguage/Click");
+                }));
 
             Assert.Same(helloEn, LocalizationManager.GetSound("hello"));
             Assert.Same(onlyEn, LanguageAudio.GetSoundByName("BYE", true));
@@ -48,21 +56,23 @@ namespace NellaExpress.Tests.Localization
             lang.Step();
             Assert.Equal((int)Language.Russian, PlayerPrefs.GetInt(Languages.pref_key));
             // Saved to the preferences file at the next frame, not only held in memory.
-            using var prefs = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(lang.Host.DataDir, "prefs.json")));
+            using var prefs = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(System.IO.Path.Combine(lang.DataDir, "prefs.json")));
             Assert.Equal(30, prefs.RootElement.GetProperty("prefs").GetProperty("CurrentLanguage").GetProperty("int").GetInt32());
         }
 
         [Fact]
         public void WithoutNeutralClipsAMissingNameIsSilentAndAFirstClipOfANameIsKept()
         {
-            using var lang = new LangHost(EnRu);
-            var first = lang.Clip("Sounds/MultiLanguage/English/a/Hello");
-            lang.Clip("Sounds/MultiLanguage/English/b/HELLO");
-            lang.Start(SystemLanguage.English);
+            AudioClip first = null!;
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, before: game =>
+            {
+                first = game.Clip("Sounds/MultiLanguage/English/a/Hello");
+                game.Clip("Sounds/MultiLanguage/English/b/HELLO");
+            }));
 
             Assert.Same(first, LocalizationManager.GetSound("hello"));
             Assert.Null(LocalizationManager.GetSound("missing"));
-            var error = Assert.Single(lang.Host.Problems);
+            var error = Assert.Single(lang.Problems);
             Assert.Equal(LogType.Exception, error.Type);
             Assert.Contains("LocalizationManager: Can't add sound [HELLO] ArgumentException - ", error.Message);
         }
@@ -70,7 +80,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void AddedClipsGoToTheChosenTableAndANullClipIsRefused()
         {
-            using var lang = new LangHost(EnRu).Start(SystemLanguage.English);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, device: SystemLanguage.English));
             var neutral = Engine.Audio.AudioClip.CreateSilent("Ding", 0.1f);
             var spoken = Engine.Audio.AudioClip.CreateSilent("Word", 0.1f);
 
@@ -90,7 +100,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void AListenerThatThrowsDoesNotStopTheChangeOrTheOtherListeners()
         {
-            using var lang = new LangHost(EnRu).Start(SystemLanguage.English);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, device: SystemLanguage.English));
             Languages.OnLangChange += _ => throw new InvalidOperationException("broken label");
             int later = 0;
             Languages.OnLangChange += _ => later++;

@@ -5,6 +5,7 @@ using QEL.Localization;
 using Xunit;
 using Language = Languages.Language;
 
+using NellaExpress.Tests.Support;
 namespace NellaExpress.Tests.Localization
 {
     public class LanguagesTests
@@ -30,7 +31,7 @@ namespace NellaExpress.Tests.Localization
         [MemberData(nameof(FirstStarts))]
         public void FirstStartPicksTheDeviceLanguageOrItsOverrideOrTheMainLanguageAndStoresIt(Language[] available, SystemLanguage device, Language expected)
         {
-            using var lang = new LangHost(available).Start(device);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(available, device: device));
 
             Assert.Equal(expected, Languages.GetLanguage());
             Assert.Equal(new[] { expected }, lang.Raised);
@@ -42,7 +43,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void StoredLanguageWinsOverTheDeviceEvenWhenTheProjectNoLongerOffersIt()
         {
-            using var lang = new LangHost(new[] { En, Ru }).Start(SystemLanguage.Russian, stored: Language.Italian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, device: SystemLanguage.Russian, stored: Language.Italian));
 
             Assert.Equal(Language.Italian, Languages.GetLanguage());
             Assert.Equal(new[] { Language.Italian }, lang.Raised);
@@ -63,7 +64,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void AStoredNumberThatNamesNoLanguageCountsAsNotChosen()
         {
-            using var lang = new LangHost(new[] { En, Ru }).Start(SystemLanguage.Russian, stored: (Language)999);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, device: SystemLanguage.Russian, stored: (Language)999));
             Assert.Equal(Ru, Languages.GetLanguage());
             Assert.Equal((int)Ru, PlayerPrefs.GetInt(Languages.pref_key));
         }
@@ -71,7 +72,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void BeforeTheStorageExistsAnswersComeFromThePreferenceOrDeviceAndNothingIsStored()
         {
-            using var lang = new LangHost(new[] { En, Ru }, format: "JsonSingleRoot", autoStart: false).Start(SystemLanguage.Ukrainian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, format: "JsonSingleRoot", autoStart: false, device: SystemLanguage.Ukrainian));
 
             Assert.Null(LocalizationManager.storage);
             // Without the availability check the device language stands as it is.
@@ -95,19 +96,19 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void NextLanguageCyclesThroughTheListAndStaysOnALanguageOutsideIt()
         {
-            using var lang = new LangHost(new[] { En, Ru, Es }).Start(SystemLanguage.Russian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru, Es }, device: SystemLanguage.Russian));
             Assert.Equal(Es, Languages.GetNextLanguage());
             Languages.SetLanguage(Es);
             Assert.Equal(En, Languages.GetNextLanguage());
 
-            using var other = new LangHost(new[] { En, Ru }).Start(SystemLanguage.English, stored: Language.Italian);
+            using var other = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, device: SystemLanguage.English, stored: Language.Italian));
             Assert.Equal(Language.Italian, Languages.GetNextLanguage());
         }
 
         [Fact]
         public void SetLanguageByNameTakesOnlyTheExactMemberNameOfAnOfferedLanguage()
         {
-            using var lang = new LangHost(new[] { En, Ru }).Start(SystemLanguage.English);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, device: SystemLanguage.English));
 
             Languages.SetLanguageByName("russian");
             Languages.SetLanguageByName("Spanish");
@@ -125,7 +126,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(new Language[0], En)]
         public void MainLanguageIsEnglishWhenOfferedOrWithNoListElseTheFirst(Language[] available, Language expected)
         {
-            using var lang = new LangHost(new[] { En }).Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En }));
             QELSettings.settings.available_languages = available;
             Assert.Equal(expected, Languages.GetMainLanguage());
         }
@@ -140,7 +141,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(Language.Ukrainian, "en")]
         public void VoiceFolderCodeOfTheCurrentLanguage(Language current, string code)
         {
-            using var lang = new LangHost(new[] { En, Ru }).Start(stored: current);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En, Ru }, stored: current));
             Assert.Equal(code, LanguageUtils.GetCurrentLang());
         }
 
@@ -150,7 +151,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(SystemLanguage.Russian, false)]
         public void DeviceLanguagesOfMuslimCountries(SystemLanguage device, bool expected)
         {
-            using var lang = new LangHost(new[] { En }).Start(device);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { En }, device: device));
             Assert.Equal(expected, Languages.IsMuslim());
         }
 

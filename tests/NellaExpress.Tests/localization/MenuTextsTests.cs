@@ -22,9 +22,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(SystemLanguage.Portuguese, Language.Portuguese)]
         public void TheMenuShowsItsLabelsInThePlayersLanguage(SystemLanguage system, Language language)
         {
-            using var game = new GameHost();
-            Application.SetSystemLanguage(system);
-            game.StartIn(SceneLoaderBase.zero_scene, 0);
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0, Before = _ => Application.SetSystemLanguage(system) });
             game.WaitForScene("MainMenu");
             Assert.Equal(language, LocalizationManager.loaded_text_lang);
 

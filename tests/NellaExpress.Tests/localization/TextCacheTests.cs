@@ -8,6 +8,7 @@ using QEL;
 using QEL.Localization;
 using Xunit;
 using Language = Languages.Language;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Localization
 {
@@ -15,25 +16,29 @@ namespace NellaExpress.Tests.Localization
     {
         private const string Remote = "https://texts.test/";
         private const string Identifier = Remote + "tables/Textenglish";
-        private static readonly string Fresh = LangHost.JsonTable(("play_btn", "Fresh"));
-        private static readonly string Cached = LangHost.JsonTable(("play_btn", "Cached"));
+        private static readonly string Fresh = GameHost.JsonTable(("play_btn", "Fresh"));
+        private static readonly string Cached = GameHost.JsonTable(("play_btn", "Cached"));
 
-        /// <summary>A game whose English table lives at <see cref="Identifier"/>, downloaded from a local server.</summary>
-        private static LangHost RemoteTables(TextServer server, Action<EngineConfig>? configure = null)
+        /// <summary>A game whose English table lives at <see cref="Identifier"/>, downloaded from a local server; <paramref name="before"/> runs just before start-up.</summary>
+        private static GameHost RemoteTables(TextServer server, Action? before = null, Action<EngineConfig>? configure = null)
         {
-            var lang = new LangHost(new[] { Language.English, Language.Russian }, format: "JsonSingleRoot", prefix: Remote + "tables/Text", configure: configure);
-            LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(Remote, server.BaseAddress));
-            return lang;
+            var options = GameHost.WithLanguages(new[] { Language.English, Language.Russian }, format: "JsonSingleRoot", prefix: Remote + "tables/Text",
+                before: _ =>
+                {
+                    LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(Remote, server.BaseAddress));
+                    before?.Invoke();
+                });
+            return GameHost.Start(GameHost.PlainScene, options with { Configure = configure });
         }
 
-        private static void WaitForTexts(LangHost lang)
+        private static void WaitForTexts(GameHost lang)
         {
-            bool settled = lang.StepUntil(() => LocalizationManager.localization_text != null || lang.Host.LogContains("Text file for English not found !"), 1200);
+            bool settled = lang.StepUntil(() => LocalizationManager.localization_text != null || lang.LogContains("Text file for English not found !"), 1200);
             // Downloads finish on another thread; give a slow machine real time as well as frames.
             for (int i = 0; i < 200 && !settled; i++)
             {
                 Thread.Sleep(20);
-                settled = lang.StepUntil(() => LocalizationManager.localization_text != null || lang.Host.LogContains("Text file for English not found !"), 5);
+                settled = lang.StepUntil(() => LocalizationManager.localization_text != null || lang.LogContains("Text file for English not found !"), 5);
             }
             Assert.True(settled, "the text load never ended");
         }
@@ -45,10 +50,7 @@ namespace NellaExpress.Tests.Localization
         {
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", Fresh);
-            using var lang = RemoteTables(server);
-            File.WriteAllText(CachePath(), Cached);
-
-            lang.Start();
+            using var lang = RemoteTables(server, () => File.WriteAllText(CachePath(), Cached));
             WaitForTexts(lang);
 
             Assert.Equal("Cached", LocalizationManager.GetString("play_btn", "x"));
@@ -61,8 +63,7 @@ namespace NellaExpress.Tests.Localization
         {
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", Fresh);
-            using var lang = RemoteTables(server, c => c.Version = "2.1.0");
-            lang.Start();
+            using var lang = RemoteTables(server, configure: c => c.Version = "2.1.0");
             WaitForTexts(lang);
 
             Assert.Equal("Fresh", LocalizationManager.GetString("play_btn", "x"));
@@ -81,10 +82,7 @@ namespace NellaExpress.Tests.Localization
         {
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", Fresh);
-            using var lang = RemoteTables(server);
-            File.WriteAllText(CachePath(), corrupt);
-
-            lang.Start();
+            using var lang = RemoteTables(server, () => File.WriteAllText(CachePath(), corrupt));
             WaitForTexts(lang);
 
             Assert.Equal("Fresh", LocalizationManager.GetString("play_btn", "x"));
@@ -102,7 +100,6 @@ namespace NellaExpress.Tests.Localization
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", body, status);
             using var lang = RemoteTables(server);
-            lang.Start();
             WaitForTexts(lang);
 
             Assert.Null(LocalizationManager.localization_text);
@@ -116,16 +113,18 @@ namespace NellaExpress.Tests.Localization
         {
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", Fresh);
-            using var lang = RemoteTables(server);
-            string cache = CachePath();
             var seen = new ConcurrentQueue<string>();
-            using var watcher = new FileSystemWatcher(Path.GetDirectoryName(cache)!) { IncludeSubdirectories = false };
-            watcher.Created += (_, e) => seen.Enqueue("created " + e.Name);
-            watcher.Changed += (_, e) => seen.Enqueue("changed " + e.Name);
-            watcher.Renamed += (_, e) => seen.Enqueue("renamed " + e.OldName + " -> " + e.Name);
-            watcher.EnableRaisingEvents = true;
-
-            lang.Start();
+            FileSystemWatcher? watcher = null;
+            using var lang = RemoteTables(server, () =>
+            {
+                watcher = new FileSystemWatcher(Path.GetDirectoryName(CachePath())!) { IncludeSubdirectories = false };
+                watcher.Created += (_, e) => seen.Enqueue("created " + e.Name);
+                watcher.Changed += (_, e) => seen.Enqueue("changed " + e.Name);
+                watcher.Renamed += (_, e) => seen.Enqueue("renamed " + e.OldName + " -> " + e.Name);
+                watcher.EnableRaisingEvents = true;
+            });
+            using var watching = watcher;
+            string cache = CachePath();
             WaitForTexts(lang);
             string name = Path.GetFileName(cache);
             Assert.True(SpinWait.SpinUntil(() => seen.Any(s => s.EndsWith(" -> " + name)), 3000), string.Join("; ", seen));
@@ -140,15 +139,12 @@ namespace NellaExpress.Tests.Localization
         {
             using var server = new TextServer();
             server.Answer("/tables/Textenglish.json", Fresh);
-            using var lang = RemoteTables(server);
             // A folder where the file should go: the rename over it fails.
-            Directory.CreateDirectory(CachePath());
-
-            lang.Start();
+            using var lang = RemoteTables(server, () => Directory.CreateDirectory(CachePath()));
             WaitForTexts(lang);
 
             Assert.Equal("Fresh", LocalizationManager.GetString("play_btn", "x"));
-            Assert.Contains(lang.Host.Problems, p => p.Message.Contains("LoadableLangText: Write cache error:"));
+            Assert.Contains(lang.Problems, p => p.Message.Contains("LoadableLangText: Write cache error:"));
             Assert.Equal(new[] { CachePath() }, Directory.GetFileSystemEntries(Path.GetDirectoryName(CachePath())!));
         }
 
@@ -159,7 +155,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData("https://texts.test/a/b?x=/../../y")]
         public void ACacheFileNameNeverLeavesTheCacheFolder(string url)
         {
-            using var lang = new LangHost(new[] { Language.English }).Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { Language.English }));
             string folder = Path.GetFullPath(Application.temporaryCachePath + LoadableLangText.cacheFolder);
 
             string file = Path.GetFullPath(LoadableLangText.GetCachePath(url)!);

@@ -19,7 +19,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData("XmlSingleRoot", "xml", "<LocalizationText><data><LocalTextData><key>play_btn</key><text>Играть</text></LocalTextData></data></LocalizationText>")]
         public void TheTableOfTheLanguageLoadsFromTheResources(string format, string extension, string content)
         {
-            using var lang = new LangHost(EnRu, format: format).WithFile("LanguageText/Textrussian." + extension, content).Start(SystemLanguage.Russian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: format, device: SystemLanguage.Russian, files: new[] { ("LanguageText/Textrussian." + extension, content) }));
 
             Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
             Assert.Equal(Language.Russian, LocalizationManager.loaded_text_lang);
@@ -29,15 +29,12 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void ABrokenTableIsNamedWithItsLineTheMainLanguageTakesOverAndDefaultsCoverTheRest()
         {
-            using var lang = new LangHost(EnRu, format: "JsonSingleRoot")
-                .WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Play")))
-                .WithFile("LanguageText/Textrussian.json", "{\"data\":[\n{\"key\":\"play_btn\",\"text\":\"Играть\"}\n{\"key\":\"quit\"]}")
-                .Start(SystemLanguage.Russian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "JsonSingleRoot", device: SystemLanguage.Russian, files: new[] { ("LanguageText/Textenglish.json", GameHost.JsonTable(("play_btn", "Play"))), ("LanguageText/Textrussian.json", "{\"data\":[\n{\"key\":\"play_btn\",\"text\":\"Играть\"}\n{\"key\":\"quit\"]}") }));
 
-            string file = Path.Combine(lang.ResourcesDir, "LanguageText/Textrussian.json");
+            string file = Path.Combine(lang.Config.ResourcesRoot!, "LanguageText/Textrussian.json");
             var error = Assert.Single(lang.Errors);
             Assert.StartsWith("LoadableLangText: " + file + " is not a JsonSingleRoot text table (line 3: ", error);
-            Assert.True(lang.Host.LogContains("LocalizationManager: Text file for Russian not found !", LogType.Warning));
+            Assert.True(lang.LogContains("LocalizationManager: Text file for Russian not found !", LogType.Warning));
 
             // The player keeps Russian clips; the texts come from the main language, and missing keys from the callers.
             Assert.Equal(Language.Russian, Languages.GetLanguage());
@@ -49,9 +46,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void WhenNoTableLoadsThePreviousOneStaysAndTheMainLanguageIsNotRetriedForEver()
         {
-            using var lang = new LangHost(EnRu, format: "JsonSingleRoot")
-                .WithFile("LanguageText/Textrussian.json", LangHost.JsonTable(("play_btn", "Играть")))
-                .Start(SystemLanguage.Russian);
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "JsonSingleRoot", device: SystemLanguage.Russian, files: new[] { ("LanguageText/Textrussian.json", GameHost.JsonTable(("play_btn", "Играть"))) }));
             Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
 
             Languages.SetLanguage(Language.English);
@@ -59,17 +54,15 @@ namespace NellaExpress.Tests.Localization
 
             Assert.Equal(Language.English, Languages.GetLanguage());
             Assert.Equal("Играть", LocalizationManager.GetString("play_btn", "Play"));
-            Assert.Equal(1, lang.Host.LogCount("LocalizationManager: Text file for English not found !"));
+            Assert.Equal(1, lang.LogCount("LocalizationManager: Text file for English not found !"));
         }
 
         [Fact]
         public void ALateTableOfALanguageThePlayerHasLeftIsDropped()
         {
-            using var lang = new LangHost(new[] { Language.English, Language.Russian, Language.Spanish }, format: "JsonSingleRoot")
-                .WithFile("LanguageText/Textspanish.json", LangHost.JsonTable(("play_btn", "Jugar")))
-                .Start(SystemLanguage.Spanish);
-            LocalizationText.TryParse(LangHost.JsonTable(("play_btn", "Играть")), TextFormat.JsonSingleRoot, out var late, "Russian");
-            LocalizationText.TryParse(LangHost.JsonTable(("play_btn", "Play")), TextFormat.JsonSingleRoot, out var main, "English");
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { Language.English, Language.Russian, Language.Spanish }, format: "JsonSingleRoot", device: SystemLanguage.Spanish, files: new[] { ("LanguageText/Textspanish.json", GameHost.JsonTable(("play_btn", "Jugar"))) }));
+            LocalizationText.TryParse(GameHost.JsonTable(("play_btn", "Играть")), TextFormat.JsonSingleRoot, out var late, "Russian");
+            LocalizationText.TryParse(GameHost.JsonTable(("play_btn", "Play")), TextFormat.JsonSingleRoot, out var main, "English");
 
             LocalizationManager.ResultLoadTextHandler(late, true, Language.Russian);
             Assert.Equal("Jugar", LocalizationManager.GetString("play_btn"));
@@ -81,7 +74,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void WithoutATableFormatTextsAreTheCallersDefaultsWithoutAnyError()
         {
-            using var lang = new LangHost(EnRu, format: "none").WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Other"))).Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "none", files: new[] { ("LanguageText/Textenglish.json", GameHost.JsonTable(("play_btn", "Other"))) }));
 
             Assert.Null(LocalizationManager.localization_text);
             Assert.Equal("Play", LocalizationManager.GetString("play_btn", "Play"));
@@ -92,7 +85,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void TheCsvFormatCannotBeLoadedAndHoldsNoTransitionUp()
         {
-            using var lang = new LangHost(EnRu, format: "Obsolete").WithFile("LanguageText/Textenglish.csv", "Keys,English\nplay_btn,Play").Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "Obsolete", files: new[] { ("LanguageText/Textenglish.csv", "Keys,English\nplay_btn,Play") }));
 
             Assert.Equal(new[] { "LoadableLangText: are not supported text format Obsolete" }, lang.Errors);
             Assert.Null(SceneLoaderBase.FindLoadable<LoadableLangText>());
@@ -102,9 +95,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void LocalStorageLanguagesReadTheBuiltInCopyOfARemoteTable()
         {
-            using var lang = new LangHost(EnRu, format: "JsonSingleRoot", prefix: "https://texts.example/tables/LanguageText/Text", local: new[] { Language.English })
-                .WithFile("LanguageText/Textenglish.json", LangHost.JsonTable(("play_btn", "Play!")))
-                .Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(EnRu, format: "JsonSingleRoot", prefix: "https://texts.example/tables/LanguageText/Text", local: new[] { Language.English }, files: new[] { ("LanguageText/Textenglish.json", GameHost.JsonTable(("play_btn", "Play!"))) }));
 
             Assert.Equal("Play!", LocalizationManager.GetString("play_btn", "x"));
             Assert.Empty(lang.Errors);
@@ -113,9 +104,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void TheShippedGameWaitsForItsTextsBehindTheFirstFade()
         {
-            using var game = new GameHost();
-            Application.SetSystemLanguage(SystemLanguage.Polish);
-            game.StartIn(SceneLoaderBase.zero_scene, 0);
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0, Before = _ => Application.SetSystemLanguage(SystemLanguage.Polish) });
 
             // In the start scene the table is only registered; the first transition loads it.
             var loader = SceneLoaderBase.FindLoadable<LoadableLangText>();
@@ -138,8 +127,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(Language.Portuguese)]
         public void EveryShippedTableHasTheSameKeysAsTheEnglishOneAndNoEmptyText(Language language)
         {
-            using var game = new GameHost();
-            game.StartIn("MainMenu", 0);
+            using var game = GameHost.Start("MainMenu", new() { Frames = 0 });
             string path = QELSettings.settings.localized_text_path.prefix + language.ToString().ToLowerInvariant();
             Assert.True(LocalizationText.TryParse(Resources.Load<TextAsset>(path)!.text, QELSettings.settings.locale_text_format, out var table, language.ToString(), out string? error), error);
             LocalizationText.TryParse(Resources.Load<TextAsset>(QELSettings.settings.localized_text_path.prefix + "english")!.text, TextFormat.JsonSingleRoot, out var english, "English");

@@ -10,6 +10,7 @@ using QEL;
 using QEL.Localization;
 using Xunit;
 using Language = Languages.Language;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Localization
 {
@@ -107,7 +108,7 @@ namespace NellaExpress.Tests.Localization
         public void RandomDownloadsAreCachedOnlyWhenTheyParseAndACachedFileAlwaysParses()
         {
             const string remote = "https://texts.test/";
-            string good = LangHost.JsonTable(("play_btn", "Fresh"), ("quit", "Quit?"));
+            string good = GameHost.JsonTable(("play_btn", "Fresh"), ("quit", "Quit?"));
             var random = new System.Random(11);
             int cachedCount = 0, refusedCount = 0;
             using var server = new TextServer();
@@ -118,17 +119,20 @@ namespace NellaExpress.Tests.Localization
                 server.Answer("/t/Textenglish.json", body);
                 bool parses = LocalizationText.TryParse(body, TextFormat.JsonSingleRoot, out _, "English");
 
-                using var lang = new LangHost(new[] { Language.English }, format: "JsonSingleRoot", prefix: remote + "t/Text");
-                LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(remote, server.BaseAddress));
-                string cache = LoadableLangText.GetCachePath(remote + "t/Textenglish")!;
-                // A damaged file already in the cache must never survive either.
-                File.WriteAllBytes(cache, Enumerable.Range(0, 40).Select(_ => (byte)random.Next(256)).ToArray());
-                lang.Start();
+                string cache = "";
+                using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { Language.English }, format: "JsonSingleRoot", prefix: remote + "t/Text",
+                    before: _ =>
+                    {
+                        LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(remote, server.BaseAddress));
+                        cache = LoadableLangText.GetCachePath(remote + "t/Textenglish")!;
+                        // A damaged file already in the cache must never survive either.
+                        File.WriteAllBytes(cache, Enumerable.Range(0, 40).Select(_ => (byte)random.Next(256)).ToArray());
+                    }));
                 bool done = false;
                 for (int i = 0; i < 400 && !done; i++)
                 {
                     lang.Step();
-                    done = LocalizationManager.localization_text != null || lang.Host.LogContains("Text file for English not found !");
+                    done = LocalizationManager.localization_text != null || lang.LogContains("Text file for English not found !");
                     if (!done) Thread.Sleep(2);
                 }
                 Assert.True(done, "load of body #" + n + " never ended");
@@ -143,7 +147,7 @@ namespace NellaExpress.Tests.Localization
                     refusedCount++;
                     Assert.False(File.Exists(cache), "body #" + n + " was cached: " + body);
                 }
-                Assert.DoesNotContain(lang.Host.Log, e => e.Type == LogType.Exception && !e.Message.Contains("cache error"));
+                Assert.DoesNotContain(lang.Log, e => e.Type == LogType.Exception && !e.Message.Contains("cache error"));
             }
             Assert.True(refusedCount > 0 && refusedCount + cachedCount == 24);
         }

@@ -5,6 +5,7 @@ using QEL.Localization;
 using Xunit;
 using Language = Languages.Language;
 
+using NellaExpress.Tests.Support;
 namespace NellaExpress.Tests.Localization
 {
     public class TextTableTests
@@ -93,7 +94,7 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void MissingKeysGiveTheDefaultOrTheEmptyMarkWithAnError()
         {
-            using var lang = new LangHost(new[] { Language.English }).Start();
+            using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { Language.English }));
             Assert.True(LocalizationText.TryParse(Json, TextFormat.JsonSingleRoot, out var table, "English"));
 
             Assert.Equal("Fallback", table!["absent", "Fallback"]);

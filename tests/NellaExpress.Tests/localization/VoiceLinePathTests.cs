@@ -20,8 +20,7 @@ namespace NellaExpress.Tests.Localization
         [InlineData(Language.Portuguese)]
         public void EveryVoiceLineOfTheLanguageLoadsThroughItsFolderCode(Language language)
         {
-            using var game = new GameHost();
-            game.StartIn("MainMenu");
+            using var game = GameHost.Start("MainMenu");
             Languages.SetLanguage(language);
             Assert.Equal(language, Languages.GetLanguage());
 

@@ -50,10 +50,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(1024, 768, 1f)]
         public void PiecesSnapToTheEdgesAndNarrowScreensKeepSidePiecesAUnitIn(int width, int height, float narrowInset)
         {
-            using var game = new GameHost();
-            AddScene();
-            Screen.SetSize(width, height);
-            game.StartIn(Scene);
+            using var game = GameHost.Start(Scene, new() { Screen = (width, height), Before = _ => AddScene() });
             float half = MainMenuScene.CameraSize * width / height;
 
             Assert.Equal(half - narrowInset - HalfIconWidth - Indent, X(game, "Right"), 3);
@@ -69,10 +66,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void PiecesFollowTheWindowWhenItChangesShape()
         {
-            using var game = new GameHost();
-            AddScene();
-            Screen.SetSize(1920, 1080);
-            game.StartIn(Scene);
+            using var game = GameHost.Start(Scene, new() { Screen = (1920, 1080), Before = _ => AddScene() });
             float wide = X(game, "Right");
             Screen.SetSize(1440, 1080);
             game.Step();
@@ -88,8 +82,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(1280, 1024)]
         public void TheMenuFitsEveryWindowShapeWithoutOverlaps(int width, int height)
         {
-            using var game = new GameHost();
-            game.StartMenu(width, height);
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu(width, height));
             game.Step();
             float halfWidth = MainMenuScene.CameraSize * width / height;
             string[] pieces = { "Exit", "Rate", "Sound", "MoreGames", "Site", "TitlePlate", "Play2", "Play4" };

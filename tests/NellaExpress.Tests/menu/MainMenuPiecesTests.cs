@@ -13,8 +13,8 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TheStartRoadEndsInAMenuThatTakesPresses()
         {
-            using var game = new GameHost();
-            game.Launch();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
+            game.WaitForFirstScene();
             // The menu takes touches once the fade has lifted.
             game.WaitForTransitionEnd();
             Assert.Equal(MainMenuScene.SceneName, game.ActiveSceneName);
@@ -28,19 +28,23 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void LogoFadesToBlackAfterTwoSecondsThenLoadsTheNextSceneWithoutATransition()
         {
-            using var game = new GameHost();
-            BuildSettings.Add(LogoScene.next_scene, _ => new GameObject("Next"));
-            BuildSettings.Add("LogoTest", _ =>
+            using var game = GameHost.Start("LogoTest", new()
             {
-                var root = new GameObject("Canvas", typeof(RectTransform));
-                root.AddComponent<Canvas>();
-                var shade = new GameObject("Shade", typeof(RectTransform));
-                shade.transform.SetParent(root.transform, false);
-                var logo = root.AddComponent<LogoScene>();
-                logo.shadingImage = shade.AddComponent<Image>();
-                logo.shadingImage.color = Color.clear;
+                Before = _ =>
+                {
+                    BuildSettings.Add(LogoScene.next_scene, _ => new GameObject("Next"));
+                    BuildSettings.Add("LogoTest", _ =>
+                    {
+                        var root = new GameObject("Canvas", typeof(RectTransform));
+                        root.AddComponent<Canvas>();
+                        var shade = new GameObject("Shade", typeof(RectTransform));
+                        shade.transform.SetParent(root.transform, false);
+                        var logo = root.AddComponent<LogoScene>();
+                        logo.shadingImage = shade.AddComponent<Image>();
+                        logo.shadingImage.color = Color.clear;
+                    });
+                },
             });
-            game.StartIn("LogoTest");
             var image = game.Active<LogoScene>()!.shadingImage!;
 
             game.StepSeconds(1.9);
@@ -62,23 +66,27 @@ namespace NellaExpress.Tests.shell
         [InlineData("scene4", Scenes.scene2, "scene4")]
         public void SceneButtonGoesToItsNamedSceneElseItsCatalogueScene(string safeTarget, Scenes target, string expected)
         {
-            using var game = new GameHost();
-            BuildSettings.Add("ButtonTest", _ =>
+            using var game = GameHost.Start("ButtonTest", new()
             {
-                var root = new GameObject("Canvas", typeof(RectTransform));
-                root.AddComponent<Canvas>();
-                root.AddComponent<GraphicRaycaster>();
-                var go = new GameObject("Go", typeof(RectTransform));
-                go.transform.SetParent(root.transform, false);
-                ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 200f);
-                go.AddComponent<Image>();
-                go.AddComponent<Button>();
-                var button = go.AddComponent<GoToSceneButton>();
-                button.safeTarget = safeTarget;
-                button.target = target;
+                Before = _ =>
+                {
+                    BuildSettings.Add("ButtonTest", _ =>
+                    {
+                        var root = new GameObject("Canvas", typeof(RectTransform));
+                        root.AddComponent<Canvas>();
+                        root.AddComponent<GraphicRaycaster>();
+                        var go = new GameObject("Go", typeof(RectTransform));
+                        go.transform.SetParent(root.transform, false);
+                        ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 200f);
+                        go.AddComponent<Image>();
+                        go.AddComponent<Button>();
+                        var button = go.AddComponent<GoToSceneButton>();
+                        button.safeTarget = safeTarget;
+                        button.target = target;
+                    });
+                },
             });
-            game.StartIn("ButtonTest");
-            game.Host.EnsureEventSystem();
+            game.EnsureEventSystem();
             game.Tap("Go");
             game.WaitForScene(expected);
         }

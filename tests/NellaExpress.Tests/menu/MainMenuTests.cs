@@ -19,8 +19,7 @@ namespace NellaExpress.Tests.shell
         [InlineData("Play4", MainSceneButtons.older_age)]
         public void ThreeQuickPressesSwitchToTheStationOnceOneSecondAfterTheFirst(string button, int age)
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             Assert.Equal(0, PlayerPrefs.GetInt(MainMenuController.age_category_pref, -1));
 
             game.Tap(button);
@@ -42,8 +41,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void PlayPressShowsTheLoadingCoverBeforeTheSwitch()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var cover = game.Buttons().LoadingPanel!;
             game.Tap("Play4");
             game.StepSeconds(0.9);
@@ -56,8 +54,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void RunCountCountsMenuStartsAndStopsAtEleven()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var stored = new List<int> { PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1) };
             var read = new List<int> { game.Buttons().run_count };
             for (int start = 0; start < 13; start++)
@@ -74,14 +71,18 @@ namespace NellaExpress.Tests.shell
         }
 
         [Theory]
-        [InlineData(1, false)]
-        [InlineData(3, false)]
-        [InlineData(4, true)]
-        [InlineData(5, true)]
-        public void ConfirmingARatingOpensTheStoreOnlyForFourOrFiveStars(int stars, bool good)
+        [InlineData(1, false, null)]
+        [InlineData(3, false, null)]
+        [InlineData(4, true, null)]
+        [InlineData(5, true, null)]
+        [InlineData(3, false, 4)]
+        [InlineData(5, true, 4)]
+        public void ConfirmingARatingOpensTheStoreOnlyForFourOrFiveStars(int stars, bool good, int? runsBefore)
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => { if (runsBefore is int runs) PlayerPrefs.SetInt(MainSceneButtons.run_count_pref, runs); },
+            });
             var urls = game.RecordUrls();
             var buttons = game.Buttons();
             buttons.rateDialog!.SetActive(true);
@@ -94,7 +95,7 @@ namespace NellaExpress.Tests.shell
             game.Tap("RateDialog/Yes");
 
             Assert.Equal(good, buttons.rateDialog.activeSelf);
-            Assert.Equal(good ? 11 : 0, PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1));
+            Assert.Equal(good ? MainSceneButtons.run_count_limit : (runsBefore ?? -1) + 1, PlayerPrefs.GetInt(MainSceneButtons.run_count_pref, -1));
             if (good)
             {
                 string page = Assert.Single(urls.Opened);
@@ -107,8 +108,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void ChoosingAnotherStarMovesTheHighlight()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             buttons.rateDialog!.SetActive(true);
             game.Step();
@@ -123,8 +123,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AMobileStoreLinkIsUsedWhereThePlatformHasOne()
         {
-            using var game = new GameHost(platform: "Android");
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Platform = "Android" });
             var urls = game.RecordUrls();
             game.Buttons().RateStar(5);
             game.Buttons().YesButton();
@@ -134,8 +133,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TogglingSoundTwiceRestoresIconLevelsAndMute()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             var sources = new[] { buttons.buttonSounds!, buttons.startButtonSounds!, buttons.mainMenuMusic! };
             void AssertState(bool on)
@@ -160,8 +158,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TheMenuStartsAfterAPauseWithTimeAndSoundRunning()
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             Time.timeScale = 0f;
             AudioControllerBase.Pause(true);
             SceneManager.LoadScene(MainMenuScene.SceneName);
@@ -174,8 +171,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void GrownUpsGateGuardsTheRateDialog()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             game.Tap("Rate");
             game.PassGate(rightAnswer: false);
@@ -191,8 +187,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void SiteAndPromotionPagesOpenASecondAfterTheGate()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var urls = game.RecordUrls();
             game.Tap("Site");
             game.PassGate();
@@ -215,8 +210,7 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AnUnknownButtonIdDoesNotLeaveTheMenuDead()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             buttons.MakeSuperInvoke(42);
             Assert.True(buttons.isButtonPressed);
@@ -225,11 +219,28 @@ namespace NellaExpress.Tests.shell
             Assert.True(game.LogContains("no action for button 42", LogType.Error));
         }
 
+        [Theory]
+        [InlineData("No", false)]
+        [InlineData("No", true)]
+        [InlineData("Yes", false)]
+        [InlineData("Yes", true)]
+        public void ClosingTheRateDialogQuitsOnlyWhereTheSceneAsksForIt(string button, bool quits)
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
+            var buttons = game.Buttons();
+            buttons.isBackButtonWasPressed = quits;
+            buttons.rateDialog!.SetActive(true);
+            game.Step();
+            game.Tap("RateDialog/Star2");
+            game.Tap("RateDialog/" + button);
+            Assert.Equal(quits, Application.isQuitting);
+            Assert.Equal(quits, buttons.rateDialog.activeSelf);
+        }
+
         [Fact]
         public void ExitAsksFirstAndYesQuits()
         {
-            using var game = new GameHost();
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu());
             var buttons = game.Buttons();
             game.Tap("Exit");
             Assert.True(buttons.exitPanel!.activeSelf);

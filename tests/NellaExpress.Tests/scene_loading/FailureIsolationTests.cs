@@ -35,8 +35,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FailingFadeReceiverIsLoggedAndTheOthersStillHear()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var failing = new Receiver(true);
             var after = new Receiver(false);
             ServiceFade.AddReceiver(failing);
@@ -60,8 +59,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FailingObscuredListenerIsDroppedAndTheTransitionGoesOn()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int failingCalls = 0, otherCalls = 0;
             SceneLoaderBase.OnScreenObscured += () => { failingCalls++; throw new InvalidOperationException("dark listener"); };
             SceneLoaderBase.OnScreenObscured += () => otherCalls++;
@@ -79,8 +77,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FailingProgressListenerIsLoggedWithTheLoaderPrefix()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoaderBase.OnLoadProgressChange += _ => throw new InvalidOperationException("bar broke");
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.WaitForScene("scene2");
@@ -91,8 +88,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FailingScreenChangedCallbackIsLogged()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoaderBase.SimulateTransition("Pause", () => throw new InvalidOperationException("changed"), 0.1f);
             game.WaitForTransitionEnd();
             Assert.True(game.LogContains("SceneLoader ► On Screen Changed InvalidOperationException - changed", LogType.Exception));
@@ -102,8 +98,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void OverlappingFadeFinishesTheOlderAtOnceWithItsCallback()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int older = 0, newer = 0;
             ServiceFade.FadeScreen(1f, 1f, () => { older++; throw new InvalidOperationException("old fade"); });
             game.Step(10);
@@ -122,8 +117,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void WithoutTheFadeTemplateCallbacksAndReceiversRunAtOnce()
         {
-            using var host = new TestHost();
-            host.Start();
+            using var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var receiver = new Receiver(false);
             ServiceFade.AddReceiver(receiver);
             int called = 0;

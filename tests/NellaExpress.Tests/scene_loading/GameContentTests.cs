@@ -4,6 +4,7 @@ using Engine;
 using Engine.Testing;
 using NellaExpress.Tests.Support;
 using QEL;
+using QEL.SceneManagement;
 using Xunit;
 
 namespace NellaExpress.Tests.scenes
@@ -13,7 +14,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void BuildListStartsWithInitSceneAndHoldsEveryCatalogueScene()
         {
-            using var game = new GameHost();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
             Assert.Equal(GameContent.FixedOrder, Enumerable.Range(0, GameContent.FixedOrder.Count).Select(BuildSettings.GetSceneName));
             foreach (Scenes value in Enum.GetValues(typeof(Scenes)))
             {
@@ -27,8 +28,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SceneWithoutABuilderIsACameraInItsBackgroundColour()
         {
-            using var game = new GameHost();
-            game.StartIn("InitScene", 0);
+            using var game = GameHost.Start("InitScene", new() { Frames = 0 });
             var placeholders = GameContent.SceneNames.Where(n => !GameContent.HasBuilder(n)).ToList();
             foreach (var name in placeholders)
             {
@@ -45,7 +45,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void FadeScreenTemplateIsRegistered()
         {
-            using var game = new GameHost();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
             var template = Resources.Load<GameObject>("FadeScreen");
             Assert.NotNull(template);
             Assert.NotNull(template!.GetComponent<QEL.SceneManagement.ServiceFade>());
@@ -54,8 +54,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void TableLinesAreRegisteredInOrderAndBadOnesAreReportedAndSkipped()
         {
-            using var host = new TestHost();
-            GameContent.Register(
+            using var host = GameHost.Start("Workshop", GameHost.Bare() with { Frames = 1, Before = _ => GameContent.Register(
                 new (string, Action<Scene>?)[]
                 {
                     ("Workshop", _ => new GameObject("bench")),
@@ -68,16 +67,13 @@ namespace NellaExpress.Tests.scenes
                 {
                     ("Tools/Hammer", () => new GameObject("Hammer")),
                     ("Tools/Hammer", () => new GameObject("Saw")),
-                });
+                }) });
 
-            Assert.Equal(new[] { "Workshop", "Yard", "Shed" }, Enumerable.Range(0, BuildSettings.sceneCount).Select(BuildSettings.GetSceneName));
+            Assert.Equal(new[] { "Workshop", "Yard", "Shed" }, Enumerable.Range(0, BuildSettings.sceneCount).Select(BuildSettings.GetSceneName).Except(new[] { GameHost.PlainScene, GameHost.OtherPlainScene }));
             Assert.Equal("Hammer", Resources.Load<GameObject>("Tools/Hammer")!.name);
             Assert.True(host.LogContains("Content ► Scene Workshop has a second builder", LogType.Error));
             Assert.True(host.LogContains("Content ► Template Tools/Hammer has a second builder", LogType.Error));
             Assert.True(host.LogContains("has no scene name", LogType.Error));
-
-            host.Config.StartScene = "Workshop";
-            host.Step();
             Assert.NotNull(GameObject.Find("bench"));
             Assert.Null(GameObject.Find("second"));
         }

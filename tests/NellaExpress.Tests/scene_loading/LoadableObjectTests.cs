@@ -13,14 +13,13 @@ namespace NellaExpress.Tests.scenes
 {
     public sealed class LoadableObjectTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-        private readonly List<float> progress = new List<float>();
         private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+        private readonly List<float> progress = new List<float>();
+        private readonly GameHost game;
 
         public LoadableObjectTests()
         {
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            game.StartIn("scene1");
+            game = GameHost.Start("scene1", new() { Before = _ => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture });
             SceneLoaderBase.OnLoadProgressChange += progress.Add;
         }
 
@@ -41,9 +40,29 @@ namespace NellaExpress.Tests.scenes
             => Assert.Equal(text, LoadableObject.BytesToString(current, total));
 
         [Fact]
+        public void WithNothingToLoadTheResourceStepWaitsExactlyOneFrame()
+        {
+            // The loader's debug lines tell when the scene load starts.
+            QELSettings.settings.scene_loader_debug = true;
+            int reported = -1, loading = -1;
+            SceneLoaderBase.OnLoadProgressChange += p => { if (p == 0.01f && reported < 0) reported = Time.frameCount; };
+
+            SceneLoader.SwitchToScene(Scenes.scene2, -1f);
+            while (loading < 0 && Time.frameCount < 600)
+            {
+                game.Step();
+                if (game.LogContains("Load target scene: scene2")) loading = Time.frameCount;
+            }
+
+            Assert.True(game.LogContains("Not found waiting respurces for target scene"));
+            Assert.Equal(reported + 1, loading);
+        }
+
+        [Fact]
         public void TwoLoadablesReportProgressInOrderAtMostOnePerSecond()
         {
-            var first = new ScriptedLoadable("first", 60);
+            // The first is done in a tenth of a second, much faster than the figure may rise.
+            var first = new ScriptedLoadable("first", 6);
             var second = new ScriptedLoadable("second", 60);
             first.LoadForNextScene();
             second.LoadForNextScene();
@@ -61,7 +80,7 @@ namespace NellaExpress.Tests.scenes
             // While the first loads the figure heads for one half, and it never rises faster than one per second.
             Assert.Contains(frames, f => f.value > 0.3f && f.value <= 0.5f);
             for (int i = 1; i < frames.Count && frames[i].value < 0.95f; i++)
-                Assert.True(frames[i].value - frames[i - 1].value <= (frames[i].frame - frames[i - 1].frame) / 60f + 0.011f);
+                Assert.True(frames[i].value - frames[i - 1].value <= (frames[i].frame - frames[i - 1].frame) / 60f + 0.011f, string.Join(", ", frames));
         }
 
         [Fact]
@@ -121,11 +140,8 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void LoadOnZeroSceneWaitsForTheFirstTransitionOnlyInTheStartScene()
         {
-            using var start = new GameHost();
-            ScriptedLoadable? onZero = null;
-            start.Host.Config.StartScene = SceneLoaderBase.zero_scene;
-            start.Host.Start();
-            onZero = new ScriptedLoadable("texts", 30);
+            using var start = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0 });
+            var onZero = new ScriptedLoadable("texts", 30);
             onZero.LoadOnZeroScene();
             Assert.Equal(0, onZero.started);
             start.WaitForScene(QELSettings.settings.first_scene_name);

@@ -17,8 +17,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SecondSwitchInSameFrameGetsRunningTransitionAndOnlyFirstTargetLoads()
         {
-            using var game = new GameHost();
-            game.StartIn("MainMenu");
+            using var game = GameHost.Start("MainMenu");
             var shown = new List<Scenes>();
             SceneLoader.OnSceneLoaded += (from, to) => shown.Add(to);
 
@@ -39,8 +38,7 @@ namespace NellaExpress.Tests.scenes
         [InlineData("")]
         public void SwitchToNoSceneIsRefusedAndNothingStarts(string target)
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
 
             var handler = SceneLoaderBase.SwitchToScene(target, -1);
 
@@ -55,8 +53,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SwitchToNoneValueIsRefused()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             Assert.Null(SceneLoader.SwitchToScene(Scenes.None, -1));
             Assert.False(SceneLoaderBase.IsLoadingLevel());
             Assert.True(game.LogContains(NullScene, LogType.Error));
@@ -68,8 +65,7 @@ namespace NellaExpress.Tests.scenes
         [InlineData(0.25f, 15)]
         public void FadeToDarkTakesTheDurationAndNegativeMeansTheSetting(float duration, int expectedFrames)
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int obscuredAt = -1, frame = 0;
             SceneLoaderBase.OnScreenObscured += () => obscuredAt = frame;
 
@@ -89,8 +85,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void TransitionMethodNoneCoversTheScreenInTheFrameAfterTheCall()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
 
             var handler = SceneLoaderBase.SwitchToScene("scene2", TransitionMethod.None, 2f, LoadSceneMode.Single)!;
 
@@ -100,20 +95,21 @@ namespace NellaExpress.Tests.scenes
             game.WaitForScene("scene2");
         }
 
-        [Fact]
-        public void DefaultTransitionMethodUsesTheSettingAndKeepsTheDuration()
+        [Theory]
+        [InlineData(TransitionMethod.Tween, 0.3f)]
+        [InlineData(TransitionMethod.None, 0f)]
+        public void DefaultTransitionMethodUsesTheSettingAndKeepsTheDuration(TransitionMethod setting, float expected)
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
+            QELSettings.settings.transition_method = setting;
             var handler = SceneLoaderBase.SwitchToScene("scene2", TransitionMethod.Default, 0.3f, LoadSceneMode.Single)!;
-            Assert.Equal(0.3f, handler.fade_in_duration);
+            Assert.Equal(expected, handler.fade_in_duration);
         }
 
         [Fact]
         public void AdditiveLoadModeStillReplacesTheScene()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1, LoadSceneMode.Additive);
             game.WaitForScene("scene2");
             Assert.Equal(1, SceneManager.sceneCount);
@@ -132,9 +128,10 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void CurrentSceneOutsideTheCatalogueIsNone()
         {
-            using var game = new GameHost();
-            BuildSettings.Add("Workshop", _ => new GameObject("bench"));
-            game.StartIn("Workshop");
+            using var game = GameHost.Start("Workshop", new()
+            {
+                Before = _ => BuildSettings.Add("Workshop", _ => new GameObject("bench")),
+            });
             Assert.Equal(Scenes.None, SceneLoader.GetCurrentScene());
             Assert.Equal("Workshop", SceneLoaderBase.GetCurrentSceneName());
         }
@@ -142,8 +139,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void StartingInInitSceneShowsBlackThenTheFirstScene()
         {
-            using var game = new GameHost();
-            game.StartIn("InitScene", 0);
+            using var game = GameHost.Start("InitScene", new() { Frames = 0 });
             var changes = new List<(Scenes, Scenes)>();
             SceneLoader.OnSceneLoaded += (from, to) => changes.Add((from, to));
             Assert.True(Display.clearToBlackRequested);
@@ -164,8 +160,7 @@ namespace NellaExpress.Tests.scenes
         [InlineData("scene4")]
         public void StartingInAGameSceneDoesNotSwitch(string scene)
         {
-            using var game = new GameHost();
-            game.StartIn(scene, 0);
+            using var game = GameHost.Start(scene, new() { Frames = 0 });
             bool everLoading = false;
             for (int i = 0; i < 90; i++)
             {
@@ -180,9 +175,10 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void StartUpSwitchIsSkippedWhenStaticStartUpIsOff()
         {
-            using var game = new GameHost();
-            SettingsWithoutStartUpRoutines();
-            game.StartIn("InitScene");
+            using var game = GameHost.Start("InitScene", new()
+            {
+                Before = _ => SettingsWithoutStartUpRoutines(),
+            });
             game.StepSeconds(1.5);
             Assert.False(SceneLoaderBase.IsLoadingLevel());
             Assert.Equal("InitScene", game.ActiveSceneName);
@@ -200,8 +196,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void TargetThatCannotBeLoadedFallsBackToTheFirstScene()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var handler = SceneLoaderBase.SwitchToScene("NoSuchScene", -1)!;
             game.WaitForScene("MainMenu");
             Assert.Equal("MainMenu", handler.target_scene);
@@ -211,31 +206,27 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void WithTheFirstSceneMissingTooTheWarningShowsAndTheScreenStaysCovered()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             QELSettings.settings.first_scene_name = "Lost";
-            int warnings = 0;
-            var before = SceneSeams.showNoConnection;
-            SceneSeams.showNoConnection = () => warnings++;
-            try
-            {
-                SceneLoaderBase.SwitchToScene("NoSuchScene", -1);
-                game.StepSeconds(3);
 
-                Assert.True(game.LogContains("SceneLoader ► First scene Lost are not found.", LogType.Error));
-                Assert.Equal(1, warnings);
-                Assert.True(SceneLoaderBase.IsLoadingLevel());
-                Assert.Equal(1f, game.FadeAlpha);
-                Assert.Equal("scene1", game.ActiveSceneName);
-            }
-            finally { SceneSeams.showNoConnection = before; }
+            SceneLoaderBase.SwitchToScene("NoSuchScene", -1);
+            game.StepSeconds(3);
+
+            Assert.True(game.LogContains("SceneLoader ► First scene Lost are not found.", LogType.Error));
+            var warning = Assert.Single(game.WarningPanels());
+            Assert.True(warning.gameObject.activeInHierarchy);
+            Assert.Equal(WarningPanel.no_internet_sprite, warning.image!.sprite!.name);
+            // A child sees it: drawn over the fade that keeps the screen covered.
+            Assert.True(warning.transform.GetSiblingIndex() > ServiceFade.agent!.transform.GetSiblingIndex());
+            Assert.True(SceneLoaderBase.IsLoadingLevel());
+            Assert.Equal(1f, game.FadeAlpha);
+            Assert.Equal("scene1", game.ActiveSceneName);
         }
 
         [Fact]
         public void TargetBookkeeping()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             Assert.Equal("scene1", SceneLoaderBase.GetTargetSceneName());
 
             SceneLoaderBase.SetTargetScene("scene4");
@@ -258,18 +249,22 @@ namespace NellaExpress.Tests.scenes
         [InlineData("scene1", "scene2", false)]
         public void IsSceneActiveRules(string start, string asked, bool expected)
         {
-            using var game = new GameHost();
-            // Started without the start-up switch, so that InitScene stays put.
-            SettingsWithoutStartUpRoutines();
-            game.StartIn(start, 0);
+            using var game = GameHost.Start(start, new()
+            {
+                Frames = 0,
+                Before = _ =>
+                {
+                    // Started without the start-up switch, so that InitScene stays put.
+                    SettingsWithoutStartUpRoutines();
+                },
+            });
             Assert.Equal(expected, SceneLoaderBase.IsSceneActive(asked));
         }
 
         [Fact]
         public void HandlerCannotBeReusedAfterItLoaded()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var handler = SceneLoaderBase.SwitchToScene("scene2", -1)!;
             game.WaitForScene("scene2");
 
@@ -281,8 +276,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void DebugLinesAreWrittenOnlyWithTheDebugSetting()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoaderBase.SwitchToScene("scene2", -1);
             game.WaitForScene("scene2");
             Assert.False(game.LogContains("SceneLoader ► Apply"));

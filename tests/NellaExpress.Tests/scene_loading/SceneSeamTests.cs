@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 using System.Linq;
+using System.Reflection;
 using Engine;
 using NellaExpress.Tests.Support;
 using QEL;
@@ -33,9 +34,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void OneSwitchReachesEveryServiceInOrderWhileTheScreenIsCovered()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             var r = new Recorder();
             ServiceFade.AddReceiver(r);
             SceneLoaderBase.OnScreenObscured += () => r.Add("obscured");
@@ -65,9 +64,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ResourceStepIsSkippedWhenTheCallerSaysSo()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             int asked = 0;
             SceneSeams.resourcesAction = () => { asked++; return null; };
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.HandleILoadable(false);
@@ -78,9 +75,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void AdvertisementOfferHoldsLoadingUntilItCloses()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.checkOffers = (_, _) => OfferReply.ShowWithAds;
             bool loading = false;
             SceneLoaderBase.OnLoadProgressChange += p => loading = true;
@@ -103,9 +98,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void RedirectingOfferChangesTheTarget()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.checkOffers = (_, _) =>
             {
                 SceneLoaderBase.SetTargetScene("RateMeScene");
@@ -118,8 +111,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ObscuredEventCanBeSwitchedOffAndListsACallbackOnce()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int calls = 0;
             System.Action listener = () => calls++;
             SceneLoaderBase.OnScreenObscured += listener;
@@ -142,17 +134,27 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SceneLoadedHookIsDroppedWithTheLastListener()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var seen = new List<Scenes>();
             System.Action<Scenes, Scenes> a = (_, to) => seen.Add(to);
+            int before = LoaderHooks();
             SceneLoader.OnSceneLoaded += a;
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.WaitForScene("scene2");
+            Assert.Equal(1, LoaderHooks());
             SceneLoader.OnSceneLoaded -= a;
             SceneLoader.SwitchToScene(Scenes.scene4, -1);
             game.WaitForScene("scene4");
             Assert.Equal(new[] { Scenes.scene2 }, seen);
+            Assert.Equal((0, 0), (before, LoaderHooks()));
+        }
+
+        /// <summary>How many of the engine's active-scene listeners belong to the scene loader.</summary>
+        private static int LoaderHooks()
+        {
+            var field = typeof(SceneManager).GetField(nameof(SceneManager.activeSceneChanged), BindingFlags.NonPublic | BindingFlags.Static)!;
+            var handlers = (System.Delegate?)field.GetValue(null);
+            return handlers?.GetInvocationList().Count(d => d.Method.DeclaringType == typeof(SceneLoader)) ?? 0;
         }
     }
 }

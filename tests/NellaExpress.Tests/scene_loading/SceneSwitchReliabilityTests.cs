@@ -24,8 +24,8 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ThousandRandomRequestsLeaveTheLoaderIdleWithOneSceneAndNothingLeaked()
         {
-            using var game = new GameHost(seed: 4242);
-            game.Launch();
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0, Seed = 4242 });
+            game.WaitForFirstScene();
             game.WaitForTransitionEnd();
             var baseline = Describe(ServiceContainer.gameObject);
 

@@ -14,8 +14,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void HeldActivationStaysCoveredJustShortOfDoneUntilAllowed()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             float last = 0f;
             SceneLoaderBase.OnLoadProgressChange += p => last = p;
 
@@ -36,8 +35,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void AnimationDurationKeepsTheScreenCoveredFromTheStartOfLoading()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             float loadingStarted = -1f, covered = -1f;
             SceneLoaderBase.OnLoadProgressChange += p => { if (p == 0.01f) loadingStarted = Time.unscaledTime; };
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.AnimationDuration(3f);
@@ -52,8 +50,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ZeroFadeInCoversInTheFrameAfterTheCallAndFadeOutKeepsItsOwnDuration()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var handler = SceneLoader.SwitchToScene(Scenes.scene2, -1)!.FadeInDuration(0f).FadeOutDuration(-5f);
             Assert.Equal(0.5f, handler.fade_out_duration);
 
@@ -70,8 +67,7 @@ namespace NellaExpress.Tests.scenes
         [InlineData(0f, 0f, 0f, 0f, 0x1B / 255f, 0x24 / 255f, 0x40 / 255f)]
         public void FadeColourPaintsTheCoverAndTransparentBlackKeepsTheTemplateColour(float r, float g, float b, float a, float er, float eg, float eb)
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.FadeColor(new Color(r, g, b, a));
             game.Step(10);
 
@@ -84,8 +80,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SwitchDuringFadeOutIsAcceptedAndInterruptsTheFadeOut()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.WaitForScene("scene2");
             game.Step(10);
@@ -102,8 +97,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void StopDuringLoadingClearsAtOnceAndLeavesTheLoaderIdle()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.AllowSceneActivation(false);
             game.StepSeconds(1);
             Assert.Equal(1f, game.FadeAlpha);
@@ -122,8 +116,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void StopWhileDarkeningDoesNotLoadLaterOrEndTheNextTransition()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.Step(10);
 
@@ -141,8 +134,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void LoadingDisplayShowsWhileLoadingAndHidesWhenAskedNot()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.AllowSceneActivation(false);
             game.StepSeconds(1);
             var display = ServiceFade.agent!.children.Single();
@@ -173,8 +165,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void ViaEmptyGoesThroughAnEmptySceneNamedNone()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             var seen = new List<string>();
             SceneManager.activeSceneChanged += (from, to) => seen.Add(to.name);
             var progress = new List<float>();
@@ -193,8 +184,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SimulatedTransitionChangesNoSceneAndCallsBackOnceAfterCompleting()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int calls = 0;
             bool idleWhenCalled = false;
             SceneLoader.SimulateTransition(() => { calls++; idleWhenCalled = !SceneLoaderBase.IsLoadingLevel(); }, false, -1);
@@ -209,10 +199,8 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SimulatedTransitionWithAdsWaitsUntilTheAdvertisementCloses()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
+            using var game = GameHost.Start("scene1");
             int shown = 0, changed = 0;
-            using var ads = new SeamScope();
             SceneSeams.showInterstitial = () => shown++;
 
             SceneLoader.SimulateTransition(() => changed++, true, -1);
@@ -232,9 +220,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void SimulatedTransitionWithoutAnAdsModuleDoesNotWait()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var ads = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.showInterstitial = null;
             int changed = 0;
             SceneLoader.SimulateTransition(() => changed++, true, 0.2f);
@@ -245,9 +231,7 @@ namespace NellaExpress.Tests.scenes
         [Fact]
         public void OfferSceneOfASimulatedTransitionIsShownOnTopAndRemovedWhenTheOfferCompletes()
         {
-            using var game = new GameHost();
-            game.StartIn("scene1");
-            using var seams = new SeamScope();
+            using var game = GameHost.Start("scene1");
             SceneSeams.checkOffers = (current, target) =>
             {
                 Assert.Equal(("Pause", "Simulation-Scene"), (current, target));

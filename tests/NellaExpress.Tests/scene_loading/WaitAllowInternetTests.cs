@@ -10,12 +10,11 @@ namespace NellaExpress.Tests.scenes
 {
     public sealed class WaitAllowInternetTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
+        private readonly GameHost game = GameHost.Start("scene1");
         private readonly FixedNetworkStatus network = new FixedNetworkStatus(NetworkReachability.NotReachable);
 
         public WaitAllowInternetTests()
         {
-            game.StartIn("scene1");
             Application.networkStatus = network;
         }
 

@@ -1,5 +1,5 @@
 using System;
-using System.IO;
+using System.Linq;
 using Engine;
 using NellaExpress.Tests.Support;
 using Xunit;
@@ -69,12 +69,18 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void FirstLaunchDressesEveryTrainInStarter()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            // The menu train is drawn in the starter look already: only a starter entry unlike it shows that the train was dressed.
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Frames = 0,
+                Before = _ => AddStation(Designed()),
+                After = _ => TrainSkinManager.Instance!.skins[(int)TrainSkin.STARTER] = new TrainParts(Designed(), Sprite.Create("art/menu/smoke_puff.svg")),
+            });
+            game.Step(2);
             Assert.False(PlayerPrefs.HasKey(SkinManager.current_skin_pref));
             Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "MenuTrain/Body").sprite);
-            Assert.Same(Parts(TrainSkin.STARTER).carriage, Renderer(game, "MenuTrain/Carriage").sprite);
+            Assert.All(game.Find("MenuTrain").GetComponentsInChildren<SpriteRenderer>().Where(r => r.name == "Carriage"),
+                carriage => Assert.Same(Parts(TrainSkin.STARTER).carriage, carriage.sprite));
 
             OpenStation(game);
             Assert.Same(Parts(TrainSkin.STARTER).body, Renderer(game, "Train/Body").sprite);
@@ -86,10 +92,8 @@ namespace NellaExpress.Tests.shell
         {
             string keep;
             var designed = Designed();
-            using (var game = new GameHost())
+            using (var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Before = _ => AddStation(designed) }))
             {
-                AddStation(designed);
-                game.StartMenu();
                 var (panel, probe) = OpenStation(game);
                 Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
 
@@ -105,25 +109,46 @@ namespace NellaExpress.Tests.shell
                 Assert.Equal(1, probe.completions);
                 keep = game.KeepDataForRestart();
             }
-            try
-            {
-                using var restarted = MainMenuHost.Restart(keep);
-                restarted.StartMenu();
-                Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
-                Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
-            }
-            finally
-            {
-                if (Directory.Exists(keep)) Directory.Delete(keep, true);
-            }
+            using var restarted = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { DataDir = keep });
+            Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
+            Assert.Same(Parts(TrainSkin.FIRE).body, Renderer(restarted, "MenuTrain/Body").sprite);
+        }
+
+        [Fact]
+        public void ThePanelTicsOpenAfterASecondAndATappedSkinSquashesAndTicsShut()
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Before = _ => AddStation(Designed()) });
+            SceneManager.LoadScene(Station);
+            game.Step(2);
+            var panel = game.Active<SkinStationProbe>()!.panel!;
+            game.StepSeconds(0.9);
+            Assert.Empty(game.Audio.Of(SkinManager.tic_sound));
+            Assert.All(panel.data.Values, skin => Assert.True(skin.Lock!.activeSelf));
+            game.StepSeconds(0.2);
+            Assert.Single(game.Audio.Of(SkinManager.tic_sound));
+            Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
+
+            var fire = panel.data[TrainSkin.FIRE];
+            var button = fire.GetComponent<Engine.UI.Button>()!;
+            game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
+            Assert.False(button.interactable);
+            game.StepSeconds(0.18);
+            Assert.True(fire.transform.localScale.x < 0.95f && fire.transform.localScale.y > 1.05f, "squashed: " + fire.transform.localScale);
+            game.StepSeconds(0.25);
+            Assert.Equal(Vector3.one, fire.transform.localScale);
+            Assert.True(button.interactable);
+            Assert.Single(game.Audio.Of(SkinManager.tic_sound));
+            game.StepSeconds(0.1);
+            Assert.Equal(2, game.Audio.Of(SkinManager.tic_sound).Count);
         }
 
         [Fact]
         public void ASecondTapWhileThePanelClosesChangesNothingAndItCompletesOnce()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => AddStation(Designed()),
+            });
             var (panel, probe) = OpenStation(game);
 
             game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/Skin_FIRE");
@@ -144,9 +169,10 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void TheCloseCrossKeepsTheSkinAndCompletesOnce()
         {
-            using var game = new GameHost();
-            AddStation(Designed());
-            game.StartMenu();
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with
+            {
+                Before = _ => AddStation(Designed()),
+            });
             SkinManager.CurrentSkin = TrainSkin.MAGIC;
             var (_, probe) = OpenStation(game);
             game.Tap(SkinPanelTemplate.TemplatePath + "/Panel/ExitButton");
@@ -164,8 +190,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(int.MaxValue)]
         public void AStoredSkinOutsideTheCatalogueReadsAsStarter(int stored)
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             PlayerPrefs.SetInt(SkinManager.current_skin_pref, stored);
             SceneManager.LoadScene(MainMenuScene.SceneName);
             game.Step(2);
@@ -177,11 +202,17 @@ namespace NellaExpress.Tests.shell
         [Fact]
         public void AStationStartedOnItsOwnLeavesItsTrainAsDesigned()
         {
-            using var game = new GameHost();
-            var designed = Designed();
-            AddStation(designed);
-            SkinManager.CurrentSkin = TrainSkin.GOLD;
-            game.StartIn(Station, 2);
+            Sprite? designed = null;
+            using var game = GameHost.Start(Station, new()
+            {
+                Frames = 2,
+                Before = _ =>
+                {
+                    designed = Designed();
+                    AddStation(designed);
+                    SkinManager.CurrentSkin = TrainSkin.GOLD;
+                },
+            });
             Assert.Null(TrainSkinManager.Instance);
             Assert.Same(designed, Renderer(game, "Train/Body").sprite);
         }
@@ -195,8 +226,7 @@ namespace NellaExpress.Tests.shell
         [InlineData(-7, MainSceneButtons.older_age)]
         public void AnUnexpectedAgeCategoryReadsAsTheOlderGroup(int? stored, int expected)
         {
-            using var game = new GameHost();
-            game.StartIn("scene2");
+            using var game = GameHost.Start("scene2");
             if (stored.HasValue) PlayerPrefs.SetInt(MainMenuController.age_category_pref, stored.Value);
             Assert.Equal(expected, MainMenuController.AgeCategory);
         }

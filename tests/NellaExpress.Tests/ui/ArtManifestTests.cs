@@ -1,8 +1,7 @@
 using System;
 using System.Linq;
 using Engine;
-using Engine.Testing;
-using NellaExpress.Tests.Foundation;
+using NellaExpress.Tests.Support;
 using QEL;
 using Xunit;
 
@@ -11,7 +10,7 @@ namespace NellaExpress.Tests.UI
     public class ArtManifestTests : IDisposable
     {
         private const string Good = "{\"file\": \"a/good.svg\", \"width\": 360, \"height\": 150, \"pivot\": [0.5, 0.4278], \"border\": [1, 2, 3, 4]}";
-        private readonly TestHost host = FoundationHost.Start(FoundationHost.GameResources());
+        private readonly GameHost host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.AssetsResources()));
 
         public ArtManifestTests() => host.Step();
 

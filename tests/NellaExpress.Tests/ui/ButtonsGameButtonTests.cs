@@ -7,18 +7,19 @@ using Engine.UI;
 using NellaExpress.Tests.Foundation;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.UI
 {
     public class ButtonsGameButtonTests : IDisposable
     {
         private readonly List<string> sounds = new List<string>();
-        private readonly TestHost host;
+        private readonly GameHost host;
         private readonly RectTransform canvas;
 
         public ButtonsGameButtonTests()
         {
-            host = FoundationHost.Start(FoundationHost.GameResources());
+            host = GameHost.Start(GameHost.PlainScene, GameHost.Bare(GameHost.AssetsResources()!));
             host.SetScreenSize(1280, 720);
             ServiceContainer.CheckCanvas();
             canvas = ServiceContainer.canvas_container!;

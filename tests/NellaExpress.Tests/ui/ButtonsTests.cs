@@ -7,6 +7,7 @@ using Engine.UI;
 using NellaExpress.Tests.Foundation;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.UI
 {
@@ -24,9 +25,9 @@ namespace NellaExpress.Tests.UI
             public override void OnValueChanged(bool value) => values.Add(value);
         }
 
-        private static TestHost Host(out RectTransform canvas)
+        private static GameHost Host(out RectTransform canvas)
         {
-            var host = FoundationHost.Start();
+            var host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             host.SetScreenSize(1920, 1080);
             ServiceContainer.CheckContainer();
             var go = new GameObject("Canvas", typeof(RectTransform));

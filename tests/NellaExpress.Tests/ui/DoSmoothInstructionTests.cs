@@ -4,14 +4,13 @@ using Engine;
 using Engine.Testing;
 using QEL;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.ui
 {
     public sealed class DoSmoothInstructionTests : IDisposable
     {
-        private readonly TestHost host = new TestHost();
-
-        public DoSmoothInstructionTests() => host.Start();
+        private readonly GameHost host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
         public void Dispose() => host.Dispose();
 

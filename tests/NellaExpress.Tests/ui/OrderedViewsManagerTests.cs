@@ -6,14 +6,13 @@ using Engine.Testing;
 using QEL;
 using QEL.SceneManagement;
 using Xunit;
+using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.ui
 {
     public sealed class OrderedViewsManagerTests : IDisposable
     {
-        private readonly TestHost host = new TestHost();
-
-        public OrderedViewsManagerTests() => host.Start();
+        private readonly GameHost host = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
 
         public void Dispose() => host.Dispose();
 
@@ -143,6 +142,28 @@ namespace NellaExpress.Tests.ui
             Assert.Equal(1, host.LogCount("Ordered Views: The view with order 2 was removed from memory before `this.RemoveView()` was called.", LogType.Warning));
             Assert.True(stays.Last);
             Assert.Equal(new IOrderedView[] { stays }, OrderedViewsManager.GetViews());
+        }
+
+        [Theory]
+        [InlineData(true, 0)]
+        [InlineData(false, 1)]
+        public void ASimpleRefreshStopsAtTheSecondOrderBelowTheTop(bool simple, int deepCalls)
+        {
+            var deep = new View("deep");
+            var middle = new View("middle");
+            var top = new View("top");
+            OrderedViewsManager.AddView(deep, 1);
+            OrderedViewsManager.AddView(middle, 2);
+            OrderedViewsManager.AddView(top, 3);
+            deep.calls.Clear();
+            // A deep view believed shown: only a walk that reaches its order tells it otherwise.
+            OrderedViewsManager.topNode!.low!.low!.visible = true;
+
+            OrderedViewsManager.Refresh(simple);
+
+            Assert.Equal(deepCalls, deep.calls.Count);
+            Assert.True(top.Last);
+            Assert.False(middle.Last);
         }
 
         [Fact]

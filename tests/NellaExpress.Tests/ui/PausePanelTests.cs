@@ -9,13 +9,12 @@ namespace NellaExpress.Tests.ui
 {
     public sealed class PausePanelTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
+        private readonly GameHost game = GameHost.Start("scene1");
         private readonly GameObject root;
         private readonly PausePanel panel;
 
         public PausePanelTests()
         {
-            game.StartIn("scene1");
             root = Engine.Object.Instantiate(Resources.Load<GameObject>(PausePanelTemplate.template_path)!);
             panel = root.GetComponentInChildren<PausePanel>(true)!;
             game.Step();
@@ -29,14 +28,14 @@ namespace NellaExpress.Tests.ui
         public void PauseButtonOpensTheDialogueAndResumeClosesIt()
         {
             Assert.False(DialogShown);
-            game.TapObject(root.transform.Find("PauseButton")!.gameObject);
+            game.Tap(root.transform.Find("PauseButton")!.gameObject);
             Assert.True(PauseManager.IsPaused());
             Assert.True(DialogShown);
             game.StepSeconds(0.3);
             Assert.True(Vector3.one == panel.pannel!.localScale);
             Assert.Equal("Pause", panel.pannel.Find("TitlePlate/Title")!.GetComponent<Text>()!.text);
 
-            game.TapObject(panel.pannel.Find("Resume")!.gameObject);
+            game.Tap(panel.pannel.Find("Resume")!.gameObject);
             Assert.False(PauseManager.IsPaused());
             game.StepSeconds(0.3);
             Assert.False(DialogShown);
@@ -65,6 +64,19 @@ namespace NellaExpress.Tests.ui
             Assert.False(PauseManager.IsPaused());
         }
 
+        [Theory]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void AGameBackFromTheBackgroundStaysPausedOnlyWhenThePanelKeepsApplicationPauses(bool ignore, bool staysPaused)
+        {
+            panel.ignore_application_pause = ignore;
+            game.Loop.ApplicationPause(true);
+            game.Loop.ApplicationPause(false);
+            game.StepSeconds(0.3);
+            Assert.Equal(staysPaused, PauseManager.IsPaused());
+            Assert.Equal(staysPaused, DialogShown);
+        }
+
         [Fact]
         public void DisablingThePanelWhilePausedResumesTheGame()
         {
@@ -84,7 +96,7 @@ namespace NellaExpress.Tests.ui
         {
             PauseManager.SetPause(true);
             game.StepSeconds(0.3);
-            game.TapObject(panel.pannel!.Find(button)!.gameObject);
+            game.Tap(panel.pannel!.Find(button)!.gameObject);
             Assert.False(PauseManager.IsPaused());
             Assert.True(QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel());
             game.WaitForScene(scene);

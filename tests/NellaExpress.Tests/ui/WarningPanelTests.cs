@@ -11,9 +11,7 @@ namespace NellaExpress.Tests.ui
 {
     public sealed class WarningPanelTests : IDisposable
     {
-        private readonly GameHost game = new GameHost();
-
-        public WarningPanelTests() => game.StartIn("scene1");
+        private readonly GameHost game = GameHost.Start("scene1");
 
         public void Dispose() => game.Dispose();
 
@@ -130,7 +128,7 @@ namespace NellaExpress.Tests.ui
 
             panel.SetToggle("again", v => second = v, false);
             game.Step();
-            game.TapObject(panel.toggle!.gameObject);
+            game.Tap(panel.toggle!.gameObject);
             Assert.Equal(0, firstCalls);
             Assert.True(second);
 
@@ -180,8 +178,7 @@ namespace NellaExpress.Tests.ui
         [InlineData("Android", true)]
         public void UpdatePanelOpensTheStorePageOnAndroidAndClosesElsewhere(string platform, bool opensStore)
         {
-            using var other = new GameHost(platform: platform);
-            other.StartIn("scene1");
+            using var other = GameHost.Start("scene1", new() { Platform = platform });
             var opener = new RecordingUrlOpener();
             Application.urlOpener = opener;
             var panel = WarningPanel.ShowUpdateApplication();
@@ -213,8 +210,7 @@ namespace NellaExpress.Tests.ui
         [Fact]
         public void MissingTemplateGivesAnEmptyPanelThatIgnoresSettersAndClosesAtOnce()
         {
-            using var bare = new Engine.Testing.TestHost();
-            bare.Start();
+            using var bare = GameHost.Start(GameHost.PlainScene, GameHost.Bare());
             var panel = WarningPanel.Show("nobody sees this", false, true)
                 .SetTitle("t").SetToggle("x", null, true).OnAccept(null, true).SetEndlessProgress(true);
             Assert.True(panel.is_empty_panel);
