@@ -1,9 +1,6 @@
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using System.Linq.Expressions;
 using System.Reflection;
-using Engine;
 using Engine.Audio;
 using Engine.Testing;
 using QEL.Audio;

@@ -1,5 +1,3 @@
-using System;
-using Engine;
 using QEL_Tutorials;
 
 namespace NellaExpress.Tests.Support
@@ -14,12 +12,7 @@ namespace NellaExpress.Tests.Support
         {
             Before = _ => BuildSettings.Add(FingerScene, _ =>
             {
-                var cam = new GameObject("Main Camera");
-                cam.tag = Camera.MainCameraTag;
-                cam.transform.position = new Vector3(0f, 0f, -10f);
-                var camera = cam.AddComponent<Camera>();
-                camera.orthographic = true;
-                camera.orthographicSize = 5.4f;
+                SceneCamera.Build(Palette.Sky);
                 new GameObject("Mover").transform.position = new Vector3(3f, 1f, 0f);
             }),
             After = _ => FingerManager.Init(),

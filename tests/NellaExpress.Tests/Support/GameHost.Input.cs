@@ -1,5 +1,3 @@
-using System;
-using Engine;
 using Engine.UI;
 
 namespace NellaExpress.Tests.Support

@@ -1,7 +1,3 @@
-using System;
-using System.Collections;
-using Engine;
-using QEL;
 using QEL.SceneManagement;
 
 namespace NellaExpress.Tests.Support

@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using System.Text;
-using Engine;
 using Engine.Audio;
-using QEL;
 using Language = Languages.Language;
 
 namespace NellaExpress.Tests.Support

@@ -1,7 +1,3 @@
-using System;
-using Engine;
-using QEL;
-
 namespace NellaExpress.Tests.Support
 {
     // The main menu: its buttons, the grown-ups' gate and the addresses it asked to open.

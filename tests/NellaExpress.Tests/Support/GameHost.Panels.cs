@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using Engine;
-using QEL;
-
 namespace NellaExpress.Tests.Support
 {
     // The service panels: the warning panels on the service canvas.

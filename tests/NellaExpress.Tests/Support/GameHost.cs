@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using System.Runtime.CompilerServices;
-using Engine;
 using Engine.Testing;
-using QEL;
 using QEL.SceneManagement;
 
 namespace NellaExpress.Tests.Support

@@ -1,6 +1,3 @@
-using System;
-using Engine;
-
 namespace NellaExpress.Tests.Support
 {
     /// <summary>How <see cref="GameHost.Start"/> builds the headless game: platform, seed, folders, scenes and the steps around start-up.</summary>

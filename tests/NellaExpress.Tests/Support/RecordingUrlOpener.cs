@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Engine;
-
 namespace NellaExpress.Tests.Support
 {
     /// <summary>Remembers the addresses the game asked to open instead of opening them.</summary>

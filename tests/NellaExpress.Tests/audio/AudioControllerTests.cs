@@ -1,12 +1,7 @@
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using QEL;
 using QEL.Audio;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.audio
+namespace NellaExpress.Tests.Audio
 {
     /// <summary>Master volume, group settings that outlive the process, and sounds asked for by name.</summary>
     public class AudioControllerTests

@@ -1,12 +1,7 @@
-using System.Collections.Generic;
-using Engine;
 using Engine.UI;
-using QEL;
 using QEL.Audio;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.audio
+namespace NellaExpress.Tests.Audio
 {
     /// <summary>The sound panel's switches: which ones show, what they show, and what switching them keeps.</summary>
     public class AudioToggleTests

@@ -1,13 +1,8 @@
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using QEL;
 using QEL.Audio;
 using QEL.SceneManagement;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.audio
+namespace NellaExpress.Tests.Audio
 {
     /// <summary>Sounds across a scene change: the covered screen silences everything but music and refuses new sounds.</summary>
     public class SceneChangeAudioTests

@@ -1,14 +1,7 @@
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using QEL;
 using QEL.Audio;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.audio
+namespace NellaExpress.Tests.Audio
 {
     /// <summary>Sound requests: queues with pauses, passes, loops, joining a running sound, voice lines with animation.</summary>
     public class SoundRequestTests

@@ -1,13 +1,7 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using QEL;
 using QEL.Audio;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.audio
+namespace NellaExpress.Tests.Audio
 {
     /// <summary>Groups and their streams: the solo rule, fades, stops, pauses and what a finished handle reads.</summary>
     public class StreamGroupTests

@@ -1,12 +1,4 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
 using System.IO;
-using Engine;
-using QEL;
-using Xunit;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {

@@ -1,12 +1,6 @@
-using System;
-using System.Collections.Generic;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.foundation
+namespace NellaExpress.Tests.Foundation
 {
     public sealed class KeyListenerTests : IDisposable
     {

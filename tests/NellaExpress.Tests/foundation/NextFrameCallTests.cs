@@ -1,15 +1,7 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
-using Engine;
 using Engine.Testing;
-using QEL;
-using Xunit;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {

@@ -1,11 +1,4 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
-using QEL;
-using Xunit;
 using Lang = Languages.Language;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {

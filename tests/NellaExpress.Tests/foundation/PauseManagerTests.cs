@@ -1,13 +1,7 @@
-using System;
-using System.Collections.Generic;
-using Engine;
 using Engine.Audio;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.foundation
+namespace NellaExpress.Tests.Foundation
 {
     public sealed class PauseManagerTests : IDisposable
     {

@@ -1,13 +1,5 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
 using System.IO;
-using Engine;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Foundation
 {

@@ -1,10 +1,4 @@
-using System;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
-using Xunit;
-
-namespace NellaExpress.Tests.foundation
+namespace NellaExpress.Tests.Foundation
 {
     public sealed class QuitMenuTests : IDisposable
     {

@@ -1,12 +1,3 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
-using QEL;
-using Xunit;
-using NellaExpress.Tests.Support;
-
 namespace NellaExpress.Tests.Foundation
 {
     public class SafeEventTests

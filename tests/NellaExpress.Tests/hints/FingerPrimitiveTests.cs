@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
-using Engine;
 using QEL_Tutorials;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.Shell
+namespace NellaExpress.Tests.Hints
 {
     public class FingerPrimitiveTests
     {

@@ -1,11 +1,7 @@
-using System;
-using Engine;
 using Engine.Testing;
-using NellaExpress.Tests.Support;
 using QEL_Tutorials;
-using Xunit;
 
-namespace NellaExpress.Tests.Shell
+namespace NellaExpress.Tests.Hints
 {
     public class FingerRigTests
     {

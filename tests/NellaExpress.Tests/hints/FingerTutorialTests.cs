@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
-using Engine;
-using NellaExpress.Tests.Support;
 using QEL_Tutorials;
-using Xunit;
 
-namespace NellaExpress.Tests.Shell
+namespace NellaExpress.Tests.Hints
 {
     public class FingerTutorialTests
     {

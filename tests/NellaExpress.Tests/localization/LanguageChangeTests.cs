@@ -1,11 +1,5 @@
-using System;
-using System.Linq;
-using Engine;
-using QEL;
 using QEL.Localization;
-using Xunit;
 using Language = Languages.Language;
-using NellaExpress.Tests.Support;
 
 using Engine.Audio;
 namespace NellaExpress.Tests.Localization

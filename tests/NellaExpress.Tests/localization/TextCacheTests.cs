@@ -1,14 +1,8 @@
-using System;
 using System.Collections.Concurrent;
 using System.IO;
-using System.Linq;
 using System.Threading;
-using Engine;
-using QEL;
 using QEL.Localization;
-using Xunit;
 using Language = Languages.Language;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Localization
 {

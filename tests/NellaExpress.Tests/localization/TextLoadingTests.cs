@@ -1,11 +1,6 @@
 using System.IO;
-using System.Linq;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.Localization;
 using QEL.SceneManagement;
-using Xunit;
 using Language = Languages.Language;
 
 namespace NellaExpress.Tests.Localization

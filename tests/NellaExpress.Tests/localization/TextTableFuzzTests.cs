@@ -1,16 +1,9 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using System.Linq;
 using System.Text;
 using System.Threading;
-using Engine;
-using QEL;
 using QEL.Localization;
-using Xunit;
 using Language = Languages.Language;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.Localization
 {

@@ -1,11 +1,6 @@
-using System.Linq;
-using Engine;
-using QEL;
 using QEL.Localization;
-using Xunit;
 using Language = Languages.Language;
 
-using NellaExpress.Tests.Support;
 namespace NellaExpress.Tests.Localization
 {
     public class TextTableTests

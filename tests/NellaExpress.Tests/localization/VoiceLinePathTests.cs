@@ -1,11 +1,5 @@
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using NellaExpress.Tests.Support;
-using QEL;
-using Xunit;
 using Language = Languages.Language;
 
 namespace NellaExpress.Tests.Localization

@@ -1,11 +1,6 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using Xunit;
 
-namespace NellaExpress.Tests.shell
+namespace NellaExpress.Tests.Menu
 {
     public class BorderTests
     {
@@ -19,9 +14,7 @@ namespace NellaExpress.Tests.shell
         {
             BuildSettings.Add(Scene, _ =>
             {
-                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-                camera.AddComponent<Camera>().orthographicSize = MainMenuScene.CameraSize;
-                camera.transform.position = new Vector3(0f, 0f, -10f);
+                SceneCamera.Build(Palette.Sky, MainMenuScene.CameraSize);
                 var sprite = Sprite.Create("art/common/icon_sound_on.svg", new Vector2(0.5f, 0.5455f));
                 Piece("Right", sprite, new Vector3(3f, 2f, 0f), false);
                 Piece("Left", sprite, new Vector3(-3f, -1f, 0f), false);

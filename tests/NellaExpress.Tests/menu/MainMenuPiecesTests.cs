@@ -1,11 +1,7 @@
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.shell
+namespace NellaExpress.Tests.Menu
 {
     /// <summary>The start road into the menu, the logo fade and the scene button.</summary>
     public class MainMenuPiecesTests

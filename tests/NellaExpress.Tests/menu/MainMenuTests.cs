@@ -1,14 +1,8 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.Audio;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.shell
+namespace NellaExpress.Tests.Menu
 {
     public class MainMenuTests
     {

@@ -1,13 +1,7 @@
-using System;
-using System.Collections.Generic;
-using Engine;
 using Engine.Testing;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     /// <summary>A failing listener, receiver or callback is logged in the layer's exception format and the transition goes on.</summary>
     public class FailureIsolationTests

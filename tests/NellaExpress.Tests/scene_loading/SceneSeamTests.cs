@@ -1,14 +1,7 @@
-using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
 using System.Reflection;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     /// <summary>The moments at which a switch reaches the other areas' services.</summary>
     public class SceneSeamTests

@@ -1,12 +1,6 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     public class SceneSwitchReliabilityTests
     {

@@ -1,8 +1,6 @@
-using System;
-using System.Collections;
 using QEL.SceneManagement;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     /// <summary>A loadable whose routine the test scripts: so many frames, a failure, or never an end.</summary>
     internal sealed class ScriptedLoadable : LoadableObject

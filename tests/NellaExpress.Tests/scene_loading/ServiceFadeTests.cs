@@ -1,11 +1,7 @@
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     /// <summary>The one fade of the service canvas.</summary>
     public class ServiceFadeTests

@@ -1,13 +1,7 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.scenes
+namespace NellaExpress.Tests.SceneLoading
 {
     public class TransitionHandlerTests
     {

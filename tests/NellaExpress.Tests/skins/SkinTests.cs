@@ -1,10 +1,4 @@
-using System;
-using System.Linq;
-using Engine;
-using NellaExpress.Tests.Support;
-using Xunit;
-
-namespace NellaExpress.Tests.shell
+namespace NellaExpress.Tests.Skins
 {
     /// <summary>A stand-in for the station: it opens the skin panel when it starts and counts the panel's completions.</summary>
     public sealed class SkinStationProbe : Behaviour
@@ -28,9 +22,7 @@ namespace NellaExpress.Tests.shell
         {
             BuildSettings.Add(Station, _ =>
             {
-                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-                camera.AddComponent<Camera>().orthographicSize = MainMenuScene.CameraSize;
-                camera.transform.position = new Vector3(0f, 0f, -10f);
+                SceneCamera.Build(Palette.Sky, MainMenuScene.CameraSize);
                 var train = new GameObject("Train");
                 var changer = train.AddComponent<TrainSkinChanger>();
                 changer.body = Part(train, "Body", designed);

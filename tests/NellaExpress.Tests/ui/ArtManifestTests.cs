@@ -1,10 +1,3 @@
-using System;
-using System.Linq;
-using Engine;
-using NellaExpress.Tests.Support;
-using QEL;
-using Xunit;
-
 namespace NellaExpress.Tests.UI
 {
     public class ArtManifestTests : IDisposable

@@ -1,13 +1,6 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.Testing;
 using Engine.UI;
 using NellaExpress.Tests.Foundation;
-using QEL;
-using Xunit;
-using NellaExpress.Tests.Support;
 
 namespace NellaExpress.Tests.UI
 {

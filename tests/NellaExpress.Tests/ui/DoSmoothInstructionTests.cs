@@ -1,12 +1,6 @@
-using System;
-using System.Collections;
-using Engine;
 using Engine.Testing;
-using QEL;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.ui
+namespace NellaExpress.Tests.UI
 {
     public sealed class DoSmoothInstructionTests : IDisposable
     {

@@ -1,14 +1,7 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.Testing;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
-using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.ui
+namespace NellaExpress.Tests.UI
 {
     public sealed class OrderedViewsManagerTests : IDisposable
     {

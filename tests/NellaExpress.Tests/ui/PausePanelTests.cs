@@ -1,11 +1,6 @@
-using System;
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
-using Xunit;
 
-namespace NellaExpress.Tests.ui
+namespace NellaExpress.Tests.UI
 {
     public sealed class PausePanelTests : IDisposable
     {

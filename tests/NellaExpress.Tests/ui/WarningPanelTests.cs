@@ -1,13 +1,7 @@
-using System;
-using System.Linq;
-using Engine;
 using Engine.UI;
-using NellaExpress.Tests.Support;
-using QEL;
 using QEL.SceneManagement;
-using Xunit;
 
-namespace NellaExpress.Tests.ui
+namespace NellaExpress.Tests.UI
 {
     public sealed class WarningPanelTests : IDisposable
     {
