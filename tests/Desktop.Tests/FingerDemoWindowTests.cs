@@ -1,9 +1,3 @@
-using System;
-using System.IO;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>The finger demo in a real window: the gloved hand taps the first star, then (after a press skips on) drags.</summary>

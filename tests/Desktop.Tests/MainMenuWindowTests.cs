@@ -1,8 +1,3 @@
-using System;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>The main menu in a real window: the landscape, the title sign, the play buttons and the edge buttons where a person expects them.</summary>

@@ -1,8 +1,3 @@
-using System;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>The test card in a real window: what a person would see, hear and be able to press.</summary>
