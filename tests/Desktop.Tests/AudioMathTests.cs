@@ -1,5 +1,4 @@
 using Desktop.Audio;
-using Xunit;
 
 namespace Desktop.Tests;
 

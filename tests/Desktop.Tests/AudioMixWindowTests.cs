@@ -1,8 +1,3 @@
-using System;
-using System.Linq;
-using Desktop.Tests.Support;
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>The game's sounds through the real host's output, captured by OpenAL Soft's wave writer.</summary>

@@ -1,8 +1,4 @@
-using System;
-using System.IO;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
+using static Desktop.Tests.Support.Palette;
 
 namespace Desktop.Tests;
 
@@ -12,8 +8,7 @@ public class FingerDemoWindowTests
     private const int Width = 1280, Height = 720;
     private const float PixelsPerUnit = Height / (2f * FingerDemoScene.CameraSize);
     private static readonly SKColor Glove = SKColors.White;
-    private static readonly SKColor Cuff = SKColor.Parse("#3B82D6");
-    private static readonly SKColor Sky = SKColor.Parse("#8ED8F8");
+    private static readonly SKColor Cuff = Blue;
 
     [Fact]
     public void DemoTapsTheFirstStarThenDragsFromTheSecondTowardsTheThird()

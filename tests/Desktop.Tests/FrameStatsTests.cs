@@ -1,5 +1,4 @@
 using Desktop.Diagnostics;
-using Xunit;
 
 namespace Desktop.Tests;
 

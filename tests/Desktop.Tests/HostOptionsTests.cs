@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Desktop.Tests;
 
 public class HostOptionsTests

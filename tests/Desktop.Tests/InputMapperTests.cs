@@ -1,8 +1,6 @@
-using System.Linq;
 using Desktop.Input;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Xunit;
 
 namespace Desktop.Tests;
 

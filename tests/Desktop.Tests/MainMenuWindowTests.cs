@@ -1,20 +1,11 @@
-using System;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
+using static Desktop.Tests.Support.Palette;
 
 namespace Desktop.Tests;
 
 /// <summary>The main menu in a real window: the landscape, the title sign, the play buttons and the edge buttons where a person expects them.</summary>
 public class MainMenuWindowTests
 {
-    private static readonly SKColor Yellow = SKColor.Parse("#F7C531");
-    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
-    private static readonly SKColor Navy = SKColor.Parse("#2B3A67");
-    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
-    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
     private static readonly SKColor Purple = SKColor.Parse("#8E5BD6");
-    private static readonly SKColor Grass = SKColor.Parse("#7CC95A");
     private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
 
     /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down).</summary>

@@ -1,9 +1,6 @@
-using System;
-using System.IO;
 using Desktop.Fonts;
 using Desktop.Graphics;
 using Engine;
-using Xunit;
 
 namespace Desktop.Tests;
 

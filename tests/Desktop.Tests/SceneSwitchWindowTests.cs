@@ -1,10 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.Linq;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
 
 namespace Desktop.Tests;
 

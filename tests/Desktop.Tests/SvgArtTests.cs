@@ -1,6 +1,4 @@
-using System.IO;
 using Desktop.Graphics;
-using Xunit;
 
 namespace Desktop.Tests;
 

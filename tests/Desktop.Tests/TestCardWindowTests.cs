@@ -1,7 +1,4 @@
-using System;
-using Desktop.Tests.Support;
-using SkiaSharp;
-using Xunit;
+using static Desktop.Tests.Support.Palette;
 
 namespace Desktop.Tests;
 
@@ -11,13 +8,6 @@ public class TestCardWindowTests
     private const int Height = 720;
     // Frames are not paced under Xvfb; this many last well past the tone on any machine.
     private const string ToneFrames = "900";
-    private static readonly SKColor Sky = SKColor.Parse("#8ED8F8");
-    private static readonly SKColor Grass = SKColor.Parse("#7CC95A");
-    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
-    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
-    private static readonly SKColor Yellow = SKColor.Parse("#F7C531");
-    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
-    private static readonly SKColor Navy = SKColor.Parse("#2B3A67");
     private static readonly SKColor White = SKColors.White;
 
     [Fact]

@@ -1,4 +1,2 @@
-using Xunit;
-
 // The engine has static state: one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

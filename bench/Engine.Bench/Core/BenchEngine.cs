@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Bench.Core
 {
     /// <summary>A started engine on a manual clock, for benchmarks.</summary>

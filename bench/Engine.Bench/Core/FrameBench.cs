@@ -1,6 +1,4 @@
 using System.Collections;
-using BenchmarkDotNet.Attributes;
-using Engine;
 
 namespace Engine.Bench.Core
 {

@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using BenchmarkDotNet.Attributes;
-using Engine;
-
 namespace Engine.Bench.Core
 {
     /// <summary>Instantiate of a 20-object template with 3 components each (fields, references, a list, an event).</summary>

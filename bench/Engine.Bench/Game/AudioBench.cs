@@ -1,8 +1,4 @@
-using System;
-using System.IO;
 using System.Runtime.CompilerServices;
-using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Audio;
 using QEL;
 using QEL.Audio;

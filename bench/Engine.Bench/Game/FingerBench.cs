@@ -1,8 +1,4 @@
-using System;
-using System.IO;
 using System.Runtime.CompilerServices;
-using BenchmarkDotNet.Attributes;
-using Engine;
 using QEL_Tutorials;
 
 namespace Engine.Bench.Game

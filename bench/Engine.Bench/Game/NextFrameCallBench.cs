@@ -1,6 +1,3 @@
-using System;
-using BenchmarkDotNet.Attributes;
-using Engine;
 using QEL;
 
 namespace Engine.Bench.Game

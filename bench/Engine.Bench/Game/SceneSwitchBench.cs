@@ -1,12 +1,7 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
-using System.IO;
 using System.Linq;
 using System.Runtime.CompilerServices;
-using BenchmarkDotNet.Attributes;
-using Engine;
 using QEL;
 using QEL.SceneManagement;
 

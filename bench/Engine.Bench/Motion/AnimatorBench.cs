@@ -1,6 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Engine.Bench.Core;
-
 namespace Engine.Bench.Motion
 {
     /// <summary>One frame of 100 animators, each on a 3-state graph whose clips carry 20 curves over 5 child parts.</summary>

@@ -1,6 +1,4 @@
-using System.IO;
 using System.Runtime.CompilerServices;
-using BenchmarkDotNet.Attributes;
 using Engine.Audio;
 
 namespace Engine.Bench.Motion

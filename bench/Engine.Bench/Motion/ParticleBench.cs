@@ -1,6 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Engine.Bench.Core;
-
 namespace Engine.Bench.Motion
 {
     /// <summary>One simulation step of 2,000 live particles over four emitters with velocity, force, size and colour modules.</summary>

@@ -1,6 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Engine.Bench.Core;
-
 namespace Engine.Bench.Motion
 {
     /// <summary>One frame of 1,000 running tweens (moves, scales and a sequence mix), advanced by the tween system.</summary>

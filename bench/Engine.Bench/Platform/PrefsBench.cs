@@ -1,8 +1,4 @@
-using System;
 using System.Globalization;
-using System.IO;
-using BenchmarkDotNet.Attributes;
-using Engine;
 
 namespace Engine.Bench.Platform
 {

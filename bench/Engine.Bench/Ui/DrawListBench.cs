@@ -1,6 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Bench.Core;
 using Engine.UI;
 
 namespace Engine.Bench.Ui

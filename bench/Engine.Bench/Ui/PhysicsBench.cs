@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using BenchmarkDotNet.Attributes;
-using Engine;
-using Engine.Bench.Core;
 using Engine.Physics;
 
 namespace Engine.Bench.Ui

@@ -10,31 +10,26 @@ namespace Engine.Services
     /// Desktop stand-in for the notification plug-in: keeps the scheduled notifications in memory,
     /// records every call and writes a log line for each, so a developer sees what a phone would show.
     /// </summary>
-    public sealed class NotificationPlugin : IJavaClassStandIn
+    public sealed class NotificationPlugin : RecordingStandIn
     {
         public const string ClassName = "com.viverivoda.notification.Notification";
         const string Tag = "NotificationPlugin: ";
 
-        readonly List<StandInCall> calls = new();
         readonly SortedDictionary<int, ScheduledNotification> scheduled = new();
+
+        public NotificationPlugin() : base(ClassName) { }
 
         public static NotificationPlugin Instance { get; private set; } = new();
 
-        public IReadOnlyList<StandInCall> Calls => calls;
         public IReadOnlyCollection<ScheduledNotification> Scheduled => scheduled.Values;
 
         /// <summary>What "getLastIntentContent" answers: the intent the app was opened with (empty: not from a notification).</summary>
         public string LaunchIntent { get; set; } = "";
 
-        /// <summary>When set, every call throws, as a broken plug-in would.</summary>
-        public bool FailCalls { get; set; }
-
         internal static void Reset() => Instance = new NotificationPlugin();
 
-        public object? CallStatic(string method, object?[] args)
+        protected override object? Answer(string method, object?[] args)
         {
-            calls.Add(new StandInCall(method, (object?[])args.Clone()));
-            if (FailCalls) throw new JavaException($"{ClassName}.{method} failed");
             switch (method)
             {
                 case "initNotification":

@@ -7,22 +7,17 @@ namespace Engine.Services
     /// Desktop stand-in for the vibration plug-in: records the calls, logs them and raises <see cref="Vibrated"/>
     /// so the host can give a short screen shake instead.
     /// </summary>
-    public sealed class VibrationPlugin : IJavaClassStandIn
+    public sealed class VibrationPlugin : RecordingStandIn
     {
         public const string ClassName = "com.viverivoda.nativevibration.Vibration";
         const string Tag = "VibrationPlugin: ";
 
-        readonly List<StandInCall> calls = new();
+        public VibrationPlugin() : base(ClassName) { }
 
         public static VibrationPlugin Instance { get; private set; } = new();
 
         /// <summary>Raised with the total milliseconds of each vibration request.</summary>
         public static event Action<long>? Vibrated;
-
-        public IReadOnlyList<StandInCall> Calls => calls;
-
-        /// <summary>When set, every call throws, as a broken plug-in would.</summary>
-        public bool FailCalls { get; set; }
 
         internal static void Reset()
         {
@@ -30,10 +25,8 @@ namespace Engine.Services
             Vibrated = null;
         }
 
-        public object? CallStatic(string method, object?[] args)
+        protected override object? Answer(string method, object?[] args)
         {
-            calls.Add(new StandInCall(method, (object?[])args.Clone()));
-            if (FailCalls) throw new JavaException($"{ClassName}.{method} failed");
             switch (method)
             {
                 case "Vibrate":

@@ -251,17 +251,7 @@ namespace Engine
                 begun = true;
                 return true;
             }
-            catch (Exception e) when (TargetGone || e is MissingReferenceException)
-            {
-                DropQuietly();
-                return false;
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-                DropQuietly();
-                return false;
-            }
+            catch (Exception e) { return Dropped(e); }
         }
 
         /// <summary>Applies a raw progress through the ease; false when the tween had to stop.</summary>
@@ -272,17 +262,15 @@ namespace Engine
                 Apply(EasedValue(rawProgress));
                 return true;
             }
-            catch (Exception e) when (TargetGone || e is MissingReferenceException)
-            {
-                DropQuietly();
-                return false;
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-                DropQuietly();
-                return false;
-            }
+            catch (Exception e) { return Dropped(e); }
+        }
+
+        /// <summary>Drops the tween after its target threw; only a fault other than a vanished target is logged. Always false.</summary>
+        bool Dropped(Exception e)
+        {
+            if (!TargetGone && e is not MissingReferenceException) Debug.LogException(e);
+            DropQuietly();
+            return false;
         }
 
         internal virtual float EasedValue(float raw) => Easing.Evaluate(ease, raw);

@@ -244,22 +244,14 @@ namespace Engine.UI
         internal static void RaycastAll(Vector2 p, List<RaycastResult> results)
         {
             results.Clear();
-            for (int rank = 0; rank < 3; rank++)
-                for (int ci = s_canvasCount - 1; ci >= 0; ci--)
-                {
-                    ref readonly var e = ref s_canvases[ci];
-                    if (!e.raycast || RaycastRank(e) != rank) continue;
-                    for (int i = e.first + e.count - 1; i >= e.first; i--)
-                    {
-                        ref readonly var n = ref s_nodes[i];
-                        if (!n.blocks || !IsTarget(n.graphic) || !Hits(n, p)) continue;
-                        results.Add(new RaycastResult { gameObject = n.graphic.m_gameObject, graphic = n.graphic, canvas = e.canvas, screenPosition = p, index = results.Count });
-                    }
-                }
+            Raycast(p, results);
         }
 
         /// <summary>The topmost raycast-target graphic under the point (invalid result when none).</summary>
-        internal static RaycastResult RaycastTop(Vector2 p)
+        internal static RaycastResult RaycastTop(Vector2 p) => Raycast(p, null);
+
+        /// <summary>Walks the raycast targets under the point, topmost first: adds each to <paramref name="results"/>, or without a list returns the first.</summary>
+        static RaycastResult Raycast(Vector2 p, List<RaycastResult>? results)
         {
             for (int rank = 0; rank < 3; rank++)
                 for (int ci = s_canvasCount - 1; ci >= 0; ci--)
@@ -270,7 +262,9 @@ namespace Engine.UI
                     {
                         ref readonly var n = ref s_nodes[i];
                         if (!n.blocks || !IsTarget(n.graphic) || !Hits(n, p)) continue;
-                        return new RaycastResult { gameObject = n.graphic.m_gameObject, graphic = n.graphic, canvas = e.canvas, screenPosition = p };
+                        var hit = new RaycastResult { gameObject = n.graphic.m_gameObject, graphic = n.graphic, canvas = e.canvas, screenPosition = p, index = results?.Count ?? 0 };
+                        if (results is null) return hit;
+                        results.Add(hit);
                     }
                 }
             return default;

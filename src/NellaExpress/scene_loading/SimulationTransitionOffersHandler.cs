@@ -7,32 +7,20 @@ namespace QEL.SceneManagement
     /// A fade in and out with no scene change, running the offer check while dark; a redirecting offer's scene is
     /// loaded on top, shown, and removed again when the offer completes.
     /// </summary>
-    public class SimulationTransitionOffersHandler : TransitionHandler
+    public class SimulationTransitionOffersHandler : SimulatedTransition
     {
-        public Action? screen_changed;
         public string transition_name;
 
         private AsyncOperation? offerLoad;
 
-        public SimulationTransitionOffersHandler(string name, Action? on_screen_obscured, float duration) : base(name, duration)
+        public SimulationTransitionOffersHandler(string name, Action? on_screen_obscured, float duration)
+            : base(name, on_screen_obscured, duration)
         {
             transition_name = name;
-            screen_changed = on_screen_obscured;
-            visible_loading_ui = false;
-            handle_loadables = true;
-            fade_color = Color.black;
         }
 
-        public override void PrepareTransition()
+        protected override void WhileDark()
         {
-            SceneLoaderBase.LogMessage("Prepare simulation transition without change scene", false);
-            ServiceFade.FadeScreen(1f, fade_in_duration, ScreenGotObscured, fade_color);
-        }
-
-        private void ScreenGotObscured()
-        {
-            if (IsStopped) return;
-            ScreenObscured();
             var reply = SceneLoaderBase.CheckAllOffers(transition_name, SceneLoaderBase.transition_simulation);
             switch (reply)
             {
@@ -91,7 +79,7 @@ namespace QEL.SceneManagement
                 while (unload != null && !unload.isDone) yield return null;
                 target_scene = transition_name;
             }
-            yield return SimulatedLoad(start, screen_changed, transition_name);
+            yield return SimulatedLoad(start, transition_name);
         }
     }
 }

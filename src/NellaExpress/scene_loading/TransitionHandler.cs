@@ -145,6 +145,17 @@ namespace QEL.SceneManagement
             if (allow_screen_obscured_event) SceneLoaderBase.ScreenObscured();
         }
 
+        /// <summary>Fades the screen dark; once dark, unless stopped, tells that it is obscured and runs <paramref name="whileDark"/>.</summary>
+        protected void FadeToDark(Action whileDark)
+        {
+            ServiceFade.FadeScreen(1f, fade_in_duration, () =>
+            {
+                if (stopped) return;
+                ScreenObscured();
+                whileDark();
+            }, fade_color);
+        }
+
         public OfferReply CheckAllOffers(string current_scene)
         {
             var reply = SceneLoaderBase.CheckAllOffers(current_scene, target_scene);
@@ -250,34 +261,39 @@ namespace QEL.SceneManagement
             catch (Exception e) { Utils.LogException(e, SceneLoaderBase.logTag + "Warning panel"); }
         }
 
+        /// <summary>
+        /// The loading road of a scene change: resources, the target's load replacing the current scene, the minimum
+        /// time, the load's progress as <paramref name="progress"/> turns the engine's figure, and completion once
+        /// <paramref name="targetActive"/> says the target is the active scene.
+        /// </summary>
+        protected IEnumerator LoadTargetScene(Func<float, float> progress, Func<bool> targetActive)
+        {
+            float start = Time.unscaledTime;
+            yield return ResourceStep();
+
+            var operation = StartSceneLoad(LoadSceneMode.Single);
+            // Not even the first scene loads: the screen stays covered under the warning and the loader stays busy.
+            if (operation is null) yield break;
+
+            var minimum = MinimumTimeWait(start);
+            if (minimum != null) yield return minimum;
+
+            while (!operation.isDone)
+            {
+                SceneLoaderBase.ChangeLoadProgress(progress(operation.progress));
+                yield return null;
+            }
+            SceneLoaderBase.ChangeLoadProgress(1f);
+            while (!allow_done_transition || !targetActive()) yield return null;
+            Complete();
+        }
+
         /// <summary>The wait that keeps the screen dark for at least <see cref="animation_duration"/> from <paramref name="start"/>.</summary>
         protected object? MinimumTimeWait(float start)
         {
             if (animation_duration <= 0f) return null;
             float remaining = animation_duration - (Time.unscaledTime - start);
             return remaining > 0f ? new WaitForSecondsRealtime(remaining) : null;
-        }
-
-        /// <summary>The loading routine of the simulated kinds: resources, minimum time, activation, completion, then the caller's callback.</summary>
-        protected IEnumerator SimulatedLoad(float start, Action? screen_changed, string? screen_name)
-        {
-            if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
-            {
-                if (visible_loading_ui) ServiceFade.ShowLoadingUI();
-                yield return SceneLoaderBase.LoadResourcesAction();
-            }
-            var minimum = MinimumTimeWait(start);
-            if (minimum != null) yield return minimum;
-            while (!allow_done_transition) yield return null;
-            if (screen_name != null)
-            {
-                try { SceneSeams.logScreen?.Invoke(screen_name); }
-                catch (Exception e) { Utils.LogException(e, SceneLoaderBase.logTag + "LogScreen"); }
-            }
-            Complete();
-            SceneLoaderBase.LogMessage("Simulation call Screen Changed event", false);
-            try { screen_changed?.Invoke(); }
-            catch (Exception e) { Utils.LogException(e, SceneLoaderBase.logTag + "On Screen Changed"); }
         }
     }
 }

@@ -6,20 +6,17 @@ namespace QEL.SceneManagement
     public class TransitionViaEmpty : TransitionHandler
     {
         public string current_scene = "";
-        public AsyncOperation? operation;
 
         public TransitionViaEmpty(string scene) : base(scene, -1f) { }
 
         public override void PrepareTransition()
         {
             SceneLoaderBase.LogMessage("Prepare transition via empty", false);
-            ServiceFade.FadeScreen(1f, fade_in_duration, SceneFaded, fade_color);
+            FadeToDark(SceneFaded);
         }
 
         private void SceneFaded()
         {
-            if (IsStopped) return;
-            ScreenObscured();
             if (visible_loading_ui) ServiceFade.ShowLoadingUI();
             SceneLoaderBase.ChangeLoadProgress(0.01f);
             current_scene = SceneLoaderBase.GetCurrentSceneName();
@@ -44,24 +41,9 @@ namespace QEL.SceneManagement
         public override IEnumerator LoadAction()
         {
             ServiceFade.SetAlpha(1f);
-            float start = Time.unscaledTime;
-            yield return ResourceStep();
-
-            operation = StartSceneLoad(LoadSceneMode.Single);
-            if (operation is null) yield break;
-
-            var minimum = MinimumTimeWait(start);
-            if (minimum != null) yield return minimum;
-
-            while (!operation.isDone)
-            {
-                SceneLoaderBase.ChangeLoadProgress(Mathf.Min(operation.progress * 0.5f + 0.6f, 1f));
-                yield return null;
-            }
-            SceneLoaderBase.ChangeLoadProgress(1f);
-            while (!allow_done_transition || !SceneLoaderBase.IsSceneActive(target_scene))
-                yield return null;
-            Complete();
+            yield return LoadTargetScene(
+                progress => Mathf.Min(progress * 0.5f + 0.6f, 1f),
+                () => SceneLoaderBase.IsSceneActive(target_scene));
         }
     }
 }

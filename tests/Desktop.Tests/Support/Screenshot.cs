@@ -1,6 +1,3 @@
-using System;
-using SkiaSharp;
-
 namespace Desktop.Tests.Support;
 
 /// <summary>A decoded screenshot with the checks a person would make: colours in regions, not blank.</summary>

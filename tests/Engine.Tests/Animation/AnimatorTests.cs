@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Animation
 {
     public class AnimatorTests

@@ -1,8 +1,4 @@
-using System.Collections.Generic;
-using Engine;
-using Engine.Testing;
 using Engine.UI;
-using Xunit;
 
 namespace Engine.Tests.Animation
 {

@@ -1,8 +1,5 @@
 using System.IO;
-using Engine;
 using Engine.Audio;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Audio
 {

@@ -1,8 +1,4 @@
-using System.Linq;
-using Engine;
 using Engine.Audio;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Audio
 {

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Collections.Generic;
 using System.Threading.Tasks;
-using Engine;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Core
 {

@@ -1,8 +1,3 @@
-using System.Collections.Generic;
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Core
 {
     public class InvokeTests

@@ -1,9 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Core
 {
     public class LifecycleTests

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using Engine;
-
 namespace Engine.Tests.Core
 {
     /// <summary>Writes every hook it receives into a shared journal as "name:Hook@frame".</summary>

@@ -1,8 +1,4 @@
-using System;
 using System.IO;
-using Engine;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Core
 {

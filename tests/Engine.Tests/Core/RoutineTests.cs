@@ -1,10 +1,3 @@
-using System;
-using System.Collections;
-using System.Collections.Generic;
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Core
 {
     public class RoutineTests

@@ -1,7 +1,3 @@
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Input
 {
     public class InputTests

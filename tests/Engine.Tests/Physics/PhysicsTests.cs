@@ -1,9 +1,4 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
 using Engine.Physics;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Physics
 {

@@ -1,9 +1,5 @@
-using System.Linq;
-using Engine;
 using Engine.Physics;
-using Engine.Testing;
 using Engine.UI;
-using Xunit;
 
 namespace Engine.Tests.Physics
 {

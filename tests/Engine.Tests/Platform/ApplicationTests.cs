@@ -1,9 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Platform
 {

@@ -1,7 +1,5 @@
 using System.IO;
-using System.Linq;
 using System.Text.Json;
-using Xunit;
 
 namespace Engine.Tests.Platform
 {

@@ -1,9 +1,7 @@
-using System;
 using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 using System.Threading;
-using Xunit;
 
 namespace Engine.Tests.Platform
 {

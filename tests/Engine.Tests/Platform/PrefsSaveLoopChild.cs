@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using Engine;
 using Engine.Tests.Platform;
 
 /// <summary>

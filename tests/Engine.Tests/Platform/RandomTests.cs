@@ -1,7 +1,3 @@
-using System.Linq;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.Platform
 {
     public class RandomTests

@@ -1,9 +1,5 @@
-using System;
 using System.IO;
 using System.Text;
-using Engine;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Rendering
 {

@@ -1,9 +1,4 @@
-using System.Collections.Generic;
-using System.Linq;
-using Engine;
-using Engine.Testing;
 using Engine.UI;
-using Xunit;
 using static Engine.Tests.UI.UiFixture;
 
 namespace Engine.Tests.Rendering

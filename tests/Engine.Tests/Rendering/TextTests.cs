@@ -1,9 +1,5 @@
-using System.Collections.Generic;
-using System.Linq;
 using System.Text;
-using Engine;
 using Engine.UI;
-using Xunit;
 using static Engine.Tests.UI.UiFixture;
 
 namespace Engine.Tests.Rendering

@@ -1,10 +1,5 @@
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
-using Engine;
 using Engine.Services;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Services
 {

@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using Engine;
 using Engine.Services;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Services
 {

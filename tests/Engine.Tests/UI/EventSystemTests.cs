@@ -1,7 +1,4 @@
-using System.Collections.Generic;
-using Engine;
 using Engine.UI;
-using Xunit;
 using static Engine.Tests.UI.UiFixture;
 
 namespace Engine.Tests.UI

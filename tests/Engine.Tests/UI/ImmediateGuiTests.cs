@@ -1,8 +1,3 @@
-using System.Linq;
-using Engine;
-using Engine.Testing;
-using Xunit;
-
 namespace Engine.Tests.UI
 {
     public class ImmediateGuiTests

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI

@@ -1,13 +1,8 @@
-using System.Collections;
 using System.Diagnostics;
-using System.Linq;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Threading;
-using Engine;
-using Engine.Testing;
-using Xunit;
 
 namespace Engine.Tests.Web
 {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.IO;
 using System.Threading;
+using Engine.Testing;
 using QEL.Localization;
 using Language = Languages.Language;
 
@@ -14,12 +15,12 @@ namespace NellaExpress.Tests.Localization
         private static readonly string Cached = GameHost.JsonTable(("play_btn", "Cached"));
 
         /// <summary>A game whose English table lives at <see cref="Identifier"/>, downloaded from a local server; <paramref name="before"/> runs just before start-up.</summary>
-        private static GameHost RemoteTables(TextServer server, Action? before = null, Action<EngineConfig>? configure = null)
+        private static GameHost RemoteTables(LocalHttpServer server, Action? before = null, Action<EngineConfig>? configure = null)
         {
             var options = GameHost.WithLanguages(new[] { Language.English, Language.Russian }, format: "JsonSingleRoot", prefix: Remote + "tables/Text",
                 before: _ =>
                 {
-                    LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(Remote, server.BaseAddress));
+                    LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(Remote, server.Url("/")));
                     before?.Invoke();
                 });
             return GameHost.Start(GameHost.PlainScene, options with { Configure = configure });
@@ -42,8 +43,8 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void ACachedTableIsUsedWithoutDownloading()
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", Fresh);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", 200, Fresh);
             using var lang = RemoteTables(server, () => File.WriteAllText(CachePath(), Cached));
             WaitForTexts(lang);
 
@@ -55,8 +56,8 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void ADownloadedTableIsUsedAndCachedUnderItsNameAndTheApplicationVersion()
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", Fresh);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", 200, Fresh);
             using var lang = RemoteTables(server, configure: c => c.Version = "2.1.0");
             WaitForTexts(lang);
 
@@ -74,8 +75,8 @@ namespace NellaExpress.Tests.Localization
         [InlineData("{\"data\":[{\"key\":\"play_btn\",\"text\":\"Cach")]
         public void ACorruptCacheIsIgnoredAndReplacedByTheDownload(string corrupt)
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", Fresh);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", 200, Fresh);
             using var lang = RemoteTables(server, () => File.WriteAllText(CachePath(), corrupt));
             WaitForTexts(lang);
 
@@ -91,8 +92,8 @@ namespace NellaExpress.Tests.Localization
         [InlineData(500, "")]
         public void ADownloadThatFailsOrDoesNotParseIsNeverCachedAndTheDefaultsStay(int status, string body)
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", body, status);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", status, body);
             using var lang = RemoteTables(server);
             WaitForTexts(lang);
 
@@ -105,8 +106,8 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void TheCacheFileAppearsWholeByRenameNeverWrittenInPlace()
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", Fresh);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", 200, Fresh);
             var seen = new ConcurrentQueue<string>();
             FileSystemWatcher? watcher = null;
             using var lang = RemoteTables(server, () =>
@@ -131,8 +132,8 @@ namespace NellaExpress.Tests.Localization
         [Fact]
         public void AFailedCacheWriteIsLoggedLeavesNothingBehindAndTheTableIsStillUsed()
         {
-            using var server = new TextServer();
-            server.Answer("/tables/Textenglish.json", Fresh);
+            using var server = new LocalHttpServer();
+            server.Answer("/tables/Textenglish.json", 200, Fresh);
             // A folder where the file should go: the rename over it fails.
             using var lang = RemoteTables(server, () => Directory.CreateDirectory(CachePath()));
             WaitForTexts(lang);

@@ -115,11 +115,7 @@ namespace NellaExpress.Tests.Localization
         }
 
         [Theory]
-        [InlineData(Language.English)]
-        [InlineData(Language.Russian)]
-        [InlineData(Language.Spanish)]
-        [InlineData(Language.Polish)]
-        [InlineData(Language.Portuguese)]
+        [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
         public void EveryShippedTableHasTheSameKeysAsTheEnglishOneAndNoEmptyText(Language language)
         {
             using var game = GameHost.Start("MainMenu", new() { Frames = 0 });

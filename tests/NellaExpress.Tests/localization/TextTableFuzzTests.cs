@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Text;
 using System.Threading;
+using Engine.Testing;
 using QEL.Localization;
 using Language = Languages.Language;
 
@@ -104,19 +105,19 @@ namespace NellaExpress.Tests.Localization
             string good = GameHost.JsonTable(("play_btn", "Fresh"), ("quit", "Quit?"));
             var random = new System.Random(11);
             int cachedCount = 0, refusedCount = 0;
-            using var server = new TextServer();
+            using var server = new LocalHttpServer();
             for (int n = 0; n < 24; n++)
             {
                 // Half truncations, half random single-character damage.
                 string body = n % 2 == 0 ? good.Substring(0, random.Next(good.Length)) : Damage(good, random);
-                server.Answer("/t/Textenglish.json", body);
+                server.Answer("/t/Textenglish.json", 200, body);
                 bool parses = LocalizationText.TryParse(body, TextFormat.JsonSingleRoot, out _, "English");
 
                 string cache = "";
                 using var lang = GameHost.Start(GameHost.PlainScene, GameHost.WithLanguages(new[] { Language.English }, format: "JsonSingleRoot", prefix: remote + "t/Text",
                     before: _ =>
                     {
-                        LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(remote, server.BaseAddress));
+                        LoadableLangText.createRequest = url => WebRequest.Get(url.Replace(remote, server.Url("/")));
                         cache = LoadableLangText.GetCachePath(remote + "t/Textenglish")!;
                         // A damaged file already in the cache must never survive either.
                         File.WriteAllBytes(cache, Enumerable.Range(0, 40).Select(_ => (byte)random.Next(256)).ToArray());

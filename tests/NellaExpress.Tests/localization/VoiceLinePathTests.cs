@@ -7,11 +7,7 @@ namespace NellaExpress.Tests.Localization
     public class VoiceLinePathTests
     {
         [Theory]
-        [InlineData(Language.English)]
-        [InlineData(Language.Russian)]
-        [InlineData(Language.Spanish)]
-        [InlineData(Language.Polish)]
-        [InlineData(Language.Portuguese)]
+        [MemberData(nameof(ShippedLanguages.All), MemberType = typeof(ShippedLanguages))]
         public void EveryVoiceLineOfTheLanguageLoadsThroughItsFolderCode(Language language)
         {
             using var game = GameHost.Start("MainMenu");

@@ -6,7 +6,7 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace Engine.Tests.Web
+namespace Engine.Testing
 {
     /// <summary>A tiny HTTP/1.1 server on 127.0.0.1 that answers each path as the test tells it.</summary>
     public sealed class LocalHttpServer : IDisposable
@@ -26,6 +26,9 @@ namespace Engine.Tests.Web
 
         /// <summary>The request headers last received, in raw form.</summary>
         public string LastRequest { get; private set; } = "";
+
+        /// <summary>The paths asked for, in order.</summary>
+        public ConcurrentQueue<string> Requested { get; } = new();
 
         public void Answer(string path, int code, string body, string type = "text/html; charset=utf-8") =>
             routes[path] = () => (code, type, Encoding.UTF8.GetBytes(body), false);
@@ -64,6 +67,7 @@ namespace Engine.Tests.Web
                 string request = head.ToString();
                 LastRequest = request;
                 string path = request.Split(' ')[1];
+                Requested.Enqueue(path);
                 if (!routes.TryGetValue(path, out var route))
                     route = () => (404, "text/plain", Encoding.UTF8.GetBytes("missing"), false);
                 var (code, type, body, hang) = route();

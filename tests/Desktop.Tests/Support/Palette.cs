@@ -1,0 +1,13 @@
+namespace Desktop.Tests.Support;
+
+/// <summary>The art's palette, as the screenshots show it.</summary>
+public static class Palette
+{
+    public static readonly SKColor Sky = SKColor.Parse("#8ED8F8");
+    public static readonly SKColor Grass = SKColor.Parse("#7CC95A");
+    public static readonly SKColor Red = SKColor.Parse("#E84A3F");
+    public static readonly SKColor Blue = SKColor.Parse("#3B82D6");
+    public static readonly SKColor Yellow = SKColor.Parse("#F7C531");
+    public static readonly SKColor Green = SKColor.Parse("#3DBA4E");
+    public static readonly SKColor Navy = SKColor.Parse("#2B3A67");
+}
