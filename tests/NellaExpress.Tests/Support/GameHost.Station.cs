@@ -68,6 +68,21 @@ namespace NellaExpress.Tests.Support
             return passenger;
         }
 
+        /// <summary>Gives the station four stand-in payment panels ("PaymentPanel_1" to "_4"), so a payment waits for its panel.</summary>
+        public void UsePaymentPanels()
+        {
+            GameObject Panel(int n)
+            {
+                var go = new GameObject("PaymentPanel_" + n);
+                go.SetActive(false);
+                return go;
+            }
+            Station.paymentPanel_1 = Panel(1);
+            Station.paymentPanel_2 = Panel(2);
+            Station.paymentPanel_3 = Panel(3);
+            Station.paymentPanel_4 = Panel(4);
+        }
+
         /// <summary>Ends the payment on screen as its panel does when the child has paid.</summary>
         public void FinishPayment()
         {
