@@ -2,10 +2,7 @@ using Engine.Audio;
 using QEL;
 using QEL.Audio;
 
-/// <summary>
-/// The station scene's voice lines in the player's language, played on request. Every play operation returns the
-/// seconds its line lasts, whether or not it was heard, so the scene's steps chain on it.
-/// </summary>
+/// <summary>The station scene's voice lines in the player's language; each play returns the seconds its line lasts, heard or not.</summary>
 public class Sound_1 : Behaviour
 {
     public const string logTag = "Sound_1 ► ";
