@@ -12,7 +12,7 @@ namespace NellaExpress.Tests.game.station
         private static void Hammer(GameHost game, System.Random pick)
         {
             var targets = new System.Collections.Generic.List<GameObject>();
-            foreach (var name in new[] { "SkinPanel/Panel/Skin_GOLD", "SkinPanel/Panel/Skin_FIRE", "MapCanvas/Board" })
+            foreach (var name in new[] { "SkinPanel/Panel/Skin_GOLD", "SkinPanel/Panel/Skin_FIRE", "MapCanvas/Board", "MapCanvas/Closed" })
             {
                 var go = GameObject.Find(name);
                 if (go != null) targets.Add(go);
