@@ -112,8 +112,10 @@ public partial class Scene1Controller : Behaviour
     {
         if (PlayerPrefs.HasKey(passenger_amount_pref)) passengerAmount = PlayerPrefs.GetInt(passenger_amount_pref);
         CreateQueue();
-        ShowSkinDialogue();
     }
+
+    // The panel's own Awake must have run before it can play its opening.
+    protected override void Start() => ShowSkinDialogue();
 
     protected override void OnEnable()
     {
