@@ -18,7 +18,7 @@ public static class StationLayout
     public const float MapMoveTime = 0.45f;
     public const float MapDimmer = 0.45f;
     public const float ClockShakeTime = 0.4f;
-    public const float SmokeLifetime = 3f;
+    public const float StationHintDelay = 6f;
 
     /// <summary>World point of a reference-screen point.</summary>
     public static Vector3 World(float x, float y) => new Vector3((x - 960f) / 100f, (y - 540f) / 100f, 0f);

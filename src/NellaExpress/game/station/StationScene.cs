@@ -59,6 +59,12 @@ public static class StationScene
         for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtManifest.Sprite(StationIcon(i));
         if (controller.gudok != null) controller.gudok.SmokeParticle = BuildSmoke(templates.transform);
 
+        var hints = new GameObject("Hints").AddComponent<StationHints>();
+        hints.scene = controller;
+        hints.closedMap = controller.map.transform.Find("Closed");
+        hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
+        hints.stationHintDelay = L.StationHintDelay;
+
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
         var pause = Template(PausePanelTemplate.template_path);
@@ -189,6 +195,10 @@ public static class StationScene
         var away = new AnimationClip("away").Position("Poezd", 0f, start);
         arrival.graph = new AnimatorGraph("away").AddState("away", away).AddState(Scene1Controller.train_animation, arrive);
         controller.trainAnim = arrival;
+
+        var point = new GameObject("TouchPoint").transform;
+        point.SetParent(root.transform, false);
+        point.localPosition = L.TrainTouchCentre;
 
         var pipe = new GameObject("big_gudok_pos").transform;
         pipe.SetParent(look.transform, false);
