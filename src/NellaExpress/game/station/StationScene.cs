@@ -18,7 +18,7 @@ public static class StationScene
     private const string Middle = "Default";
     private const string Front = "Foreground";
     // Back to front: the hall outside and clouds, the train, the wall with its window, the clock, Nella, the counter;
-    // then the passengers, the flying ticket, the open map and the tip.
+    // then the passengers, the flying ticket, the tip and the open map (which hides a reminder tip).
     private const int TrainOrder = 9;
     private const int SmokeOrder = 19;
     private const int WallOrder = 20;
@@ -28,7 +28,7 @@ public static class StationScene
     private const int PassengerOrder = 10;
     private const int TicketOrder = 200;
     private const int MapOrder = 300;
-    private const int TipOrder = 400;
+    private const int TipOrder = 250;
     private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
     private static readonly string[] TicketFiles = { "red", "blue", "green", "yellow" };
 
