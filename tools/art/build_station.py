@@ -16,7 +16,7 @@ NELLA_AT = (445, 246)            # Nella's body pivot (waist) on the screen
 NELLA_SCALE = 0.86
 WINDOW = (960, 1640, 440, 820)   # big window opening: left, right, bottom, top
 RAIL_Y = 476                     # rail top seen through the window (the train's bottom line)
-TRAIN_SCALE = 0.5
+TRAIN_SCALE = 0.6
 CLOCK_AT = (1300, 928)           # clock centre
 GATE_AT = (1790, FLOOR_Y)        # platform gate, bottom centre
 CASH_AT = (690, 270)             # cash machine, bottom centre (stands on the counter top)
@@ -55,7 +55,8 @@ class Rig:
 
     def part(self, B, rel, part, box, joint, body, order, parent, use, note="", defs=""):
         k = self.scale
-        x0, y0, x1, y1 = [v * k for v in box]
+        x0, y0 = math.floor(box[0] * k), math.floor(box[1] * k)
+        x1, y1 = math.ceil(box[2] * k), math.ceil(box[3] * k)
         w, h = x1 - x0, y1 - y0
         jx, jy = joint[0] * k, joint[1] * k
         joint = (jx, jy)
@@ -65,7 +66,6 @@ class Rig:
             raise SystemExit(f"{rel}: joint {joint} outside its box {box}")
         pivot = ((jx - x0) / w, (y1 - jy) / h)
         self.parts.append((part, rel, joint, order, parent, note, (x0, y0, x1, y1)))
-        w, h = round(w, 2), round(h, 2)
         B.save(rel, w, h, g(body, f"translate({f(-x0)},{f(-y0)})"), defs, pivot=pivot, use=use,
                note=self.offset_note(part, joint, parent, note))
 
@@ -77,7 +77,7 @@ class Rig:
 
     def offset_note(self, part, joint, parent, note):
         if parent is None:
-            return (note + "; " if note else "") + "rig root part"
+            return note
         px, py = self.joint(parent)
         return ((note + "; " if note else "") +
                 f"pivot at ({f(joint[0] - px)}, {f(py - joint[1])}) px from the {parent} pivot (y up)")
@@ -171,7 +171,7 @@ def hall_wall():
     stripes = ""
     for x in range(40, W, 120):
         stripes += rr(x, 60, 44, fy - 150, 22, CREAM_DARK, 0, ' opacity="0.45"')
-    defs = (f'<clipPath id="wallpaper"><path d="{wall}" fill-rule="evenodd"/></clipPath>')
+    defs = (f'<clipPath id="wallpaper"><path d="{wall}" clip-rule="evenodd"/></clipPath>')
     b += f'<g clip-path="url(#wallpaper)">{stripes}</g>'
     # wainscot (lower wall panels)
     ws = sy(FLOOR_Y + 150)
@@ -211,6 +211,14 @@ def hall_wall():
     hole_in = (f"M{f(wl - inner)} {f(wb)} V{f(wt + r)} Q{f(wl - inner)} {f(wt - inner)} {f(wl + r)} {f(wt - inner)} "
                f"H{f(wr - r)} Q{f(wr + inner)} {f(wt - inner)} {f(wr + inner)} {f(wt + r)} V{f(wb)}")
     b += line(hole_in, OUT, 6)
+    # glass glints in the upper corners of the panes (kept off the train)
+    pane = (wr - wl) / 3
+    for i in range(3):
+        x = wl + i * pane
+        b += path(f"M{f(x + 30)} {f(wt + 150)} L{f(x + 120)} {f(wt + 16)} H{f(x + 150)} L{f(x + 48)} {f(wt + 170)} Z", WHITE, 0,
+                  ' opacity="0.35"')
+        b += path(f"M{f(x + 64)} {f(wt + 176)} L{f(x + 170)} {f(wt + 18)} H{f(x + 182)} L{f(x + 72)} {f(wt + 184)} Z", WHITE, 0,
+                  ' opacity="0.3"')
     b += rr(wl - 40, wb - 6, wr - wl + 80, 30, 12, "#5FA9AF", 7)
     b += hl(wl - 20, wb, wr - wl + 20, 8)
     # the clock's hanger from the cornice
@@ -263,7 +271,7 @@ def counter_desk():
         b += rr(px, ytop + 62, pw, yb - ytop - 96, 18, BLUE_DARK, 0, ' opacity="0.55"')
         b += rr(px + 14, ytop + 70, pw - 28, 10, 5, BLUE_LIGHT, 0, ' opacity="0.7"')
     # the ticket sign on the middle panel
-    b += g(ticket_shape(180, 106, YELLOW, YELLOW_DARK, small=True), f"translate({W / 2 - 90},{ytop + 88})")
+    b += g(ticket_shape(150, 90, YELLOW, YELLOW_DARK, small=True), f"translate({W / 2 - 75},{ytop + 66})")
     b += rr(x0 + 14, yb - 28, x1 - x0 - 28, 28, 14, BLUE_DARK, 7)                 # foot
     b += rr(x0, ytop - 22, x1 - x0, 42, 18, BROWN_LIGHT, 7)                        # top slab
     b += rr(x0 + 2, ytop + 4, x1 - x0 - 4, 14, 7, BROWN, 0, ' opacity="0.8"')
@@ -362,7 +370,7 @@ def cash_machine():
     return b, W, H
 
 
-CASH_DISPLAY = (170, 104, 96, 28)     # display plate: width, height, top-left in the machine file (x, y)
+CASH_DISPLAY = (160, 96, 90, 26)     # display plate: width, height, top-left in the machine file (x, y)
 
 
 def cash_display():
@@ -376,7 +384,7 @@ def cash_display():
 
 def map_closed():
     """The folded route map lying on the counter, with a red pin: tapping it opens the map."""
-    W, H = 260, 190
+    W, H = 260, 204
     b = ""
     panels = [(20, 60, GREEN_LIGHT), (100, 50, SKY), (180, 60, GREEN_LIGHT)]
     sh = "M20 64 L100 44 L180 64 L248 44 V166 L180 186 L100 166 L20 186 Z"
@@ -482,19 +490,19 @@ def notched(w, h, r, notch):
 
 
 def train_glyph(cx, cy, s, fill=WHITE, sw=None):
-    """A little engine silhouette (width about 2.2 s), white over a dark outline."""
-    sw = s * .32 if sw is None else sw
+    """A little engine pictogram (about 2.3 s wide, 1.9 s tall): white body over a dark outline, dark wheels."""
+    sw = s * .3 if sw is None else sw
 
     def shapes(col, w):
-        return (rr(cx - s * 1.05, cy - s * .7, s * .75, s * 1.0, s * .16, col, w)             # cab
-                + rr(cx - s * 1.15, cy - s * .86, s * .95, s * .26, s * .12, col, w)          # roof
-                + rr(cx - s * .4, cy - s * .3, s * 1.45, s * .66, s * .3, col, w)             # boiler
-                + rr(cx + s * .62, cy - s * .82, s * .3, s * .6, s * .08, col, w)             # chimney
-                + circ(cx - s * .62, cy + s * .5, s * .3, col, w) + circ(cx + s * .2, cy + s * .5, s * .24, col, w)
-                + circ(cx + s * .74, cy + s * .5, s * .24, col, w))
-    out = shapes(OUT, sw)
-    out += shapes(fill, 0)
-    out += rr(cx - s * .9, cy - s * .56, s * .44, s * .36, s * .1, GLASS)
+        return (rr(cx - s * 1.1, cy - s * .78, s * .78, s * 1.1, s * .14, col, w)             # cab
+                + rr(cx - s * 1.22, cy - s * .96, s * 1.0, s * .26, s * .12, col, w)          # roof
+                + rr(cx - s * .42, cy - s * .34, s * 1.5, s * .66, s * .28, col, w)           # boiler
+                + rr(cx + s * .66, cy - s * .86, s * .3, s * .6, s * .08, col, w)             # chimney
+                + rr(cx + s * .56, cy - s * 1.0, s * .5, s * .2, s * .08, col, w))
+    out = shapes(OUT, sw) + shapes(fill, 0)
+    out += rr(cx - s * .94, cy - s * .6, s * .46, s * .38, s * .1, GLASS)
+    for wx, wr in ((-.7, .34), (.14, .27), (.7, .27)):
+        out += circ(cx + s * wx, cy + s * .5, s * wr, OUT, 0) + circ(cx + s * wx, cy + s * .5, s * wr * .36, fill)
     return out
 
 
@@ -510,7 +518,7 @@ def ticket_shape(W, H, face, dark, small=False):
     b += line(f"M{f(pad + stub)} {f(pad + 10)} V{f(pad + h - 10)}", WHITE, 4 if small else 5,
               ' stroke-dasharray="2 10" opacity="0.9"')
     b += hl(pad + 16, pad + 9, w * .5, h * .1)
-    b += train_glyph(pad + stub + (w - stub) / 2 + 4, pad + h / 2 + 2, h * .26, WHITE, h * .1)
+    b += train_glyph(pad + stub + (w - stub) / 2 + 4, pad + h / 2 - 4, h * .34, WHITE, h * .1)
     b += poly(star_pts(pad + stub / 2, pad + h / 2, h * .2, h * .09), WHITE, 0)
     b += poly(star_pts(pad + stub / 2, pad + h / 2, h * .2, h * .09), "none", 3.5)
     return b
@@ -940,7 +948,7 @@ def nella_head():
     b += path(fr, HAIR, 6)
     b += line("M-70 -176 Q-40 -190 -10 -188", HAIR_LIGHT, 7, ' opacity="0.7"')
     # eyebrows
-    b += line("M-54 -132 Q-38 -140 -22 -132 M22 -132 Q38 -140 54 -132", HAIR_DARK, 6)
+    b += line("M-52 -136 Q-38 -144 -24 -139 M24 -139 Q38 -144 52 -136", HAIR_DARK, 5)
     return _head(b)
 
 
@@ -1173,10 +1181,11 @@ def p_body(k):
             inner += circ(-22, y, 6.5, YELLOW, 3.5)
         inner += line(f"M22 {top + 96} H52", p["body_d"], 5)
     if k == "boy":
-        sh_top = G.hip - 22
+        sh_top = hem - 34
         inner += rr(-80, sh_top, 160, hem - sh_top + 4, 0, BLUE, 0) + line(f"M-80 {sh_top} H80", OUT, 5)
-        inner += line(f"M2 {sh_top + 8} V{hem}", BLUE_DARK, 4, ' opacity="0.7"')
-        inner += poly(star_pts(-12, top + 52, 22, 10), WHITE, 0) + poly(star_pts(-12, top + 52, 22, 10), "none", 4)
+        inner += line(f"M-6 {sh_top + 8} V{hem}", BLUE_DARK, 4, ' opacity="0.7"')
+        inner += rr(-80, top - 4, 160, 14, 0, WHITE, 0) + line(f"M-80 {top + 10} H80", OUT, 4)
+        inner += poly(star_pts(-26, top + 46, 20, 9), YELLOW, 0) + poly(star_pts(-26, top + 46, 20, 9), "none", 4)
     if k == "girl":
         for x, y in ((-30, top + 70), (12, top + 56), (-4, top + 100), (36, top + 96), (-44, top + 112), (24, top + 128)):
             inner += circ(x, y, 7, WHITE)
@@ -1218,7 +1227,7 @@ def p_body(k):
         b += path(f"M-34 {top - 2} Q-18 {top + 24} 0 {top + 6} Q18 {top + 24} 34 {top - 2} Z", WHITE, 4)
     b += path(d, "none", 6)
     b += hl(-p["wt"] / 2 + 12, top + 14, 12, (hem - top) * .5, 6)
-    box = (-p["wb"] / 2 - 10, top - 12, p["wb"] / 2 + (70 if k == "cat" else 30), hem + 10)
+    box = (-p["wb"] / 2 - 10, (hem - 180) if k == "cat" else top - 12, p["wb"] / 2 + (70 if k == "cat" else 30), hem + 10)
     return b, box, (0, G.hip), clip
 
 
@@ -1326,8 +1335,8 @@ def p_head(k, joy=False):
             b += ell(ex, ey, R * .24, R * .62, FUR_WHITE, 6, f' transform="rotate({ang} {f(ex)} {f(ey + R * .5)})"')
             b += ell(ex, ey + 4, R * .11, R * .46, PINK, 0, f' transform="rotate({ang} {f(ex)} {f(ey + R * .5)})"')
         b += circ(0, 0, R, FUR_WHITE, 6)
-        b += ell(-R * .5, R * .34, R * .34, R * .26, WHITE, 4)
-        b += path(f"M{-R * .84} {R * .16} L{-R * .64} {R * .16} L{-R * .74} {R * .3} Z", PINK_DARK, 3.5)
+        b += ell(R * .1, R * .5, R * .62, R * .34, WHITE, 0, ' opacity="0.8"')
+        b += ell(-R * .74, R * .18, R * .13, R * .1, PINK_DARK, 3.5)
         for ex in (-R * .46, R * .1):
             if joy:
                 b += line(f"M{f(ex - 10)} {f(-R * .08)} Q{f(ex)} {f(-R * .26)} {f(ex + 10)} {f(-R * .08)}", OUT, 5.5)
@@ -1347,7 +1356,11 @@ def p_head(k, joy=False):
         b += circ(0, 0, R, SKIN_TONE, 6)
         b += path(f"M{R * .98} {R * .12} Q{R * 1.04} {-R * .5} {R * .5} {-R * .6} L{R * .58} {-R * .1} Z", BROWN_DARK, 5)
         b += face_human(R, joy)
-        b += path(f"M{-R * .82} {R * .26} Q{-R * .6} {R * .16} {-R * .3} {R * .26} Q{-R * .5} {R * .4} {-R * .82} {R * .26} Z", BROWN_DARK, 4)
+        mx, my = -R * .5, R * .27
+        b += path(f"M{f(mx)} {f(my - 4)} Q{f(mx - 14)} {f(my - 12)} {f(mx - 26)} {f(my - 2)} Q{f(mx - 36)} {f(my + 2)} {f(mx - 38)} {f(my - 8)} "
+                  f"Q{f(mx - 36)} {f(my + 12)} {f(mx - 20)} {f(my + 8)} Q{f(mx - 8)} {f(my + 4)} {f(mx)} {f(my + 2)} "
+                  f"Q{f(mx + 8)} {f(my + 4)} {f(mx + 20)} {f(my + 8)} Q{f(mx + 36)} {f(my + 12)} {f(mx + 38)} {f(my - 8)} "
+                  f"Q{f(mx + 36)} {f(my + 2)} {f(mx + 26)} {f(my - 2)} Q{f(mx + 14)} {f(my - 12)} {f(mx)} {f(my - 4)} Z", BROWN_DARK, 3.5)
         # bowler hat
         b += ell(R * .02, -R * .56, R * 1.04, R * .17, STEEL, 6)
         b += path(f"M{-R * .7} {-R * .6} Q{-R * .76} {-R * 1.36} 0 {-R * 1.38} Q{R * .76} {-R * 1.36} {R * .7} {-R * .6} Z", STEEL, 6)
@@ -1361,8 +1374,8 @@ def p_head(k, joy=False):
             b += path(f"M{f(ex - 12)} {f(-R * .7)} L{f(ex + s * 6)} {f(-R * 1.08)} L{f(ex + 14)} {f(-R * .72)} Z", PINK, 0)
         b += circ(0, 0, R, GINGER, 6)
         b += line(f"M-12 {-R * .98} V{-R * .7} M12 {-R * .96} V{-R * .72} M{R * .62} {-R * .6} L{R * .86} {-R * .44}", GINGER_DARK, 6)
-        b += ell(-R * .48, R * .32, R * .36, R * .26, CREAM, 4)
-        b += path(f"M{-R * .8} {R * .14} L{-R * .58} {R * .14} L{-R * .7} {R * .28} Z", PINK_DARK, 3.5)
+        b += ell(-R * .1, R * .5, R * .7, R * .36, CREAM, 0)
+        b += path(f"M{-R * .86} {R * .12} L{-R * .58} {R * .12} L{-R * .72} {R * .3} Z", PINK_DARK, 3.5)
         for ex in (-R * .46, R * .1):
             if joy:
                 b += line(f"M{f(ex - 10)} {f(-R * .08)} Q{f(ex)} {f(-R * .26)} {f(ex + 10)} {f(-R * .08)}", OUT, 5.5)
@@ -1557,7 +1570,14 @@ def train_items(x, skin="starter", cars=2):
     return items
 
 
-TRAIN_X = 1450                   # where the locomotive's pivot stops (the train comes in from the left)
+def pipe_top():
+    """Screen point of the standing engine's pipe top (where the horn's big puff starts)."""
+    import build_trains as T
+    return (TRAIN_X + TRAIN_SCALE * (T.PIPE_AT[0] - T.BODY_W / 2),
+            RAIL_Y + TRAIN_SCALE * (T.BODY_H - T.PIPE_AT[1] + T.PIPE_H))
+
+
+TRAIN_X = 1470                   # where the locomotive's pivot stops (the train comes in from the left)
 
 
 def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
@@ -1565,6 +1585,9 @@ def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
     items = [("img", "station/hall_outside.svg", 960, 540),
              ("img", "menu/cloud_2.svg", 1180, 700, {"scale": 0.6})]
     items += train_items(TRAIN_X)
+    px, py = pipe_top()
+    items += [("img", "menu/smoke_puff.svg", px - 4, py + 34, {"scale": 0.6, "opacity": 0.95}),
+              ("img", "menu/smoke_puff.svg", px - 50, py + 96, {"scale": 0.85, "opacity": 0.7})]
     items += [("img", "station/hall_wall.svg", 960, 540),
               ("img", "station/platform_gate.svg", GATE_AT[0], GATE_AT[1]),
               ("img", "station/clock_dial.svg", CLOCK_AT[0], CLOCK_AT[1]),
@@ -1656,10 +1679,15 @@ centre them, so 21:9 windows stay covered.  The train stands **between** `hall_o
 and shows through the window opening (transparent in `hall_wall`); its rail is at y %(rail)d
 (world %(railw)s), scale %(ts)s; the arrival clip brings it in from the left and stops the engine's pivot at
 x %(tx)d.  Clouds (`CloudsScene1`) go between the two hall layers too, so they drift past the window.
+The horn's smoke puff (`menu/smoke_puff.svg`, `big_gudok_pos`) is born at the pipe top, (%(px)s, %(py)s)
+with the train standing, and belongs between the layers as well.  The train's tap target (the object
+named "train") must be the only collider under the touch there: give the hall layers, the clock and the
+gate no colliders.  The clock's hanger rod is part of `hall_wall` (above x %(cx)d): move both together.
 Rotations in the table are counter-clockwise degrees.  The cash machine's display text ("7" here) is
 the game's: #2A2238, about 64 px, centred on `cash_display`.
 
-""" % dict(rail=RAIL_Y, railw=f((RAIL_Y - 540) / 100), ts=f(TRAIN_SCALE), tx=TRAIN_X)
+""" % dict(rail=RAIL_Y, railw=f((RAIL_Y - 540) / 100), ts=f(TRAIN_SCALE), tx=TRAIN_X, cx=CLOCK_AT[0],
+           px=f(pipe_top()[0]), py=f(pipe_top()[1]))
     out += _layout_table(scene1())
     tx, ty = TIP_TAIL
     ix, iy = TIP_ICON
