@@ -260,7 +260,10 @@ public static class StationScene
         var dimmer = ShellArt.Dimmer(canvas, L.MapDimmer);
         dimmer.raycastTarget = false;
 
-        var board = Image(canvas, "Board", openFile, (Vector2)(L.MapOpen * CutOutRig.PixelsPerUnit));
+        // The open map grows inside "Fit", which shrinks it on narrow screens.
+        var fit = ShellArt.Rect(canvas, "Fit", new Vector2(1920f, 1080f), Vector2.zero);
+        fit.gameObject.AddComponent<MapFit>().neededWidth = (size.x + 40f) / CutOutRig.PixelsPerUnit;
+        var board = Image(fit, "Board", openFile, (Vector2)(L.MapOpen * CutOutRig.PixelsPerUnit));
         board.raycastTarget = true;
         board.gameObject.tag = Scene1Controller.map_tag;
         board.gameObject.AddComponent<BoxCollider2D>().size = size;
@@ -285,16 +288,16 @@ public static class StationScene
         var from = new Vector3(closedAt.x, closedAt.y, 0f);
         float t = L.MapMoveTime;
         var show = new AnimationClip(MapController.show_map).Length(t)
-            .Active("Board", 0f, true).Active("Dimmer", 0f, true)
-            .Position("Board", 0f, from).Position("Board", t, openAt)
-            .Scale("Board", 0f, L.MapClosedScale).Scale("Board", t * 0.8f, 1.04f).Scale("Board", t, 1f)
+            .Active("Fit/Board", 0f, true).Active("Dimmer", 0f, true)
+            .Position("Fit/Board", 0f, from).Position("Fit/Board", t, openAt)
+            .Scale("Fit/Board", 0f, L.MapClosedScale).Scale("Fit/Board", t * 0.8f, 1.04f).Scale("Fit/Board", t, 1f)
             .Alpha("Dimmer", 0f, 0f).Alpha("Dimmer", t, L.MapDimmer);
         var hide = new AnimationClip(MapController.hide_map).Length(t)
-            .Position("Board", 0f, openAt).Position("Board", t, from)
-            .Scale("Board", 0f, 1f).Scale("Board", t, L.MapClosedScale)
+            .Position("Fit/Board", 0f, openAt).Position("Fit/Board", t, from)
+            .Scale("Fit/Board", 0f, 1f).Scale("Fit/Board", t, L.MapClosedScale)
             .Alpha("Dimmer", 0f, L.MapDimmer).Alpha("Dimmer", t, 0f)
-            .Active("Board", t, false).Active("Dimmer", t, false);
-        var rest = new AnimationClip("closed").Active("Board", 0f, false).Active("Dimmer", 0f, false);
+            .Active("Fit/Board", t, false).Active("Dimmer", t, false);
+        var rest = new AnimationClip("closed").Active("Fit/Board", 0f, false).Active("Dimmer", 0f, false);
         anim.graph = new AnimatorGraph("closed").AddState("closed", rest).AddState(MapController.show_map, show).AddState(MapController.hide_map, hide);
         map.anim = anim;
         board.gameObject.SetActive(false);
