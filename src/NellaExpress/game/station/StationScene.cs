@@ -56,7 +56,7 @@ public static class StationScene
         var ticketIcons = TicketFiles.Select(c => ArtManifest.Sprite(TicketFile(c))).ToArray();
         for (int colour = 0; colour < controller.tickets.Length; colour++) controller.tickets[colour] = BuildTicket(templates.transform, colour, ticketIcons);
         controller.tip = BuildTip(templates.transform);
-        for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtManifest.Sprite(StationIcon(i));
+        for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtManifest.Sprite(Stations.IconFile(i));
         if (controller.gudok != null) controller.gudok.SmokeParticle = BuildSmoke(templates.transform);
 
         var hints = new GameObject("Hints").AddComponent<StationHints>();
@@ -123,8 +123,6 @@ public static class StationScene
     }
 
     private static AudioClip? Clip(string name) => Resources.Load<AudioClip>(SoundFolder + name);
-
-    private static string StationIcon(int station) => "game_common/station_icon_" + station + ".svg";
 
     private static string TicketFile(string colour) => "game_common/ticket_" + colour + ".svg";
 
@@ -399,7 +397,7 @@ public static class StationScene
     private static GameObject BuildTip(Transform templates)
     {
         var bubble = Sprite(templates, "Tip", "station/tip_bubble.svg", Vector3.zero, Front, TipOrder).gameObject;
-        var icon = Sprite(bubble.transform, "Icon", StationIcon(0), Vector3.zero, Front, TipOrder + 1);
+        var icon = Sprite(bubble.transform, "Icon", Stations.IconFile(0), Vector3.zero, Front, TipOrder + 1);
         icon.transform.localPosition = new Vector3(L.TipIcon.x / CutOutRig.PixelsPerUnit, L.TipIcon.y / CutOutRig.PixelsPerUnit, 0f);
         return bubble;
     }
