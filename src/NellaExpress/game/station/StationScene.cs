@@ -67,8 +67,7 @@ public static class StationScene
 
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
-        var pause = Template(PausePanelTemplate.template_path);
-        if (pause != null) pause.AddComponent<PauseGame>();
+        Template(PausePanelTemplate.template_path);
     }
 
     // ---- the few calls into the art kit, the camera and the labels ----
