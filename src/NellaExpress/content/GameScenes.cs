@@ -16,7 +16,7 @@ public static class GameScenes
     {
         ("InitScene", Placeholder),
         (MainMenuScene.SceneName, MainMenuScene.Build),
-        ("scene1", Placeholder),
+        (StationScene.SceneName, StationScene.Build),
         ("scene2", Placeholder),
         ("scene3_NEW_01", Placeholder),
         ("scene3_NEW_02", Placeholder),

@@ -38,6 +38,21 @@ namespace NellaExpress.Tests.Support
 
         public const string OtherPlainScene = "B";
 
+        /// <summary>Starts in an empty scene named <paramref name="name"/>: for tests of pieces that must not meet a scene's own.</summary>
+        public static GameHost StartBlank(string name, GameOptions? options = null)
+        {
+            options ??= new GameOptions();
+            var before = options.Before;
+            return Start(name, options with
+            {
+                Before = game =>
+                {
+                    BuildSettings.Add(name, _ => PlaceholderScene.Build(name));
+                    before?.Invoke(game);
+                },
+            });
+        }
+
         /// <summary>
         /// The one way a test starts the game: in <paramref name="scene"/> ("InitScene" starts as the application does),
         /// with <see cref="GameOptions.Before"/> run before start-up and <see cref="GameOptions.Frames"/> frames after it.

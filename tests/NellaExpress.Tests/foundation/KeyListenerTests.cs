@@ -4,7 +4,8 @@ namespace NellaExpress.Tests.Foundation
 {
     public sealed class KeyListenerTests : IDisposable
     {
-        private readonly GameHost game = GameHost.Start("scene1");
+        // A scene that listens to no key of its own.
+        private readonly GameHost game = GameHost.StartBlank("KeysBlank");
 
         public void Dispose() => game.Dispose();
 

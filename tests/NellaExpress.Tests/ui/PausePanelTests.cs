@@ -4,7 +4,8 @@ namespace NellaExpress.Tests.UI
 {
     public sealed class PausePanelTests : IDisposable
     {
-        private readonly GameHost game = GameHost.Start("scene1");
+        // A scene without a pause panel of its own: the test places the only one.
+        private readonly GameHost game = GameHost.StartBlank("PauseBlank");
         private readonly GameObject root;
         private readonly PausePanel panel;
 
