@@ -40,14 +40,13 @@ namespace NellaExpress.Tests.Support
         /// <summary>Taps a station button of the map (open or closed).</summary>
         public void TapStation(int station) => Tap("MapCanvas/Board/Station_" + station + "/Button");
 
-        /// <summary>Taps the middle of the train's touch area, or its front end (beside the open map).</summary>
-        public void TapTrain(bool frontEnd = false)
+        /// <summary>Taps the middle of the train's touch area, or the given world point.</summary>
+        public void TapTrain(Vector2? world = null)
         {
             var train = Find(Scene1Controller.train_name);
             var box = train.GetComponent<BoxCollider2D>()!;
-            float x = box.offset.x + (frontEnd ? box.size.x * 0.5f - 0.2f : 0f);
-            var world = train.transform.position + new Vector3(x, box.offset.y, 0f);
-            TapAt(ToVector2(Camera.main!.WorldToScreenPoint(world)));
+            var point = world.HasValue ? new Vector3(world.Value.x, world.Value.y, 0f) : train.transform.position + new Vector3(box.offset.x, box.offset.y, 0f);
+            TapAt(ToVector2(Camera.main!.WorldToScreenPoint(point)));
         }
 
         /// <summary>Waits until the map is open for the passenger at the counter.</summary>

@@ -1,17 +1,16 @@
-/// <summary>Builds cut-out figures: one sprite per body part as child objects, each turning about its own joint.</summary>
+/// <summary>Builds cut-out figures: one sprite per body part as child objects, each turning about its own joint (the file's pivot).</summary>
 public static class CutOutRig
 {
     public const float PixelsPerUnit = 100f;
 
-    /// <summary>A part drawn from <paramref name="file"/> whose joint (the sprite's pivot) sits at <paramref name="jointPx"/> in its parent, in reference px.</summary>
-    public static Transform Part(Transform parent, string name, string? file, Vector2 pivot, Vector2 jointPx, string layer, int order, float scale = 1f)
+    /// <summary>A part drawn from <paramref name="file"/> (pivot from the art manifest) with its joint at <paramref name="jointPx"/> in its parent, in reference px.</summary>
+    public static Transform Part(Transform parent, string name, string? file, Vector2 jointPx, string layer, int order)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(jointPx.x / PixelsPerUnit, jointPx.y / PixelsPerUnit, 0f);
-        go.transform.localScale = new Vector3(scale, scale, 1f);
         var renderer = go.AddComponent<SpriteRenderer>();
-        if (file != null) renderer.sprite = ShellArt.Sprite(file, pivot);
+        if (file != null) renderer.sprite = ArtManifest.Sprite(file);
         renderer.sortingLayerName = layer;
         renderer.sortingOrder = order;
         return go.transform;
@@ -24,7 +23,13 @@ public static class CutOutRig
     public static AnimationClip Swing(this AnimationClip clip, string path, float seconds, float from, float to)
         => clip.Rotation(path, 0f, from).Rotation(path, seconds * 0.5f, to).Rotation(path, seconds, from);
 
-    /// <summary>Keys a part's local height the same way (a bob).</summary>
-    public static AnimationClip Bob(this AnimationClip clip, string path, float seconds, Vector3 rest, float rise)
-        => clip.Position(path, 0f, rest).Position(path, seconds * 0.5f, rest + new Vector3(0f, rise, 0f)).Position(path, seconds, rest);
+    /// <summary>Keys a part's local position to bob up and back <paramref name="times"/> times over <paramref name="seconds"/>.</summary>
+    public static AnimationClip Bob(this AnimationClip clip, string path, float seconds, Vector3 rest, float rise, int times = 1)
+    {
+        float step = seconds / times;
+        clip.Position(path, 0f, rest);
+        for (int i = 0; i < times; i++)
+            clip.Position(path, step * (i + 0.5f), rest + new Vector3(0f, rise, 0f)).Position(path, step * (i + 1), rest);
+        return clip;
+    }
 }

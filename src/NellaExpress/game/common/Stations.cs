@@ -10,14 +10,6 @@ public static class Stations
         "Supermarket", "Airport", "Zoo", "Fire station", "Chocolate Factory", "Merry Forest",
     };
 
-    /// <summary>Spanish voice variant of a station: 1 for the "_F" lines, 2 for "_S", 3 for "_M".</summary>
-    public static int SpanishType(int station) => station switch
-    {
-        3 or 9 or 10 => 1,
-        0 or 2 or 4 or 5 or 6 or 7 or 8 or 11 => 3,
-        _ => 2,
-    };
-
     /// <summary>The fare of a station in coins.</summary>
     public static int Fare(int station) => station + 1;
 }

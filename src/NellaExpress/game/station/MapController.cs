@@ -18,6 +18,8 @@ public class MapController : Behaviour
     public bool isCashMachineIsActivated;
     public bool priceCalculated;
     public Text? ticket_price_text;
+    /// <summary>The same count on the open map, which covers the cash machine while it counts.</summary>
+    public Text? map_price_text;
     public float backlightDelay = 0.4f;
     public float totalAnimTime = 1f;
     public float delay;
@@ -117,7 +119,7 @@ public class MapController : Behaviour
         if (highlightedStop < railway_images.Length && railway_images[highlightedStop] != null && highlightedStop < railway_sprites.Length)
             railway_images[highlightedStop]!.sprite = railway_sprites[highlightedStop];
         highlightedStop++;
-        if (ticket_price_text != null) ticket_price_text.text = highlightedStop.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowPrice(highlightedStop.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (highlightedStop < stopsCount) return;
         Play(map_road_step.Length > 1 ? map_road_step[1] : null);
         isCashMachineIsActivated = false;
@@ -134,8 +136,11 @@ public class MapController : Behaviour
             if (railway_images[i] != null && i < railway_sprites_2.Length) railway_images[i]!.sprite = railway_sprites_2[i];
     }
 
-    public void ClearTextOnCashMachine()
+    public void ClearTextOnCashMachine() => ShowPrice("0");
+
+    private void ShowPrice(string price)
     {
-        if (ticket_price_text != null) ticket_price_text.text = "0";
+        if (ticket_price_text != null) ticket_price_text.text = price;
+        if (map_price_text != null) map_price_text.text = price;
     }
 }

@@ -116,33 +116,12 @@ public class PassengerController : Behaviour
     public void PlaySound1()
     {
         Invoke(ShowTip, TipAfterArrival);
-        var voice = Sound_1.instance;
-        int station = scene != null ? scene.stationNumber : 0;
-        AudioClip? line = null;
-        if (voice != null)
-        {
-            if (voice.currentLanguage == "es")
-            {
-                int kind = Stations.SpanishType(station);
-                voice.ESSound1(kind);
-                line = kind == 2 ? voice.passengerWantToBuy_es_2 : kind == 1 ? voice.passengerWantToBuy_es_1 : voice.passengerWantToBuy_es_3;
-            }
-            else
-            {
-                voice.Sound2();
-                line = voice.passengerWantToBuy;
-            }
-        }
-        Invoke(PlaySound2, Sound_1.Length(line));
+        Invoke(PlaySound2, Sound_1.instance?.SayPassengerWantToBuy(Station) ?? 0f);
     }
 
-    public void PlaySound2()
-    {
-        var voice = Sound_1.instance;
-        int station = scene != null ? scene.stationNumber : 0;
-        voice?.Sound3(station);
-        Invoke(PlaySound3, Sound_1.Length(voice != null && station < voice.stations.Count ? voice.stations[station] : null));
-    }
+    public void PlaySound2() => Invoke(PlaySound3, Sound_1.instance?.Sound3(Station) ?? 0f);
+
+    private int Station => scene != null ? scene.stationNumber : 0;
 
     public void PlaySound3()
     {

@@ -112,8 +112,10 @@ public partial class Scene1Controller : Behaviour
     {
         if (PlayerPrefs.HasKey(passenger_amount_pref)) passengerAmount = PlayerPrefs.GetInt(passenger_amount_pref);
         CreateQueue();
-        ShowSkinDialogue();
     }
+
+    // The panel's own Awake must have run before it can play its opening.
+    protected override void Start() => ShowSkinDialogue();
 
     protected override void OnEnable()
     {
@@ -340,28 +342,28 @@ public partial class Scene1Controller : Behaviour
         paymentOpen = true;
         if (gudok != null) gudok.isEnabled = false;
         var voice = Sound_1.instance;
-        GameObject? template = null;
+        GameObject? template;
+        float line;
         switch (paymentType)
         {
             case PaymentType.Credit:
-                voice?.Sound7();
+                line = voice?.Sound7() ?? 0f;
                 template = ageCategory == junior_age ? paymentPanel_3 : paymentPanel_2;
                 break;
             case PaymentType.Cash:
-                voice?.Sound8(howManyPassengerPaid);
+                line = voice?.Sound8(howManyPassengerPaid) ?? 0f;
                 Debug.Log("Оплата " + howManyPassengerPaid + " монет");
                 template = ageCategory == junior_age ? paymentPanel_4 : paymentPanel_1;
                 break;
             default:
-                voice?.Sound10();
-                Invoke(FinishPayment, Sound_1.Length(voice?.noСhange));
+                Invoke(FinishPayment, voice?.Sound10() ?? 0f);
                 return;
         }
         if (template == null)
         {
             // Without its panel the payment would never end; the sale goes on after the announcer's line.
             Debug.LogError("Scene1Controller: no payment panel for " + paymentType + " payment; the ticket is issued without it");
-            Invoke(FinishPayment, Sound_1.Length(paymentType == PaymentType.Cash ? voice?.coins20 : voice?.сardPayment));
+            Invoke(FinishPayment, line);
             return;
         }
         paymentPanel = Instantiate(template, PaymentPanelPosition, Quaternion.identity);
@@ -479,9 +481,7 @@ public partial class Scene1Controller : Behaviour
         Debug.Log(string.Format("EndScene, passengerAmount = {0}", passengerAmount));
         PlayerPrefs.SetInt(passenger_amount_pref, passengerAmount);
         NextFrameCall.SavePrefs();
-        var voice = Sound_1.instance;
-        voice?.Sound20();
-        Invoke(LoadNextScene, Sound_1.Length(voice?.endScene));
+        Invoke(LoadNextScene, Sound_1.instance?.Sound20() ?? 0f);
     }
 
     public void LoadNextScene() => SceneLoader.SwitchToScene(Scenes.scene2, -1f);

@@ -2,12 +2,64 @@ using Engine.Audio;
 using QEL;
 using QEL.Audio;
 
-/// <summary>The station scene's voice lines in the player's language, played on request; the flow chains on their lengths.</summary>
+/// <summary>The station scene's voice lines in the player's language; each play returns the seconds its line lasts, heard or not.</summary>
 public class Sound_1 : Behaviour
 {
-    private const string Folder = "/scene1/";
-    private const string Special = "/scene1/special_sp/";
-    private const float AnnouncementVolume = 0.5f;
+    public const string logTag = "Sound_1 ► ";
+
+    /// <summary>What a missing clip counts as, so a step waiting for its line still moves on.</summary>
+    public const float MissingClipLength = 2f;
+
+    /// <summary>The departure announcement is quieter than the dialogue.</summary>
+    public const float DepartureVolume = 0.5f;
+
+    /// <summary>Beyond this many whole minutes the announcement is left out.</summary>
+    public const int MaxAnnouncedMinutes = 4;
+
+    public const string SpanishCode = "es";
+
+    /// <summary>Spanish classes of station names: which of the three Spanish lead-ins fits before the name.</summary>
+    public const int SpanishFeminine = 1, SpanishStation = 2, SpanishMasculine = 3;
+
+    private const string StartScenePath = "/scene1/qv - Dear passengers Come to the cashier - ";
+    private const string PassengerWantToBuyPath = "/scene1/zk - Nela! This passenger wants to buy a railway station ticket to___ - ";
+    private const string PassengerWantToBuyEsPath = "/scene1/special_sp/qv - Nela! This passenger wants to buy a ticket to the";
+    private const string NellaSay1Path = "/scene1/qv - Let's find on the map a railway station ___ - ";
+    private const string NellaSay1EsPath = "/scene1/special_sp/qv - Let's find on the map a railway station";
+    private const string NellaSay2Path = "/scene1/qv - Dear passengers Pay the fare - ";
+    private const string CardPaymentPath = "/scene1/zk - The passenger paid by credit card - ";
+    private const string NoChangePath = "/scene1/zk - The passenger paid without change - ";
+    private const string Coins20Path = "/scene1/zk - The passenger paid 20 coins - ";
+    private const string NeedToGiveChangePath = "/scene1/zk - He needs to give change - ";
+    private const string ThisIsTooMuchPath = "/scene1/qv - It's too much! - ";
+    private const string WellDoneNella1Path = "/scene1/zk - You are very clever Nela - ";
+    private const string WellDoneNella2Path = "/scene4/zk - Well done Nela At the Railway station - ";
+    private const string DearPassengerPath = "/scene1/qv - Dear passengers. Your ticket to ___ - ";
+    private const string DearPassengerEsPath = "/scene1/special_sp/qv - Dear passengers. Your ticket to";
+    private const string GoToWagonPath = "/scene1/qv - ___railway wagon - ";
+    private const string RepeatedMessagePath = "/scene1/zk - Departure is in ___ - ";
+    private const string Minutes1Path = "/scene1/zk - ___minutes - ";
+    private const string Minutes2Path = "/scene1/zk - ___minute - ";
+    private const string EndScenePath = "/scene1/zk - Dear passengers go through the gate - ";
+
+    // Endings of the Spanish lead-ins, in the order of the fields _es_1, _es_2, _es_3.
+    private static readonly string[] SpanishEndings = { "_F", "_S", "_M" };
+
+    private static readonly string[] StationNames =
+    {
+        " Amusement park", " School and kindergarten", " Science Lab", "Farm", "Aquapark", "Port",
+        "Supermarket", "Airport", "Zoo", "Fire station", "Chocolate Factory", " Merry Forest",
+    };
+
+    private static readonly string[] TicketPaths =
+    {
+        "/scene1/qv - ___red___ - ", "/scene1/qv - ___blue___ - ", "/scene1/qv - ___green___ - ", "/scene1/qv - ___yellow___ - ",
+    };
+
+    private static readonly string[] MinutePaths =
+    {
+        "/scene1/zk - ___1___ - ", "/scene1/zk - ___ 2 ___ - ", "/scene1/zk - ___ 3 ___ - ", "/scene1/zk - ___4___ - ",
+    };
 
     public static Sound_1? instance;
 
@@ -17,23 +69,40 @@ public class Sound_1 : Behaviour
     public string currentLanguage = "en";
     public int minutesLeft;
 
-    public AudioClip? startScene, passengerWantToBuy, passengerWantToBuy_es_1, passengerWantToBuy_es_2, passengerWantToBuy_es_3;
-    public AudioClip? nellaSay_1, nellaSay_1_es_1, nellaSay_1_es_2, nellaSay_1_es_3, nellaSay_2;
-    public AudioClip? сardPayment, noСhange, coins20, needToGiveChange, thisIsTooMuch, wellDoneNella_1, wellDoneNella_2;
-    public AudioClip? dearPassenger, dearPassenger_es_1, dearPassenger_es_2, dearPassenger_es_3, goToWagon;
-    public AudioClip? repeatedMessage, minutes_1, minutes_2, endScene;
+    public AudioClip? startScene;
+    public AudioClip? passengerWantToBuy;
+    public AudioClip? passengerWantToBuy_es_1;
+    public AudioClip? passengerWantToBuy_es_2;
+    public AudioClip? passengerWantToBuy_es_3;
     public List<AudioClip?> stations = new List<AudioClip?>();
+    public AudioClip? nellaSay_1;
+    public AudioClip? nellaSay_1_es_1;
+    public AudioClip? nellaSay_1_es_2;
+    public AudioClip? nellaSay_1_es_3;
     public List<AudioClip?> stationsNellaVoice = new List<AudioClip?>();
+    public AudioClip? nellaSay_2;
+    public AudioClip? сardPayment;
+    public AudioClip? noСhange;
+    public AudioClip? coins20;
+    public AudioClip? needToGiveChange;
+    public AudioClip? thisIsTooMuch;
+    public AudioClip? wellDoneNella_1;
+    public AudioClip? wellDoneNella_2;
+    public AudioClip? dearPassenger;
+    public AudioClip? dearPassenger_es_1;
+    public AudioClip? dearPassenger_es_2;
+    public AudioClip? dearPassenger_es_3;
     public List<AudioClip?> tickets = new List<AudioClip?>();
+    public AudioClip? goToWagon;
+    public AudioClip? repeatedMessage;
     public List<AudioClip?> minutes = new List<AudioClip?>();
+    public AudioClip? minutes_1;
+    public AudioClip? minutes_2;
+    public AudioClip? endScene;
 
-    private static readonly string[] StationFiles =
-    {
-        "___ Amusement park", "___ School and kindergarten", "___ Science Lab", "___Farm", "___Aquapark", "___Port",
-        "___Supermarket", "___Airport", "___Zoo", "___Fire station", "___Chocolate Factory", "___ Merry Forest",
-    };
+    [NonSerialized] private bool subscribed;
 
-    [NonSerialized] private Action<Languages.Language>? langHandler;
+    private bool IsSpanish => currentLanguage == SpanishCode;
 
     protected override void Awake() => instance = this;
 
@@ -42,130 +111,186 @@ public class Sound_1 : Behaviour
         isMusicON = isSoundON = AudioControllerBase.IsEnabledSounds();
         if (bg_sound != null) bg_sound.volume = isSoundON ? 1f : 0f;
         LoadSounds();
-        langHandler = _ => LoadSounds();
-        Languages.OnLangChange += langHandler;
+        Languages.OnLangChange += OnLangChange;
+        subscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (langHandler != null) Languages.OnLangChange -= langHandler;
+        if (subscribed) Languages.OnLangChange -= OnLangChange;
+        subscribed = false;
         if (instance == this) instance = null;
     }
 
-    /// <summary>The length of a clip in seconds, 0 when it is missing.</summary>
-    public static float Length(AudioClip? clip) => clip != null ? clip.length : 0f;
+    private void OnLangChange(Languages.Language _) => LoadSounds();
 
+    /// <summary>Loads every line for the current language; Spanish takes its three lead-in variants instead of the ordinary lead-ins.</summary>
     public void LoadSounds()
     {
         currentLanguage = LanguageUtils.GetCurrentLang();
+        bool es = IsSpanish;
         stations.Clear();
         stationsNellaVoice.Clear();
         tickets.Clear();
         minutes.Clear();
-        bool es = currentLanguage == "es";
-        startScene = Line("qv - Dear passengers Come to the cashier - ");
-        if (es)
-        {
-            passengerWantToBuy_es_1 = SpecialLine("qv - Nela! This passenger wants to buy a ticket to the_F");
-            passengerWantToBuy_es_2 = SpecialLine("qv - Nela! This passenger wants to buy a ticket to the_S");
-            passengerWantToBuy_es_3 = SpecialLine("qv - Nela! This passenger wants to buy a ticket to the_M");
-        }
-        else passengerWantToBuy = Line("zk - Nela! This passenger wants to buy a railway station ticket to___ - ");
-        foreach (var s in StationFiles) stations.Add(Line("stations_zk/zk - " + s + " - "));
-        if (es)
-        {
-            nellaSay_1_es_1 = SpecialLine("qv - Let's find on the map a railway station_F");
-            nellaSay_1_es_2 = SpecialLine("qv - Let's find on the map a railway station_S");
-            nellaSay_1_es_3 = SpecialLine("qv - Let's find on the map a railway station_M");
-        }
-        else nellaSay_1 = Line("qv - Let's find on the map a railway station ___ - ");
-        foreach (var s in StationFiles) stationsNellaVoice.Add(Line("stations_qv/qv - " + (s == "___Aquapark" ? "___Aqua park" : s) + " - "));
-        nellaSay_2 = Line("qv - Dear passengers Pay the fare - ");
-        сardPayment = Line("zk - The passenger paid by credit card - ");
-        noСhange = Line("zk - The passenger paid without change - ");
-        coins20 = Line("zk - The passenger paid 20 coins - ");
-        needToGiveChange = Line("zk - He needs to give change - ");
-        thisIsTooMuch = Line("qv - It's too much! - ");
-        wellDoneNella_1 = Line("zk - You are very clever Nela - ");
-        wellDoneNella_2 = Load(currentLanguage + "/scene4/zk - Well done Nela At the Railway station - " + currentLanguage);
-        if (es)
-        {
-            dearPassenger_es_1 = SpecialLine("qv - Dear passengers. Your ticket to_F");
-            dearPassenger_es_2 = SpecialLine("qv - Dear passengers. Your ticket to_S");
-            dearPassenger_es_3 = SpecialLine("qv - Dear passengers. Your ticket to_M");
-        }
-        else dearPassenger = Line("qv - Dear passengers. Your ticket to ___ - ");
-        foreach (var c in new[] { "___red___", "___blue___", "___green___", "___yellow___" }) tickets.Add(Line("qv - " + c + " - "));
-        goToWagon = Line("qv - ___railway wagon - ");
-        repeatedMessage = Line("zk - Departure is in ___ - ");
-        foreach (var m in new[] { "___1___", "___ 2 ___", "___ 3 ___", "___4___" }) minutes.Add(Line("zk - " + m + " - "));
-        minutes_1 = Line("zk - ___minutes - ");
-        minutes_2 = Line("zk - ___minute - ");
-        endScene = Line("zk - Dear passengers go through the gate - ");
+
+        startScene = Line(StartScenePath);
+        passengerWantToBuy = es ? null : Line(PassengerWantToBuyPath);
+        passengerWantToBuy_es_1 = es ? Variant(PassengerWantToBuyEsPath, 0) : null;
+        passengerWantToBuy_es_2 = es ? Variant(PassengerWantToBuyEsPath, 1) : null;
+        passengerWantToBuy_es_3 = es ? Variant(PassengerWantToBuyEsPath, 2) : null;
+        foreach (var name in StationNames) stations.Add(Line("/scene1/stations_zk/zk - ___" + name + " - "));
+        nellaSay_1 = es ? null : Line(NellaSay1Path);
+        nellaSay_1_es_1 = es ? Variant(NellaSay1EsPath, 0) : null;
+        nellaSay_1_es_2 = es ? Variant(NellaSay1EsPath, 1) : null;
+        nellaSay_1_es_3 = es ? Variant(NellaSay1EsPath, 2) : null;
+        foreach (var name in StationNames) stationsNellaVoice.Add(Line("/scene1/stations_qv/qv - ___" + NellaStationName(name) + " - "));
+        nellaSay_2 = Line(NellaSay2Path);
+        сardPayment = Line(CardPaymentPath);
+        noСhange = Line(NoChangePath);
+        coins20 = Line(Coins20Path);
+        needToGiveChange = Line(NeedToGiveChangePath);
+        thisIsTooMuch = Line(ThisIsTooMuchPath);
+        wellDoneNella_1 = Line(WellDoneNella1Path);
+        wellDoneNella_2 = Line(WellDoneNella2Path);
+        dearPassenger = es ? null : Line(DearPassengerPath);
+        dearPassenger_es_1 = es ? Variant(DearPassengerEsPath, 0) : null;
+        dearPassenger_es_2 = es ? Variant(DearPassengerEsPath, 1) : null;
+        dearPassenger_es_3 = es ? Variant(DearPassengerEsPath, 2) : null;
+        foreach (var path in TicketPaths) tickets.Add(Line(path));
+        goToWagon = Line(GoToWagonPath);
+        repeatedMessage = Line(RepeatedMessagePath);
+        foreach (var path in MinutePaths) minutes.Add(Line(path));
+        minutes_1 = Line(Minutes1Path);
+        minutes_2 = Line(Minutes2Path);
+        endScene = Line(EndScenePath);
     }
 
-    private AudioClip? Line(string path) => Load(currentLanguage + Folder + path + currentLanguage);
+    // Nella's recording of the water park is filed under a name spelt apart.
+    private static string NellaStationName(string name) => name == "Aquapark" ? "Aqua park" : name;
 
-    private AudioClip? SpecialLine(string path) => Load(currentLanguage + Special + path);
+    private AudioClip? Line(string path) => Load(currentLanguage + path + currentLanguage);
 
-    private static AudioClip? Load(string path) => Resources.Load<AudioClip>(path);
+    private AudioClip? Variant(string path, int ending) => Load(currentLanguage + path + SpanishEndings[ending]);
 
-    private void Play(AudioClip? clip, StreamGroup group = StreamGroup.VOICE, float volume = 1f)
+    private static AudioClip? Load(string path)
+    {
+        var clip = Resources.Load<AudioClip>(path);
+        if (clip == null)
+            Debug.LogError(logTag + "Voice line " + path + " is missing; the scene waits " + MissingClipLength + " s in its place");
+        return clip;
+    }
+
+    /// <summary>The seconds a line lasts: its clip's length, or <see cref="MissingClipLength"/> without a clip.</summary>
+    public static float LengthOf(AudioClip? clip) => clip != null ? clip.length : MissingClipLength;
+
+    /// <summary>The Spanish class of a station's name (<see cref="SpanishFeminine"/>, <see cref="SpanishStation"/> or <see cref="SpanishMasculine"/>).</summary>
+    public static int SpanishType(int station) => station switch
+    {
+        3 or 9 or 10 => SpanishFeminine,
+        0 or 2 or 4 or 5 or 6 or 7 or 8 or 11 => SpanishMasculine,
+        _ => SpanishStation,
+    };
+
+    /// <summary>Plays a line of this script (when sounds were on at the start of the scene) and returns its length.</summary>
+    public float PlayLine(AudioClip? clip, StreamGroup group = StreamGroup.VOICE, float volume = 1f)
     {
         if (isSoundON && clip != null) AudioController.PlaySound(clip, group, volume, false);
+        return LengthOf(clip);
     }
 
-    private static AudioClip? ByType(int type, AudioClip? one, AudioClip? two, AudioClip? three)
-        => type == 2 ? two : type == 1 ? one : three;
+    public float Sound1() => PlayLine(startScene);
 
-    private static AudioClip? At(List<AudioClip?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+    public float Sound2() => PlayLine(passengerWantToBuy);
 
-    public void Sound1() => Play(startScene);
-    public void Sound2() => Play(passengerWantToBuy);
-    public void ESSound1(int type) => Play(ByType(type, passengerWantToBuy_es_1, passengerWantToBuy_es_2, passengerWantToBuy_es_3));
-    public void Sound3(int station_id) => Play(At(stations, station_id));
-    public void Sound4() => Play(nellaSay_1);
-    public void ESSound2(int type) => Play(ByType(type, nellaSay_1_es_1, nellaSay_1_es_2, nellaSay_1_es_3));
-    public void Sound5(int station_id) => Play(At(stationsNellaVoice, station_id));
-    public void Sound6() => Play(nellaSay_2);
-    public void ESSound3(int type) => Play(ByType(type, dearPassenger_es_1, dearPassenger_es_2, dearPassenger_es_3));
-    public void Sound7() => Play(сardPayment);
+    public float ESSound1(int type) => PlayLine(ByType(type, passengerWantToBuy_es_1, passengerWantToBuy_es_2, passengerWantToBuy_es_3));
 
-    public void Sound8(int moneyCount)
+    public float Sound3(int station_id) => PlayLine(At(stations, station_id, nameof(stations)));
+
+    public float Sound4() => PlayLine(nellaSay_1);
+
+    public float ESSound2(int type) => PlayLine(ByType(type, nellaSay_1_es_1, nellaSay_1_es_2, nellaSay_1_es_3));
+
+    public float Sound5(int station_id) => PlayLine(At(stationsNellaVoice, station_id, nameof(stationsNellaVoice)));
+
+    public float Sound6() => PlayLine(nellaSay_2);
+
+    public float ESSound3(int type) => PlayLine(ByType(type, dearPassenger_es_1, dearPassenger_es_2, dearPassenger_es_3));
+
+    public float Sound7() => PlayLine(сardPayment);
+
+    /// <summary>The cash line (the game always hands over 20 coins, so <paramref name="moneyCount"/> is not voiced), then the change line after it.</summary>
+    public float Sound8(int moneyCount)
     {
-        Play(coins20);
-        Invoke(Sound9, Length(coins20));
+        float length = PlayLine(coins20);
+        if (isSoundON) Invoke(nameof(Sound9), length);
+        return length;
     }
 
+    /// <summary>The change line, left out when the child has already earned a praise line.</summary>
     public void Sound9()
     {
-        if (AudioControllerBase.IsSoundPlaying(wellDoneNella_1?.name ?? "", false)) return;
-        if (AudioControllerBase.IsSoundPlaying(wellDoneNella_2?.name ?? "", false)) return;
-        Play(needToGiveChange);
+        if (IsPlaying(wellDoneNella_1) || IsPlaying(wellDoneNella_2)) return;
+        PlayLine(needToGiveChange);
     }
 
-    public void Sound10() => Play(noСhange);
-    public void Sound11() => Play(thisIsTooMuch);
-    public void Sound12() => Play(wellDoneNella_1);
-    public void Sound13() => Play(wellDoneNella_2);
-    public void Sound20() => Play(endScene);
+    public float Sound10() => PlayLine(noСhange);
 
+    public float Sound11() => PlayLine(thisIsTooMuch);
+
+    public float Sound12() => PlayLine(wellDoneNella_1);
+
+    public float Sound13() => PlayLine(wellDoneNella_2);
+
+    public float Sound20() => PlayLine(endScene);
+
+    /// <summary>"Departure is in N minutes" for the whole minutes in <paramref name="time"/> seconds, from 1 to 4.</summary>
     public void Sound30(float time)
     {
         if (!isSoundON) return;
         int n = (int)((time + 1f) / 60f);
         Debug.Log("time / 60.0f= " + n);
         minutesLeft = n;
-        if (n > 4) return;
-        Play(repeatedMessage, StreamGroup.FX, AnnouncementVolume);
-        Invoke(Sound31, Length(repeatedMessage));
+        // Under a minute there is no number to say.
+        if (n < 1 || n > MaxAnnouncedMinutes) return;
+        Invoke(nameof(Sound31), PlayLine(repeatedMessage, StreamGroup.FX, DepartureVolume));
     }
 
-    public void Sound31()
+    public void Sound31() => Invoke(nameof(Sound32), PlayLine(At(minutes, minutesLeft - 1, nameof(minutes)), StreamGroup.FX, DepartureVolume));
+
+    public void Sound32() => PlayLine(minutesLeft == 1 ? minutes_2 : minutes_1, StreamGroup.FX, DepartureVolume);
+
+    /// <summary>The announcer's request for the station, with the Spanish lead-in that fits its name.</summary>
+    public float SayPassengerWantToBuy(int station) => IsSpanish ? ESSound1(SpanishType(station)) : Sound2();
+
+    /// <summary>Nella's "let's find it on the map", with the Spanish lead-in that fits the station's name.</summary>
+    public float SayFindOnMap(int station) => IsSpanish ? ESSound2(SpanishType(station)) : Sound4();
+
+    /// <summary>Nella's "your ticket is for the", with the Spanish lead-in of the station.</summary>
+    public float SayDearPassenger(int station) => IsSpanish ? ESSound3(SpanishType(station)) : PlayLine(dearPassenger);
+
+    /// <summary>The name of a ticket colour (0 red, 1 blue, 2 green, 3 yellow).</summary>
+    public float SayTicketColour(int colour) => PlayLine(At(tickets, colour, nameof(tickets)));
+
+    /// <summary>The end of the ticket sentence, in the effects group.</summary>
+    public float SayGoToWagon() => PlayLine(goToWagon, StreamGroup.FX);
+
+    private static AudioClip? ByType(int type, AudioClip? feminine, AudioClip? station, AudioClip? masculine) => type switch
     {
-        Play(At(minutes, minutesLeft - 1), StreamGroup.FX, AnnouncementVolume);
-        Invoke(Sound32, Length(At(minutes, minutesLeft - 1)));
+        SpanishStation => station,
+        SpanishFeminine => feminine,
+        _ => masculine,
+    };
+
+    private static AudioClip? At(List<AudioClip?> list, int index, string listName)
+    {
+        if (index >= 0 && index < list.Count) return list[index];
+        Debug.LogError(logTag + "No line " + index + " in " + listName + " (" + list.Count + " lines)");
+        return null;
     }
 
-    public void Sound32() => Play(minutesLeft == 1 ? minutes_2 : minutes_1, StreamGroup.FX, AnnouncementVolume);
+    private static bool IsPlaying(AudioClip? clip) => clip != null && AudioControllerBase.IsSoundPlaying(clip.name, false);
+
+    [EngineReset]
+    internal static void ResetState() => instance = null;
 }

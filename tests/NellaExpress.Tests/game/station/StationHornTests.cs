@@ -8,6 +8,7 @@ namespace NellaExpress.Tests.game.station
     {
         private const string Small = "small_gudok";
         private const string Big = "big_gudok";
+        private static readonly Vector2 BetweenStations = new Vector2(1.9f, 1.0f);
 
         /// <summary>The station after the opening toot, with the train standing at the platform.</summary>
         private static GameHost Arrived()
@@ -34,7 +35,7 @@ namespace NellaExpress.Tests.game.station
             Assert.False(TrainGudok.instance!.isHadArrived);
             Assert.False(game.Audio.WasStarted(Small));
             game.StepUntil(() => TrainGudok.instance.isHadArrived, "the train arrives", 5);
-            Assert.Equal(StationLayout.TrainStopX, game.Find("train/Poezd").transform.position.x, 3);
+            Assert.Equal(StationLayout.TrainStop.x, game.Find("train/Poezd").transform.position.x, 3);
         }
 
         [Fact]
@@ -76,19 +77,21 @@ namespace NellaExpress.Tests.game.station
         {
             using var game = Arrived();
             game.WaitForMap();
-            game.TapTrain(frontEnd: true);
+            // A point of the train between the map's stations: the open map is over it.
+            game.TapTrain(BetweenStations);
             Assert.Equal(0, game.Audio.StartCount(Small));
+            Assert.True(game.Station.map!.mapIsOpen);
 
             game.UsePaymentPanels();
             game.Station.paymentType = PaymentType.Credit;
             game.TapStation(game.Station.stationNumber);
             game.StepUntil(() => game.Station.isPaying, "the payment starts");
             game.StepSeconds(1);
-            game.TapTrain(frontEnd: true);
+            game.TapTrain(BetweenStations);
             Assert.Equal(0, game.Audio.StartCount(Small));
 
             game.FinishPayment();
-            game.TapTrain();
+            game.TapTrain(BetweenStations);
             Assert.Equal(1, game.Audio.StartCount(Small));
         }
     }

@@ -19,6 +19,11 @@ namespace NellaExpress.Tests.game.station
             Assert.All(station._queue, p => Assert.Equal(-5.5f, p.controller.transform.position.y));
             Assert.Equal(station._queue.Last().stationNumber, PlayerPrefs.GetInt(Scene1Controller.previous_stop_pref));
 
+            // The skin panel has come down onto the screen and waits for a choice.
+            game.StepSeconds(1.2);
+            var tile = game.ScreenPointOf(game.Find(SkinPanelTemplate.TemplatePath + "/Panel/Skin_STARTER"));
+            Assert.InRange(tile.y, 0f, Screen.height);
+            Assert.Equal(0f, game.Station.isStartTime ? 1f : 0f);
             game.ChooseSkin();
             Assert.Equal(120f, game.Station.time);
             Assert.Equal(5, PlayerPrefs.GetInt(Scene1Controller.age_category_pref));
