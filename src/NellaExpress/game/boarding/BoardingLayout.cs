@@ -51,4 +51,6 @@ public static class BoardingLayout
     /// <summary>The ticket bubble over the head.</summary>
     public static readonly Vector2 TipAt = new Vector2(0f, 370f);
     public const float TipIconScale = 0.8f;
+    /// <summary>The badge's centre above the bubble's tail tip (px).</summary>
+    public const float TipIconUp = 138f;
 }

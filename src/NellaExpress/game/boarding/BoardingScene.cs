@@ -21,20 +21,9 @@ public static class BoardingScene
     private const int WagonOrder = 12;
     private const int WheelOrder = 13;
     private const int TipOrder = 300;
-    private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
-    private static readonly Vector2 BottomCentre = new Vector2(0.5f, 0f);
 
     /// <summary>Colour names by ticket colour, as the art files spell them.</summary>
     public static readonly string[] ColourNames = { "red", "blue", "green", "yellow" };
-
-    /// <summary>Passenger kinds in the order of the passengers' art, and the neck pivot of each head file.</summary>
-    private static readonly (string name, Vector2 neck)[] Kinds =
-    {
-        ("grandma", new Vector2(0.4973f, 0.1256f)), ("boy", new Vector2(0.599f, 0.1463f)),
-        ("girl", new Vector2(0.5075f, 0.2273f)), ("bear", new Vector2(0.5187f, 0.1453f)),
-        ("rabbit", new Vector2(0.5207f, 0.1076f)), ("businessman", new Vector2(0.5202f, 0.1277f)),
-        ("cat", new Vector2(0.5561f, 0.1348f)),
-    };
 
     [SceneBuilder(SceneName)]
     public static void Build(Scene scene)
@@ -56,13 +45,13 @@ public static class BoardingScene
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
-        for (int kind = 0; kind < Kinds.Length; kind++)
+        for (int kind = 0; kind < PassengerFigures.Kinds; kind++)
         {
             controller.passengers.Add(BuildPassenger(templates.transform, kind));
             controller.passengersHeads.Add(BuildHead(templates.transform, kind));
         }
         for (int colour = 0; colour < ColourNames.Length; colour++)
-            controller.tip_icons[colour] = ShellArt.Sprite(Art + "ticket_badge_" + ColourNames[colour] + ".svg", Centre);
+            controller.tip_icons[colour] = ArtManifest.Sprite(Art + "ticket_badge_" + ColourNames[colour] + ".svg");
         controller.tip = BuildTip(templates.transform);
 
         var hint = camera.gameObject.AddComponent<BoardingHint>();
@@ -80,14 +69,15 @@ public static class BoardingScene
 
     private static AudioClip? Clip(string name) => Resources.Load<AudioClip>(SoundFolder + name);
 
-    private static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, Vector2? pivot = null, float scale = 1f)
+    /// <summary>A sprite of the art folder with the manifest's pivot.</summary>
+    private static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, float scale = 1f)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
         go.transform.localScale = new Vector3(scale, scale, 1f);
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = ShellArt.Sprite(file, pivot ?? Centre);
+        renderer.sprite = ArtManifest.Sprite(file);
         renderer.sortingLayerName = layer;
         renderer.sortingOrder = order;
         return renderer;
@@ -150,8 +140,8 @@ public static class BoardingScene
         touch.size = Px(BoardingLayout.WagonTouchSize);
         touch.offset = Px(BoardingLayout.WagonTouchCentre);
 
-        Sprite(go.transform, "Glass", Art + "wagon_glass.svg", Vector3.zero, "Default", GlassOrder, BottomCentre);
-        Sprite(go.transform, "Body", Art + "wagon_" + ColourNames[colour] + ".svg", Vector3.zero, "Default", WagonOrder, BottomCentre);
+        Sprite(go.transform, "Glass", Art + "wagon_glass.svg", Vector3.zero, "Default", GlassOrder);
+        Sprite(go.transform, "Body", Art + "wagon_" + ColourNames[colour] + ".svg", Vector3.zero, "Default", WagonOrder);
         foreach (float x in BoardingLayout.WagonWheelX)
             Sprite(go.transform, "Wheel", "trains/wheel_small.svg", Px(x, BoardingLayout.SmallWheelY), "Default", WheelOrder);
 
@@ -173,8 +163,8 @@ public static class BoardingScene
         loco.SetParent(train, false);
         loco.localPosition = new Vector3(BoardingLayout.LocoX, 0f, 0f);
         loco.localScale = new Vector3(BoardingLayout.TrainScale, BoardingLayout.TrainScale, 1f);
-        var pipe = Sprite(loco, "Pipe", "trains/pipe.svg", Px(BoardingLayout.PipeAt), "Default", GlassOrder, new Vector2(0.5f, 0.0179f));
-        var body = Sprite(loco, "Body", "trains/starter_body.svg", Vector3.zero, "Default", WagonOrder, BottomCentre);
+        var pipe = Sprite(loco, "Pipe", "trains/pipe.svg", Px(BoardingLayout.PipeAt), "Default", GlassOrder);
+        var body = Sprite(loco, "Body", "trains/starter_body.svg", Vector3.zero, "Default", WagonOrder);
         foreach (float x in BoardingLayout.LocoBigWheelX)
             Sprite(loco, "Wheel", "trains/wheel_big.svg", Px(x, BoardingLayout.BigWheelY), "Default", WheelOrder);
         foreach (float x in BoardingLayout.LocoSmallWheelX)
@@ -188,7 +178,7 @@ public static class BoardingScene
 
     private static GameObject BuildPassenger(Transform templates, int kind)
     {
-        var go = PassengerFigures.Build("Pas_" + Kinds[kind].name, kind, "Foreground", 10 + kind * 10);
+        var go = PassengerFigures.Build("Pas_" + PassengerFigures.Names[kind], kind, "Foreground", 10 + kind * 10);
         go.transform.SetParent(templates, false);
         go.transform.localScale = new Vector3(BoardingLayout.PassengerScale, BoardingLayout.PassengerScale, 1f);
         go.tag = PasController.pas_tag;
@@ -201,8 +191,8 @@ public static class BoardingScene
 
     private static GameObject BuildHead(Transform templates, int kind)
     {
-        var head = Sprite(templates, "Head_" + Kinds[kind].name, "passengers/" + Kinds[kind].name + "_head_joy.svg", Vector3.zero,
-            "Default", HeadOrder, Kinds[kind].neck, BoardingLayout.HeadScale);
+        string name = PassengerFigures.Names[kind];
+        var head = Sprite(templates, "Head_" + name, "passengers/" + name + "_head_joy.svg", Vector3.zero, "Default", HeadOrder, BoardingLayout.HeadScale);
         return head.gameObject;
     }
 
@@ -212,8 +202,8 @@ public static class BoardingScene
         var root = new GameObject("Tip");
         root.transform.SetParent(templates, false);
         var at = Px(BoardingLayout.TipAt);
-        Sprite(root.transform, "Icon", Art + "ticket_badge_red.svg", at + Px(0f, 120f), "Foreground", TipOrder + 1, scale: BoardingLayout.TipIconScale);
-        Sprite(root.transform, "Bubble", Art + "tip_bubble.svg", at, "Foreground", TipOrder, BottomCentre);
+        Sprite(root.transform, "Icon", Art + "ticket_badge_red.svg", at + Px(0f, BoardingLayout.TipIconUp), "Foreground", TipOrder + 1, scale: BoardingLayout.TipIconScale);
+        Sprite(root.transform, "Bubble", Art + "tip_bubble.svg", at, "Foreground", TipOrder);
         return root;
     }
 }

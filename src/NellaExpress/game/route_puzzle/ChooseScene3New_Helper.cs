@@ -8,11 +8,13 @@ namespace Scene3_New
     {
         public const int MAX_LOCATIONS = 3;
 
-        public static void LoadRandom_Scene3New()
+        public static void LoadRandom_Scene3New() => SceneLoader.SwitchToScene(RandomLevel(), -1f);
+
+        /// <summary>The draw of <see cref="LoadRandom_Scene3New"/>: level 3 for 2, level 2 for 1, else level 1.</summary>
+        public static Scenes RandomLevel()
         {
             int r = Random.Range(0, MAX_LOCATIONS);
-            var level = r == 2 ? Scenes.scene3_NEW_03 : r == 1 ? Scenes.scene3_NEW_02 : Scenes.scene3_NEW_01;
-            SceneLoader.SwitchToScene(level, -1f);
+            return r == 2 ? Scenes.scene3_NEW_03 : r == 1 ? Scenes.scene3_NEW_02 : Scenes.scene3_NEW_01;
         }
     }
 }
