@@ -16,8 +16,8 @@ public class Scene2Controller : Behaviour
     public const string train_departure = "train_2";
     public const string played_once_pref = "scene3PlayedOnce";
 
-    private const float IntroAfter = 4f;
-    private const float TicketGap = 0.1f;
+    public const float IntroAfter = 4f;
+    public const float TicketGap = 0.1f;
     private const float TipLifetime = 3f;
     private const float LeaveAfterLastSeat = 0.5f;
     private const float NextSceneAfterPlayedOnce = 3f;
@@ -189,7 +189,8 @@ public class Scene2Controller : Behaviour
         var world = camera.ScreenToWorldPoint(Input.mousePosition);
         var point = new Vector2(world.x, world.y);
         if (Input.GetMouseButtonDown(0) && pasContr == null) PickUp(point);
-        if (pasContr != null && Input.GetMouseButton(0))
+        // The passenger follows the finger up to the point where it lifts.
+        if (pasContr != null && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)))
             pasContr.transform.position = new Vector3(point.x, point.y, pasContr.transform.position.z);
         if (pasContr != null && Input.GetMouseButtonUp(0)) Drop();
     }
