@@ -106,6 +106,9 @@ def platform():
     # station sign (no letters: a little engine on a navy plate)
     b += rr(sx(820), wall_top - 150, 280, 96, 24, NAVY, 7)
     b += g(M.mini_engine(0, 0, 44), f"translate({sx(962)},{wall_top - 100})")
+    # a grass verge between the building and the track, so nothing of the hills peeks out under the wall
+    b += rr(-20, wall_bottom - 8, W + 40, sy(RAIL_Y) - wall_bottom + 30, 0, GRASS, 6)
+    b += rr(-20, wall_bottom, W + 40, 8, 4, GRASS_LIGHT, 0, ' opacity="0.6"')
     # the track: ballast, sleepers and rail, its top at the rail line
     b += g(M.track(W), f"translate(0,{sy(RAIL_Y) - M.RAIL_TOP_IN_TRACK})")
     # the platform in front: paving with a yellow safety edge
