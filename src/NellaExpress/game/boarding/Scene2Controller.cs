@@ -205,6 +205,7 @@ public class Scene2Controller : Behaviour
             if (controller == null) continue;
             pas = controller.gameObject;
             pasContr = controller;
+            controller.SetHeld(true);
             Effect(take_animal);
             ShowTicket();
             return;
@@ -235,6 +236,13 @@ public class Scene2Controller : Behaviour
         }
         // Whatever was under it, a passenger that found no seat goes back to its place.
         if (!seated) held.ReturnToStart();
+        Release();
+    }
+
+    /// <summary>Lets go of the handled passenger.</summary>
+    private void Release()
+    {
+        if (pasContr != null) pasContr.SetHeld(false);
         pas = null;
         pasContr = null;
     }
@@ -275,8 +283,7 @@ public class Scene2Controller : Behaviour
         isPause = true;
         if (pasContr == null) return;
         pasContr.ReturnToStart();
-        pas = null;
-        pasContr = null;
+        Release();
     }
 
     public void DisablePause() => isPause = false;

@@ -24,8 +24,11 @@ namespace NellaExpress.Tests.game.boarding
             {
                 Assert.True(p.gameObject.activeSelf);
                 Assert.Equal(p.startPos, new Vector2(p.transform.position.x, p.transform.position.y));
+                Assert.True(BodyOrder(p) < PasController.HeldSortingRaise, "a passenger let go still draws in front");
             }
         }
+
+        private static int BodyOrder(PasController p) => p.transform.Find(PassengerFigures.body)!.GetComponent<SpriteRenderer>()!.sortingOrder;
 
         [Fact]
         public void HammeredTapsAndQuickDragsLeaveEveryPassengerSeatedOrOnThePlatform()
@@ -88,6 +91,7 @@ namespace NellaExpress.Tests.game.boarding
             game.Step();
             InputDriver.PointerMove(game.ScreenOf(game.Wagon(1)));
             game.Step();
+            Assert.True(BodyOrder(passenger) > PasController.HeldSortingRaise, "the held passenger draws behind the others");
             game.PressKey(KeyCode.Escape);
             Assert.True(PauseManager.IsPaused());
             Assert.True(game.Boarding.isPause);
