@@ -105,6 +105,18 @@ namespace NellaExpress.Tests.game.boarding
         }
 
         [Fact]
+        public void TheEngineWearsTheSkinChosenAtTheStation()
+        {
+            using var game = new GameHost();
+            game.StartIn(MainMenuScene.SceneName, 2);
+            SkinManager.CurrentSkin = TrainSkin.FIRE;
+            QEL.SceneLoader.SwitchToScene(QEL.Scenes.scene2, -1f);
+            game.WaitForScene(BoardingScene.SceneName);
+            var body = game.Find(BoardingScene.TrainName + "/" + BoardingScene.TrainBodyName + "/Loco/Body").GetComponent<SpriteRenderer>()!;
+            Assert.Same(TrainSkinManager.Instance!.GetSkin(TrainSkin.FIRE)!.body, body.sprite);
+        }
+
+        [Fact]
         public void TheNextLevelIsOneOfTheThreeWithEqualOdds()
         {
             using var game = new GameHost(seed: 2026);
