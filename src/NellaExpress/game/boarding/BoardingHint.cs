@@ -11,7 +11,7 @@ public class BoardingHint : Behaviour
     public float delay = 6f;
     public float dragTime = 1.6f;
     public int loops = 2;
-    public float chestHeight = 1.7f;
+    public float chestHeight = 1.2f;
 
     [NonSerialized] private FingerTutorial? hint;
     [NonSerialized] private float idle;

@@ -47,7 +47,7 @@ public static class BoardingLayout
     public static readonly Vector2 PassengerTouchSize = new Vector2(150f, 330f);
     public static readonly Vector2 PassengerTouchCentre = new Vector2(0f, 165f);
     /// <summary>Where the finger presses a passenger: its chest.</summary>
-    public const float ChestHeight = 1.7f;
+    public const float ChestHeight = 1.2f;
     /// <summary>The ticket bubble over the head.</summary>
     public static readonly Vector2 TipAt = new Vector2(0f, 370f);
     public const float TipIconScale = 0.8f;
