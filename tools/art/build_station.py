@@ -55,7 +55,8 @@ class Rig:
 
     def part(self, B, rel, part, box, joint, body, order, parent, use, note="", defs=""):
         k = self.scale
-        x0, y0, x1, y1 = [v * k for v in box]
+        x0, y0 = math.floor(box[0] * k), math.floor(box[1] * k)
+        x1, y1 = math.ceil(box[2] * k), math.ceil(box[3] * k)
         w, h = x1 - x0, y1 - y0
         jx, jy = joint[0] * k, joint[1] * k
         joint = (jx, jy)
@@ -65,7 +66,6 @@ class Rig:
             raise SystemExit(f"{rel}: joint {joint} outside its box {box}")
         pivot = ((jx - x0) / w, (y1 - jy) / h)
         self.parts.append((part, rel, joint, order, parent, note, (x0, y0, x1, y1)))
-        w, h = round(w, 2), round(h, 2)
         B.save(rel, w, h, g(body, f"translate({f(-x0)},{f(-y0)})"), defs, pivot=pivot, use=use,
                note=self.offset_note(part, joint, parent, note))
 
@@ -77,7 +77,7 @@ class Rig:
 
     def offset_note(self, part, joint, parent, note):
         if parent is None:
-            return (note + "; " if note else "") + "rig root part"
+            return note
         px, py = self.joint(parent)
         return ((note + "; " if note else "") +
                 f"pivot at ({f(joint[0] - px)}, {f(py - joint[1])}) px from the {parent} pivot (y up)")
@@ -370,7 +370,7 @@ def cash_machine():
     return b, W, H
 
 
-CASH_DISPLAY = (170, 104, 96, 28)     # display plate: width, height, top-left in the machine file (x, y)
+CASH_DISPLAY = (160, 96, 90, 26)     # display plate: width, height, top-left in the machine file (x, y)
 
 
 def cash_display():
@@ -1570,7 +1570,14 @@ def train_items(x, skin="starter", cars=2):
     return items
 
 
-TRAIN_X = 1490                   # where the locomotive's pivot stops (the train comes in from the left)
+def pipe_top():
+    """Screen point of the standing engine's pipe top (where the horn's big puff starts)."""
+    import build_trains as T
+    return (TRAIN_X + TRAIN_SCALE * (T.PIPE_AT[0] - T.BODY_W / 2),
+            RAIL_Y + TRAIN_SCALE * (T.BODY_H - T.PIPE_AT[1] + T.PIPE_H))
+
+
+TRAIN_X = 1470                   # where the locomotive's pivot stops (the train comes in from the left)
 
 
 def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
@@ -1578,6 +1585,9 @@ def scene1(queue=("grandma", "bear", "girl"), served_joy=False):
     items = [("img", "station/hall_outside.svg", 960, 540),
              ("img", "menu/cloud_2.svg", 1180, 700, {"scale": 0.6})]
     items += train_items(TRAIN_X)
+    px, py = pipe_top()
+    items += [("img", "menu/smoke_puff.svg", px - 4, py + 34, {"scale": 0.6, "opacity": 0.95}),
+              ("img", "menu/smoke_puff.svg", px - 50, py + 96, {"scale": 0.85, "opacity": 0.7})]
     items += [("img", "station/hall_wall.svg", 960, 540),
               ("img", "station/platform_gate.svg", GATE_AT[0], GATE_AT[1]),
               ("img", "station/clock_dial.svg", CLOCK_AT[0], CLOCK_AT[1]),
@@ -1669,10 +1679,15 @@ centre them, so 21:9 windows stay covered.  The train stands **between** `hall_o
 and shows through the window opening (transparent in `hall_wall`); its rail is at y %(rail)d
 (world %(railw)s), scale %(ts)s; the arrival clip brings it in from the left and stops the engine's pivot at
 x %(tx)d.  Clouds (`CloudsScene1`) go between the two hall layers too, so they drift past the window.
+The horn's smoke puff (`menu/smoke_puff.svg`, `big_gudok_pos`) is born at the pipe top, (%(px)s, %(py)s)
+with the train standing, and belongs between the layers as well.  The train's tap target (the object
+named "train") must be the only collider under the touch there: give the hall layers, the clock and the
+gate no colliders.  The clock's hanger rod is part of `hall_wall` (above x %(cx)d): move both together.
 Rotations in the table are counter-clockwise degrees.  The cash machine's display text ("7" here) is
 the game's: #2A2238, about 64 px, centred on `cash_display`.
 
-""" % dict(rail=RAIL_Y, railw=f((RAIL_Y - 540) / 100), ts=f(TRAIN_SCALE), tx=TRAIN_X)
+""" % dict(rail=RAIL_Y, railw=f((RAIL_Y - 540) / 100), ts=f(TRAIN_SCALE), tx=TRAIN_X, cx=CLOCK_AT[0],
+           px=f(pipe_top()[0]), py=f(pipe_top()[1]))
     out += _layout_table(scene1())
     tx, ty = TIP_TAIL
     ix, iy = TIP_ICON
