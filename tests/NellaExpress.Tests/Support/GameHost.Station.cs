@@ -38,7 +38,7 @@ namespace NellaExpress.Tests.Support
         }
 
         /// <summary>Taps a station button of the map (open or closed).</summary>
-        public void TapStation(int station) => Tap("MapCanvas/Board/Station_" + station + "/Button");
+        public void TapStation(int station) => Tap("MapCanvas/Fit/Board/Station_" + station + "/Button");
 
         /// <summary>Taps the middle of the train's touch area, or the given world point.</summary>
         public void TapTrain(Vector2? world = null)

@@ -1,7 +1,7 @@
 /// <summary>Nella at the counter: speaks her lines (talking while they last) and hands over the ticket after naming it.</summary>
 public class NellaController : Behaviour
 {
-    public const string talking_param = "isTalking";
+    public const string talking_param = NellaFigure.talking_param;
 
     public int station_id;
     public int ticket_type;

@@ -6,9 +6,9 @@ using Engine.Audio;
 /// </summary>
 public class PassengerController : Behaviour
 {
-    public const string walking_param = "isWalking";
+    public const string walking_param = PassengerFigures.walking_param;
     public const string with_ticket_tag = "passenger_with_ticket";
-    public const string joy_state = "joy";
+    public const string joy_state = PassengerFigures.joy_state;
     private const float WalkFactor = 1.5f;
     private const float GoneX = 15f;
     private const float TipAfterArrival = 3f;

@@ -18,7 +18,7 @@ public static class StationLayout
     public const float MapMoveTime = 0.45f;
     public const float MapDimmer = 0.45f;
     public const float ClockShakeTime = 0.4f;
-    public const float SmokeLifetime = 3f;
+    public const float StationHintDelay = 6f;
 
     /// <summary>World point of a reference-screen point.</summary>
     public static Vector3 World(float x, float y) => new Vector3((x - 960f) / 100f, (y - 540f) / 100f, 0f);
@@ -26,22 +26,22 @@ public static class StationLayout
     // ---- the hall and the train (seen through the window of the hall's wall) ----
     public static readonly Vector3 Hall = World(960f, 540f);
     public static readonly Vector3 Gate = World(1790f, 270f);
-    public static readonly Vector3 TrainStop = World(1450f, 476f);
+    public static readonly Vector3 TrainStop = World(1470f, 476f);
     /// <summary>Where the arrival begins, behind the wall on the left.</summary>
     public const float TrainArrivalDistance = 12f;
-    public const float TrainScale = 0.5f;
+    public const float TrainScale = 0.6f;
     /// <summary>The pipe's top in the train's own units (before its scale), where the big toot's smoke comes out.</summary>
     public static readonly Vector3 PipeTop = new Vector3(1.32f, 2.9f, 0f);
     /// <summary>The part of the train that shows through the window, from the engine's pivot (world units).</summary>
-    public static readonly Vector2 TrainTouchCentre = new Vector2(-1.9f, 0.95f);
-    public static readonly Vector2 TrainTouchSize = new Vector2(6.0f, 1.9f);
+    public static readonly Vector2 TrainTouchCentre = new Vector2(-1.86f, 1.05f);
+    public static readonly Vector2 TrainTouchSize = new Vector2(6.5f, 2.1f);
 
     // ---- the counter ----
     public static readonly Vector3 Nella = World(445f, 246f);
     public static readonly Vector3 CounterWindow = World(445f, 274f);
     public static readonly Vector3 CounterDesk = World(445f, 112f);
     public static readonly Vector3 CashMachine = World(690f, 270f);
-    public static readonly Vector3 CashDisplay = World(721f, 450f);
+    public static readonly Vector3 CashDisplay = World(710f, 456f);
     public static readonly Vector3 Clock = World(1300f, 928f);
     /// <summary>Where the passenger at the counter stands (x; the queue's line is y -5.5).</summary>
     public static readonly Vector2 FirstStop = new Vector2(-1f, -5.5f);

@@ -18,7 +18,7 @@ public static class StationScene
     private const string Middle = "Default";
     private const string Front = "Foreground";
     // Back to front: the hall outside and clouds, the train, the wall with its window, the clock, Nella, the counter;
-    // then the passengers, the flying ticket, the open map and the tip.
+    // then the passengers, the flying ticket, the tip and the open map (which hides a reminder tip).
     private const int TrainOrder = 9;
     private const int SmokeOrder = 19;
     private const int WallOrder = 20;
@@ -28,7 +28,7 @@ public static class StationScene
     private const int PassengerOrder = 10;
     private const int TicketOrder = 200;
     private const int MapOrder = 300;
-    private const int TipOrder = 400;
+    private const int TipOrder = 250;
     private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
     private static readonly string[] TicketFiles = { "red", "blue", "green", "yellow" };
 
@@ -56,8 +56,14 @@ public static class StationScene
         var ticketIcons = TicketFiles.Select(c => ArtManifest.Sprite(TicketFile(c))).ToArray();
         for (int colour = 0; colour < controller.tickets.Length; colour++) controller.tickets[colour] = BuildTicket(templates.transform, colour, ticketIcons);
         controller.tip = BuildTip(templates.transform);
-        for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtManifest.Sprite(StationIcon(i));
+        for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtManifest.Sprite(Stations.IconFile(i));
         if (controller.gudok != null) controller.gudok.SmokeParticle = BuildSmoke(templates.transform);
+
+        var hints = new GameObject("Hints").AddComponent<StationHints>();
+        hints.scene = controller;
+        hints.closedMap = controller.map.transform.Find("Closed");
+        hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
+        hints.stationHintDelay = L.StationHintDelay;
 
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
@@ -117,8 +123,6 @@ public static class StationScene
     }
 
     private static AudioClip? Clip(string name) => Resources.Load<AudioClip>(SoundFolder + name);
-
-    private static string StationIcon(int station) => "game_common/station_icon_" + station + ".svg";
 
     private static string TicketFile(string colour) => "game_common/ticket_" + colour + ".svg";
 
@@ -190,6 +194,10 @@ public static class StationScene
         arrival.graph = new AnimatorGraph("away").AddState("away", away).AddState(Scene1Controller.train_animation, arrive);
         controller.trainAnim = arrival;
 
+        var point = new GameObject("TouchPoint").transform;
+        point.SetParent(root.transform, false);
+        point.localPosition = L.TrainTouchCentre;
+
         var pipe = new GameObject("big_gudok_pos").transform;
         pipe.SetParent(look.transform, false);
         pipe.localPosition = L.PipeTop;
@@ -250,7 +258,10 @@ public static class StationScene
         var dimmer = ShellArt.Dimmer(canvas, L.MapDimmer);
         dimmer.raycastTarget = false;
 
-        var board = Image(canvas, "Board", openFile, (Vector2)(L.MapOpen * CutOutRig.PixelsPerUnit));
+        // The open map grows inside "Fit", which shrinks it on narrow screens.
+        var fit = ShellArt.Rect(canvas, "Fit", new Vector2(1920f, 1080f), Vector2.zero);
+        fit.gameObject.AddComponent<MapFit>().neededWidth = (size.x + 40f) / CutOutRig.PixelsPerUnit;
+        var board = Image(fit, "Board", openFile, (Vector2)(L.MapOpen * CutOutRig.PixelsPerUnit));
         board.raycastTarget = true;
         board.gameObject.tag = Scene1Controller.map_tag;
         board.gameObject.AddComponent<BoxCollider2D>().size = size;
@@ -275,16 +286,16 @@ public static class StationScene
         var from = new Vector3(closedAt.x, closedAt.y, 0f);
         float t = L.MapMoveTime;
         var show = new AnimationClip(MapController.show_map).Length(t)
-            .Active("Board", 0f, true).Active("Dimmer", 0f, true)
-            .Position("Board", 0f, from).Position("Board", t, openAt)
-            .Scale("Board", 0f, L.MapClosedScale).Scale("Board", t * 0.8f, 1.04f).Scale("Board", t, 1f)
+            .Active("Fit/Board", 0f, true).Active("Dimmer", 0f, true)
+            .Position("Fit/Board", 0f, from).Position("Fit/Board", t, openAt)
+            .Scale("Fit/Board", 0f, L.MapClosedScale).Scale("Fit/Board", t * 0.8f, 1.04f).Scale("Fit/Board", t, 1f)
             .Alpha("Dimmer", 0f, 0f).Alpha("Dimmer", t, L.MapDimmer);
         var hide = new AnimationClip(MapController.hide_map).Length(t)
-            .Position("Board", 0f, openAt).Position("Board", t, from)
-            .Scale("Board", 0f, 1f).Scale("Board", t, L.MapClosedScale)
+            .Position("Fit/Board", 0f, openAt).Position("Fit/Board", t, from)
+            .Scale("Fit/Board", 0f, 1f).Scale("Fit/Board", t, L.MapClosedScale)
             .Alpha("Dimmer", 0f, L.MapDimmer).Alpha("Dimmer", t, 0f)
-            .Active("Board", t, false).Active("Dimmer", t, false);
-        var rest = new AnimationClip("closed").Active("Board", 0f, false).Active("Dimmer", 0f, false);
+            .Active("Fit/Board", t, false).Active("Dimmer", t, false);
+        var rest = new AnimationClip("closed").Active("Fit/Board", 0f, false).Active("Dimmer", 0f, false);
         anim.graph = new AnimatorGraph("closed").AddState("closed", rest).AddState(MapController.show_map, show).AddState(MapController.hide_map, hide);
         map.anim = anim;
         board.gameObject.SetActive(false);
@@ -386,7 +397,7 @@ public static class StationScene
     private static GameObject BuildTip(Transform templates)
     {
         var bubble = Sprite(templates, "Tip", "station/tip_bubble.svg", Vector3.zero, Front, TipOrder).gameObject;
-        var icon = Sprite(bubble.transform, "Icon", StationIcon(0), Vector3.zero, Front, TipOrder + 1);
+        var icon = Sprite(bubble.transform, "Icon", Stations.IconFile(0), Vector3.zero, Front, TipOrder + 1);
         icon.transform.localPosition = new Vector3(L.TipIcon.x / CutOutRig.PixelsPerUnit, L.TipIcon.y / CutOutRig.PixelsPerUnit, 0f);
         return bubble;
     }

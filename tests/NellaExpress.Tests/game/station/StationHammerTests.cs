@@ -12,14 +12,14 @@ namespace NellaExpress.Tests.game.station
         private static void Hammer(GameHost game, System.Random pick)
         {
             var targets = new System.Collections.Generic.List<GameObject>();
-            foreach (var name in new[] { "SkinPanel/Panel/Skin_GOLD", "SkinPanel/Panel/Skin_FIRE", "MapCanvas/Board", "MapCanvas/Closed" })
+            foreach (var name in new[] { "SkinPanel/Panel/Skin_GOLD", "SkinPanel/Panel/Skin_FIRE", "MapCanvas/Fit/Board", "MapCanvas/Closed" })
             {
                 var go = GameObject.Find(name);
                 if (go != null) targets.Add(go);
             }
             for (int i = 0; i < Stations.Count; i++)
             {
-                var go = GameObject.Find("MapCanvas/Board/Station_" + i + "/Button");
+                var go = GameObject.Find("MapCanvas/Fit/Board/Station_" + i + "/Button");
                 if (go != null) targets.Add(go);
             }
             int which = pick.Next(targets.Count + 1);

@@ -6,9 +6,10 @@ namespace NellaExpress.Tests.game.station
 {
     public class StationMapTests
     {
-        private static GameHost AtTheMap(int age = 5)
+        private static GameHost AtTheMap(int age = 5, int width = 1280, int height = 720)
         {
             var game = new GameHost();
+            Screen.SetSize(width, height);
             game.StartStation(age);
             game.ChooseSkin();
             game.WaitForMap();
@@ -112,6 +113,26 @@ namespace NellaExpress.Tests.game.station
             Assert.True(TrainGudok.instance.isEnabled);
             game.StepUntil(() => SeatsInWagons.tickets.Count == 1, "the sale is recorded");
             Assert.Equal(0, SeatsInWagons.tickets[0]);
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1440, 1080)]
+        [InlineData(2560, 1080)]
+        public void TheOpenMapWithEveryStationIsOnScreen(int width, int height)
+        {
+            using var game = AtTheMap(width: width, height: height);
+            Assert.Equal(width, Screen.width);
+            var corners = new Vector3[4];
+            ((Engine.UI.RectTransform)game.Find("MapCanvas/Fit/Board").transform).GetWorldCorners(corners);
+            foreach (var corner in corners)
+                Assert.InRange(Camera.main!.WorldToScreenPoint(corner).x, -1f, width + 1f);
+            for (int i = 0; i < Stations.Count; i++)
+            {
+                var p = game.ScreenPointOf(game.Find("MapCanvas/Fit/Board/Station_" + i + "/Button"));
+                Assert.InRange(p.x, 60f, width - 60f);
+                Assert.InRange(p.y, 60f, height - 60f);
+            }
         }
 
         [Fact]
