@@ -16,8 +16,8 @@ public static class GameScenes
     {
         ("InitScene", Placeholder),
         (MainMenuScene.SceneName, MainMenuScene.Build),
-        ("scene1", Placeholder),
-        ("scene2", Placeholder),
+        (StationScene.SceneName, StationScene.Build),
+        (BoardingScene.SceneName, BoardingScene.Build),
         ("scene3_NEW_01", Placeholder),
         ("scene3_NEW_02", Placeholder),
         ("scene3_NEW_03", Placeholder),

@@ -4,7 +4,13 @@ namespace NellaExpress.Tests.Foundation
 {
     public sealed class KeyListenerTests : IDisposable
     {
-        private readonly GameHost game = GameHost.Start("scene1");
+        private const string BlankScene = "KeysBlank";
+
+        // A scene that listens to no key of its own.
+        private readonly GameHost game = GameHost.Start(BlankScene, new GameOptions
+        {
+            Before = _ => BuildSettings.Add(BlankScene, _ => PlaceholderScene.Build(BlankScene)),
+        });
 
         public void Dispose() => game.Dispose();
 

@@ -4,7 +4,13 @@ namespace NellaExpress.Tests.UI
 {
     public sealed class PausePanelTests : IDisposable
     {
-        private readonly GameHost game = GameHost.Start("scene1");
+        private const string BlankScene = "PauseBlank";
+
+        // A scene without a pause panel of its own: the test places the only one.
+        private readonly GameHost game = GameHost.Start(BlankScene, new GameOptions
+        {
+            Before = _ => BuildSettings.Add(BlankScene, _ => PlaceholderScene.Build(BlankScene)),
+        });
         private readonly GameObject root;
         private readonly PausePanel panel;
 
