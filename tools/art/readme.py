@@ -119,6 +119,16 @@ MainMenu, restart -> scene1, play -> resume.""")
 The hall, the counter, the clock, the route map, Nella's rig and the seven passenger rigs: layout,
 joint offsets, passenger kinds and map positions are in [station/README.md](station/README.md)
 (written by `tools/art/build_station.py`).
+
+### Boarding (scene2)
+
+`boarding/platform.svg` is the whole background (centre it); the train stands on its rail at screen y 445
+(world -0.95) at scale 0.62: four wagons `boarding/wagon_<colour>.svg` (red, blue, green, yellow from the back,
+centres at world x -5.75, -2.75, 0.25, 3.25) on `trains/wheel_small.svg` wheels, and the engine in the chosen skin
+at x 6.75.  Each wagon's window openings are transparent: `boarding/wagon_glass.svg` sorts behind, the seated
+passenger's `passengers/<kind>_head_joy.svg` (scale 0.5, neck on the window's neck point) between the two.  Each
+colour also has a mark (red dots, blue waves, green triangles, yellow stars) on its wagon and on its ticket badge
+`boarding/ticket_badge_<colour>.svg`, shown in `boarding/tip_bubble.svg` over a passenger's head.
 """
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)

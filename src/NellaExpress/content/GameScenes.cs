@@ -17,7 +17,7 @@ public static class GameScenes
         ("InitScene", Placeholder),
         (MainMenuScene.SceneName, MainMenuScene.Build),
         (StationScene.SceneName, StationScene.Build),
-        ("scene2", Placeholder),
+        (BoardingScene.SceneName, BoardingScene.Build),
         ("scene3_NEW_01", Placeholder),
         ("scene3_NEW_02", Placeholder),
         ("scene3_NEW_03", Placeholder),
