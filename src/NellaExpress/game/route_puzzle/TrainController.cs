@@ -76,10 +76,23 @@ namespace Scene3_New
         {
             _isCanTick = true;
             if (_train != null) _train.StartMovement();
+            if (AudioControllerBase.IsValidPlay()) PlayRunSounds();
+            // A level starts while its scene is still loading, when the audio layer takes no sounds yet.
+            else StartCoroutine(RunSoundsWhenAccepted());
+        }
+
+        private void PlayRunSounds()
+        {
             AudioControllerBase.StopSound(SoundStop);
             AudioControllerBase.Play(SoundStart).Group(AudioGroupSettings.FX).Volume(1f).Play();
             AudioControllerBase.StopSound(SoundLoop);
             AudioControllerBase.Play(SoundLoop).Group(AudioGroupSettings.FX).Volume(1f).Loop(true).Play();
+        }
+
+        private IEnumerator RunSoundsWhenAccepted()
+        {
+            yield return new WaitUntil(AudioControllerBase.IsValidPlay);
+            if (_isCanTick) PlayRunSounds();
         }
 
         public void StopMovement()
