@@ -82,20 +82,25 @@ def far(p, name, h=520):
     return b
 
 
+def periodic(k):
+    """A crest period that repeats k times across a layer, so tiled layers meet without a step."""
+    return LAYER_W / (2 * math.pi * k)
+
+
 def near(p, name, h=300):
-    parts = [(22, 380, 1.0), (12, 140, 0.2), (6, 61, 2.5)]
+    parts = [(22, periodic(1), 1.0), (12, periodic(3), 0.2), (6, periodic(7), 2.5)]
     d, _ = M.crest_path(LAYER_W, h, 150, parts)
     b = ""
     if name == "forest":
-        for i, x in enumerate(range(30, LAYER_W, 120)):
+        for i, x in enumerate(range(64, LAYER_W, 128)):
             y = M.crest(x, 150, parts) + 30
             b += fir(x, y, 150 + (i % 4) * 30, "#2F7A3A", "#245E2D")
     elif name == "snow":
-        for i, x in enumerate(range(50, LAYER_W, 180)):
+        for i, x in enumerate(range(80, LAYER_W, 160)):
             y = M.crest(x, 150, parts) + 30
             b += fir(x, y, 130 + (i % 3) * 30, "#3F8C5A", "#2E6B44", snow=True)
     b += path(d, p["grass"], 7)
-    d2, _ = M.crest_path(LAYER_W, h, 210, [(20, 210, 1.7), (10, 90, 0.5)])
+    d2, _ = M.crest_path(LAYER_W, h, 210, [(20, periodic(2), 1.7), (10, periodic(5), 0.5)])
     b += path(d2, p["grass_dark"], 0, ' opacity="0.3"')
     if name == "meadow":
         cols = [WHITE, YELLOW, PINK, WHITE, RED_LIGHT]
@@ -136,9 +141,9 @@ def ground(p, name):
         y = RAIL_TOP + 120 + (i * 37) % 140
         b += ell(x, y, 26 + i % 3 * 6, 14 + i % 2 * 4, p["earth_dark"], 0, ' opacity="0.55"')
     # grass top
-    d = f"M-10 {RAIL_TOP + 96} L-10 {RAIL_TOP + 8} H{w + 10} V{RAIL_TOP + 96} "
-    for x in range(w, -48, -48):
-        d += f"Q{x + 24} {RAIL_TOP + 116 + (x // 48 % 3) * 6} {x} {RAIL_TOP + 96} "
+    d = f"M-10 {RAIL_TOP + 96} L-10 {RAIL_TOP + 8} H{w + 10} V{RAIL_TOP + 96} L{w} {RAIL_TOP + 96} "
+    for x in range(w - 64, -64, -64):
+        d += f"Q{x + 32} {RAIL_TOP + 116 + (x // 64 % 3) * 6} {x} {RAIL_TOP + 96} "
     d += "Z"
     b += path(d, p["grass"], 6)
     b += rr(-10, RAIL_TOP + 12, w + 20, 8, 4, p["grass_light"], 0, ' opacity="0.7"')
