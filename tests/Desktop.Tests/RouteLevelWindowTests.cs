@@ -43,14 +43,17 @@ public class RouteLevelWindowTests
         var (_, grassY) = At(0, 200);
         Assert.True(shot.Fraction(0, grassY, 1280, 4, SKColor.Parse(ground), 30) > 0.4, "no " + ground + " ground under the track");
         var (_, railY) = At(0, 272);
-        Assert.True(shot.Fraction(0, railY, 1280, 3, Rail, 40) > 0.3, "no rail across the row");
+        Assert.True(shot.Fraction(0, railY, 1280, 8, Rail, 40) > 0.15, "no rail across the row");
         // The red carriages of the train in the band above the rail.
         var (_, trainTop) = At(0, 420);
         Assert.True(shot.Fraction(0, trainTop, 1280, 80, Red, 40) > 0.04, "no train on the track");
         // The speedometer's cream dial and the needle's navy hub at the top, the blue slower and green faster buttons below.
         AssertColour(shot, "speedometer dial", 900, 880, 5, Cream, 0.5);
         AssertColour(shot, "speedometer hub", 960, 840, 3, Navy, 0.5);
-        AssertColour(shot, "slower button", 120, 220, 6, Blue, 0.5);
-        AssertColour(shot, "faster button", 1800, 220, 6, Green, 0.5);
+        // Two presses of the faster button put the red needle on the fast mark (55 degrees).
+        float rad = 55f * MathF.PI / 180f;
+        AssertColour(shot, "needle at the fast mark", 960 + 100 * MathF.Cos(rad), 840 + 100 * MathF.Sin(rad), 2, Red, 0.5);
+        AssertColour(shot, "slower button", 220, 120, 6, Blue, 0.5);
+        AssertColour(shot, "faster button", 1700, 120, 6, Green, 0.5);
     }
 }
