@@ -119,6 +119,16 @@ MainMenu, restart -> scene1, play -> resume.""")
 The hall, the counter, the clock, the route map, Nella's rig and the seven passenger rigs: layout,
 joint offsets, passenger kinds and map positions are in [station/README.md](station/README.md)
 (written by `tools/art/build_station.py`).
+
+### Route levels (scene3_NEW_01 to scene3_NEW_03)
+
+Three landscapes (`meadow_`, `forest_`, `snow_`), each a sky that stays on screen, a far layer that follows
+the camera's height, a near layer tiled behind every row, a ground strip tiled under the track (pivot on
+the rail line), the tunnel portal in two pieces (`_portal_back` behind the train, `_portal_front` in front,
+pivot at the arch's far inner edge, mirrored at the left end) and props standing behind the track.  The
+train reuses `trains/` (body, carriages, wheels, pipe) at 0.6 with `route_puzzle/rod.svg` between the big
+wheels and the passengers' heads from `passengers/` in the windows.  Positions are world units in
+`src/NellaExpress/game/route_puzzle/RouteLayout.cs`; decisions in `docs/route-puzzle.md`.
 """
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)
