@@ -68,7 +68,13 @@ public static class RouteBench
             + " (update median " + update.Median.ToString("F3", inv) + ", draw median " + draw.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + game.FrameAllocatedBytes.Median.ToString("F0", inv)
             + ", max " + game.FrameAllocatedBytes.Max.ToString("F0", inv));
+        int allocating = 0;
+        for (int i = 0; i < game.FrameAllocatedBytes.Count; i++)
+            if (game.FrameAllocatedBytes[i] > 0) allocating++;
+        Console.Out.WriteLine(LinePrefix + "   frames that allocated: " + allocating + " of " + game.FrameAllocatedBytes.Count);
         if (pilot == null || pilot.Steps.Count == 0) return 1;
+        Console.Out.WriteLine(LinePrefix + "   longest frame: " + (pilot.LongestFirstSecond * 1000).ToString("F1", inv) + " ms in the level's first second, "
+            + (pilot.LongestAfter * 1000).ToString("F1", inv) + " ms after it");
         var steps = pilot.Steps;
         double mean = 0, speed = 0;
         for (int i = 0; i < steps.Count; i++)

@@ -22,7 +22,12 @@ public sealed class RouteBenchPilot : Behaviour
     public FrameStats Steps { get; } = new FrameStats(Capacity);
     public FrameStats FrameSeconds { get; } = new FrameStats(Capacity);
 
+    /// <summary>The longest frame (real seconds) in the level's first second, and after it.</summary>
+    public float LongestFirstSecond { get; private set; }
+    public float LongestAfter { get; private set; }
+
     private float _lastX;
+    private float _startedAt = -1f;
     private bool _wasFollowing;
 
     protected override void Awake() => Current = this;
@@ -34,6 +39,9 @@ public sealed class RouteBenchPilot : Behaviour
 
     protected override void Update()
     {
+        if (_startedAt < 0f) _startedAt = Time.realtimeSinceStartup;
+        else if (Time.realtimeSinceStartup - _startedAt <= 1f) LongestFirstSecond = Math.Max(LongestFirstSecond, Time.unscaledDeltaTime);
+        else LongestAfter = Math.Max(LongestAfter, Time.unscaledDeltaTime);
         var level = EntryPoint_Scene3New.Instance;
         if (level == null) return;
         while (level.CurrentSpeedType < SpeedType.Fast) level.IncreaseSpeed();
