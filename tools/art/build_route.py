@@ -301,9 +301,9 @@ def cabin(snow=False):
 
 
 def river():
-    """Water under a bridge; its top edge is on the rail line's grass level, pivot top centre."""
-    W, H = 900, 300
-    b = rr(-10, 0, W + 20, H + 10, 0, BLUE, 6)
+    """Water under a bridge, as deep as the ground strip below the rail; pivot top centre (the rail line)."""
+    W, H = 900, GROUND_H - RAIL_TOP
+    b = rr(-10, 0, W + 20, H - 3, 0, BLUE, 6)
     b += rr(-10, 0, W + 20, 30, 0, BLUE_LIGHT, 0)
     for i in range(12):
         x = 40 + (i * 173) % (W - 120)
@@ -333,8 +333,8 @@ def bridge(stone=False):
 
 
 def stream_ice():
-    W, H = 900, 300
-    b = rr(-10, 0, W + 20, H + 10, 0, "#BFE6F7", 6)
+    W, H = 900, GROUND_H - RAIL_TOP
+    b = rr(-10, 0, W + 20, H - 3, 0, "#BFE6F7", 6)
     for i in range(9):
         x = 60 + (i * 197) % (W - 160)
         y = 50 + (i * 83) % (H - 90)

@@ -34,6 +34,9 @@ namespace Scene3_New
         public const float NeckY = 116f;
         public const float HeadScale = 0.36f;
         public const string RodFile = "route_puzzle/rod.svg";
+        /// <summary>The ticket of the carriage's colour on its side, below the middle window (art px from the rail).</summary>
+        public const float TicketY = 70f;
+        public const float TicketScale = 0.4f;
 
         /// <summary>World distance from the train's middle to its front.</summary>
         public static float FrontReach => FrontX * TrainWorldScale / PixelsPerUnit;

@@ -21,6 +21,8 @@ namespace Scene3_New
         private const string CarriageFile = "trains/starter_carriage.svg";
         private const float RodPinDistance = 124f;
         private static readonly string[] HeadKinds = { "grandma", "boy", "girl", "bear", "rabbit", "businessman", "cat" };
+        /// <summary>The ticket colours in seat-map order: the carriage behind the engine is red.</summary>
+        private static readonly string[] TicketColours = { "red", "blue", "green", "yellow" };
 
         public static Train Build(Transform route)
         {
@@ -68,9 +70,13 @@ namespace Scene3_New
 
             var carriages = new List<GameObject>();
             var windows = new List<SpriteRenderer?>();
-            foreach (float cx in RouteLayout.CarriageX)
+            for (int colour = 0; colour < RouteLayout.CarriageX.Length; colour++)
             {
+                float cx = RouteLayout.CarriageX[colour];
                 carriages.Add(Part(visual, "Carriage", CarriageFile, cx, 0f, 11).gameObject);
+                // Each carriage carries the ticket of its colour, so the passengers seated by colour sit where the child put them.
+                var ticket = Part(visual, "Ticket", "game_common/ticket_" + TicketColours[colour] + ".svg", cx, RouteLayout.TicketY, 12);
+                ticket.transform.localScale = new Vector3(RouteLayout.TicketScale, RouteLayout.TicketScale, 1f);
                 foreach (var w in RouteLayout.CarriageWheels) Wheel("wheel_small.svg", cx + w.x, w.y, w.z, n++);
                 foreach (float wx in RouteLayout.WindowX)
                 {
