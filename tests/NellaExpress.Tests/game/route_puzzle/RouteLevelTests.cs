@@ -137,6 +137,8 @@ namespace NellaExpress.Tests.game.route_puzzle
 
             QEL.SceneManagement.SceneLoaderBase.SwitchToScene("scene4", -1f);
             game.WaitForScene("scene4");
+            // Every value animation was stopped; the fade, which is not one, still lifts.
+            game.WaitForTransitionEnd();
 
             Assert.Null(EntryPoint_Scene3New.Instance);
             Assert.Equal(1, Display.vSyncCount);
