@@ -14,6 +14,8 @@ namespace Scene3_New
     {
         public const string ArtFolder = "route_puzzle/";
         public const string MusicClip = "Sounds/Music/route";
+        /// <summary>Nella's praise lines of each language: "&lt;code&gt;/scene3_new/qv - Praise 1 - &lt;code&gt;" to 5.</summary>
+        public const int PraiseLines = 5;
 
         public static readonly RouteLevel Meadow = new RouteLevel("scene3_NEW_01", "meadow", Palette.Sky, 3,
             new RouteProp[]
@@ -121,7 +123,7 @@ namespace Scene3_New
                 ("pt", sounds._sounds_Portuguese), ("ru", sounds._sounds_Russian),
             };
             foreach (var (code, list) in lists)
-                for (int i = 1; i <= 5; i++)
+                for (int i = 1; i <= PraiseLines; i++)
                 {
                     var clip = Resources.Load<AudioClip>(code + "/scene3_new/qv - Praise " + i + " - " + code);
                     if (clip != null) list.Add(clip);
