@@ -79,6 +79,12 @@ public sealed class DesktopGame : Game
     /// <summary>Bytes allocated on the main thread by each draw submission.</summary>
     public FrameStats DrawAllocatedBytes { get; } = new FrameStats(StatsCapacity);
 
+    /// <summary>Bytes allocated on the main thread by each whole frame (update and draw submission).</summary>
+    public FrameStats FrameAllocatedBytes { get; } = new FrameStats(StatsCapacity);
+
+    /// <summary>When set, a benchmark records only the frames for which it holds (asked before each frame).</summary>
+    public Func<bool>? RecordWhen { get; set; }
+
     /// <summary>Frames at the start of a benchmark run that are not recorded (JIT, first rasters, glyph atlas).</summary>
     public int WarmupFrames { get; set; } = 60;
 
@@ -109,10 +115,13 @@ public sealed class DesktopGame : Game
     {
         _drawTicks = 0;
         _driverTicks = 0;
+        bool recording = Recording;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
-        if (Recording)
+        if (recording)
         {
+            FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;
             UpdateMilliseconds.Add(frame - draw);
@@ -177,7 +186,7 @@ public sealed class DesktopGame : Game
         base.UnloadContent();
     }
 
-    private bool Recording => _options.Bench && FrameNumber >= WarmupFrames;
+    private bool Recording => _options.Bench && FrameNumber >= WarmupFrames && (RecordWhen?.Invoke() ?? true);
 
     private void RunQuit()
     {

@@ -49,6 +49,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: start through InitScene, report start-up to the first interactive frame of the first scene, exit.</summary>
     public bool InteractiveProbe { get; private set; }
 
+    /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
+    public bool RouteBench { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -85,6 +88,9 @@ public sealed class HostOptions
                     break;
                 case "--interactive-probe":
                     options.InteractiveProbe = true;
+                    break;
+                case "--route-bench":
+                    options.RouteBench = true;
                     break;
                 case "--first-frame-probe":
                     options.FirstFrameProbe = true;

@@ -129,6 +129,16 @@ at x 6.75.  Each wagon's window openings are transparent: `boarding/wagon_glass.
 passenger's `passengers/<kind>_head_joy.svg` (scale 0.5, neck on the window's neck point) between the two.  Each
 colour also has a mark (red dots, blue waves, green triangles, yellow stars) on its wagon and on its ticket badge
 `boarding/ticket_badge_<colour>.svg`, shown in `boarding/tip_bubble.svg` over a passenger's head.
+
+### Route levels (scene3_NEW_01 to scene3_NEW_03)
+
+Three landscapes (`meadow_`, `forest_`, `snow_`), each a sky that stays on screen, a far layer that follows
+the camera's height, a near layer tiled behind every row, a ground strip tiled under the track (pivot on
+the rail line), the tunnel portal in two pieces (`_portal_back` behind the train, `_portal_front` in front,
+pivot at the arch's far inner edge, mirrored at the left end) and props standing behind the track.  The
+train reuses `trains/` (body, carriages, wheels, pipe) at 0.6 with `route_puzzle/rod.svg` between the big
+wheels and the passengers' heads from `passengers/` in the windows.  Positions are world units in
+`src/NellaExpress/game/route_puzzle/RouteLayout.cs`; decisions in `docs/route-puzzle.md`.
 """
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)

@@ -72,6 +72,7 @@ public static class Bench
             Console.Out.WriteLine("bench ► draw allocations bytes/frame: median " + load.Game.DrawAllocatedBytes.Median.ToString("F0", inv) + ", max " + load.Game.DrawAllocatedBytes.Max.ToString("F0", inv));
             Console.Out.WriteLine("bench ► peak resident memory, draw load: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
         }
+        if (RouteBench.IsRouteScene(scene)) RouteBench.Run(options, scene);
         return game.Count > 0 && empty.Count > 0 ? 0 : 1;
     }
 

@@ -465,7 +465,8 @@ namespace Engine.Physics
             // Sort and sweep along x.
             if (s_order.Length < n) Array.Resize(ref s_order, Math.Max(n, s_order.Length * 2));
             for (int i = 0; i < n; i++) s_order[i] = i;
-            Array.Sort(s_order, 0, n, ByMinX.Instance);
+            // Through a cached delegate: sorting with a comparer object makes a new delegate on every call.
+            s_order.AsSpan(0, n).Sort(s_byMinX);
 
             (s_last, s_current) = (s_current, s_last);
             (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
@@ -495,6 +496,8 @@ namespace Engine.Physics
             s_currentOrder.Sort();
             ClearShapes();
         }
+
+        static readonly Comparison<int> s_byMinX = ByMinX.Instance.Compare;
 
         sealed class ByMinX : IComparer<int>
         {

@@ -1,6 +1,7 @@
 using QEL;
 using QEL.SceneManagement;
 using QEL_Tutorials;
+using Scene3_New;
 
 /// <summary>
 /// The build list, one line per scene in build order, and the object templates loaded by path, one line each.
@@ -18,9 +19,9 @@ public static class GameScenes
         (MainMenuScene.SceneName, MainMenuScene.Build),
         (StationScene.SceneName, StationScene.Build),
         (BoardingScene.SceneName, BoardingScene.Build),
-        ("scene3_NEW_01", Placeholder),
-        ("scene3_NEW_02", Placeholder),
-        ("scene3_NEW_03", Placeholder),
+        ("scene3_NEW_01", RouteLevelScene.BuildMeadow),
+        ("scene3_NEW_02", RouteLevelScene.BuildForest),
+        ("scene3_NEW_03", RouteLevelScene.BuildSnow),
         ("scene4", Placeholder),
         ("RateMeScene", Placeholder),
         ("HomeADSBox", Placeholder),

@@ -1,6 +1,7 @@
 using QEL;
 using QEL.Audio;
 using QEL.SceneManagement;
+using Scene3_New;
 
 /// <summary>
 /// Sets every seam of the game at start-up: which area answers what another area asks. Call <see cref="Install"/>
@@ -38,5 +39,8 @@ public static class GameWiring
         GameButton.clickSound = ButtonClickSound.Play;
         PausePanel.findSleeplessOffer = null;
         GoToSceneButton.resetAnalyticsGameMode = null;
+
+        // No boarding scene in this build: the route levels seat their stand-in passengers.
+        RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;
     }
 }

@@ -65,6 +65,11 @@ namespace QEL
             if (FoundationSeams.IsLoadingLevel()) return;
             var listeners = on_key_pressed;
             if (listeners is null || keys_to_check.Count == 0) return;
+            // The copy guards against listeners that change the keys; it is made only in a frame with a press.
+            bool pressed = false;
+            foreach (var key in keys_to_check)
+                if (Input.GetKeyDown(key)) { pressed = true; break; }
+            if (!pressed) return;
             foreach (var key in keys_to_check.ToArray())
                 if (Input.GetKeyDown(key)) listeners.Invoke(key);
         }

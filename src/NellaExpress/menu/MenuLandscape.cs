@@ -56,14 +56,5 @@ public static class MenuLandscape
 
     /// <summary>A world sprite of the art folder at <paramref name="position"/> in its parent.</summary>
     internal static SpriteRenderer Sprite(Transform parent, string name, string file, Vector3 position, string layer, int order)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = ArtKit.Sprite(file);
-        renderer.sortingLayerName = layer;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
+        => ArtKit.WorldSprite(parent, name, file, position, layer, order);
 }

@@ -34,6 +34,19 @@ namespace QEL
             return sprite;
         }
 
+        /// <summary>A world sprite of the art folder (<paramref name="file"/> like "menu/sky.svg") at <paramref name="position"/> in its parent.</summary>
+        public static SpriteRenderer WorldSprite(Transform? parent, string name, string file, Vector3 position, string layer, int order)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            go.transform.localPosition = position;
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.sprite = Sprite(file);
+            renderer.sortingLayerName = layer;
+            renderer.sortingOrder = order;
+            return renderer;
+        }
+
         /// <summary>A rectangle of <paramref name="size"/> whose pivot sits <paramref name="offset"/> from its parent's centre.</summary>
         public static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 offset, Vector2? pivot = null)
         {

@@ -126,6 +126,14 @@ namespace NellaExpress.Tests.Support
                     + ActiveSceneName + ", loading: " + SceneLoaderBase.IsLoadingLevel() + LogTail());
         }
 
+        /// <summary>Starts as the application does, in "InitScene", and steps until the first scene is shown.</summary>
+        public static GameHost Launch(GameOptions? options = null)
+        {
+            var game = Start("InitScene", (options ?? new GameOptions()) with { Frames = 0 });
+            game.WaitForFirstScene();
+            return game;
+        }
+
         /// <summary>After a start in "InitScene": steps until the first scene of the settings is shown.</summary>
         public void WaitForFirstScene() => WaitForScene(QELSettings.settings.first_scene_name);
 

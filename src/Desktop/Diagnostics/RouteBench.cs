@@ -1,0 +1,98 @@
+using System;
+using System.Globalization;
+using Engine;
+
+namespace Desktop.Diagnostics;
+
+/// <summary>
+/// The --bench case of a route level: the game started as a player starts it, the level entered from the main menu
+/// and played in a 1920 x 1080 window with sound on, the train at its fastest step, recording only the frames in
+/// which the camera follows it; prints frame time, allocations and how even the train's steps are. It runs in a
+/// child process of its own, as one process opens one window.
+/// </summary>
+public static class RouteBench
+{
+    public const string ScenePrefix = "scene3_NEW_";
+    public const string LinePrefix = "bench ►";
+    private const int Frames = 3600;
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
+
+    public static bool IsRouteScene(string? scene) => scene != null && scene.StartsWith(ScenePrefix, StringComparison.Ordinal);
+
+    /// <summary>Runs the case in a child process and prints its figures.</summary>
+    public static void Run(HostOptions options, string scene)
+    {
+        var args = new System.Collections.Generic.List<string> { "--route-bench", "--scene", scene };
+        if (options.DataDir != null) args.AddRange(new[] { "--data-dir", options.DataDir });
+        var lines = SelfProcess.Run(args, ChildTimeout);
+        if (lines == null)
+        {
+            Console.Out.WriteLine(LinePrefix + " route level " + scene + ": the run did not finish");
+            return;
+        }
+        foreach (string line in lines)
+            if (line.StartsWith(LinePrefix, StringComparison.Ordinal)) Console.Out.WriteLine(line);
+    }
+
+    /// <summary>The case itself, in this process.</summary>
+    public static int RunHere(HostOptions options)
+    {
+        string scene = options.Scene ?? ScenePrefix + "01";
+        var inv = CultureInfo.InvariantCulture;
+        var args = new System.Collections.Generic.List<string> { "--frames", Frames.ToString(inv), "--bench", "--size", "1920x1080" };
+        if (options.DataDir != null) args.AddRange(new[] { "--data-dir", options.DataDir });
+        var runOptions = HostOptions.Parse(args, out _)!;
+        RouteBenchPilot? pilot = null;
+        void Attach(Scene previous, Scene next)
+        {
+            if (next.name == QEL.QELSettings.settings.first_scene_name)
+                new GameObject("RouteBenchLauncher").AddComponent<RouteBenchLauncher>().target = scene;
+            if (IsRouteScene(next.name)) pilot = new GameObject("RouteBenchPilot").AddComponent<RouteBenchPilot>();
+        }
+        using var driver = new EngineDriver(runOptions, () =>
+        {
+            GameContent.Register();
+            GameWiring.Install();
+            SceneManager.activeSceneChanged += Attach;
+        });
+        using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => RouteBenchPilot.Current?.Following ?? false };
+        game.Run();
+        SceneManager.activeSceneChanged -= Attach;
+
+        var update = game.UpdateMilliseconds;
+        var draw = game.DrawMilliseconds;
+        var total = new FrameStats(Math.Max(1, draw.Count));
+        for (int i = 0; i < draw.Count; i++) total.Add(update[i] + draw[i]);
+        Console.Out.WriteLine(LinePrefix + " route level " + scene + " at Fast with the camera following: " + draw.Count + " frames");
+        Console.Out.WriteLine(LinePrefix + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
+            + " (update median " + update.Median.ToString("F3", inv) + ", draw median " + draw.Median.ToString("F3", inv) + ")");
+        Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + game.FrameAllocatedBytes.Median.ToString("F0", inv)
+            + ", max " + game.FrameAllocatedBytes.Max.ToString("F0", inv));
+        int allocating = 0;
+        for (int i = 0; i < game.FrameAllocatedBytes.Count; i++)
+            if (game.FrameAllocatedBytes[i] > 0) allocating++;
+        Console.Out.WriteLine(LinePrefix + "   frames that allocated: " + allocating + " of " + game.FrameAllocatedBytes.Count);
+        if (pilot == null || pilot.Steps.Count == 0) return 1;
+        Console.Out.WriteLine(LinePrefix + "   longest frame: " + (pilot.LongestFirstSecond * 1000).ToString("F1", inv) + " ms in the level's first second, "
+            + (pilot.LongestAfter * 1000).ToString("F1", inv) + " ms after it");
+        var steps = pilot.Steps;
+        double mean = 0, speed = 0;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            mean += steps[i];
+            speed += steps[i] / Math.Max(1e-6, pilot.FrameSeconds[i]);
+        }
+        mean /= steps.Count;
+        speed /= steps.Count;
+        double worstStep = 0, worstSpeed = 0;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            worstStep = Math.Max(worstStep, Math.Abs(steps[i] - mean) / mean);
+            worstSpeed = Math.Max(worstSpeed, Math.Abs(steps[i] / Math.Max(1e-6, pilot.FrameSeconds[i]) - speed) / speed);
+        }
+        Console.Out.WriteLine(LinePrefix + "   train step per frame: mean " + mean.ToString("F4", inv) + " units, largest difference from the mean "
+            + (worstStep * 100).ToString("F1", inv) + " %; step over frame time: mean " + speed.ToString("F3", inv) + " units/s, largest difference "
+            + (worstSpeed * 100).ToString("F1", inv) + " %");
+        return 0;
+    }
+}

@@ -1,0 +1,59 @@
+using System;
+using Desktop.Tests.Support;
+using SkiaSharp;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The route levels in a real window at their fastest step: each landscape's colours, the train, the speedometer and the speed buttons.</summary>
+public class RouteLevelWindowTests
+{
+    private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
+    private static readonly SKColor Navy = SKColor.Parse("#2B3A67");
+    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
+    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
+    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
+    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
+
+    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down) of a 1280 x 720 window.</summary>
+    private static (int x, int y) At(float x, float y) => ((int)(640f + (x - 960f) * 2f / 3f), (int)(360f - (y - 540f) * 2f / 3f));
+
+    private static void AssertColour(Screenshot shot, string what, float x, float y, int half, SKColor colour, double least)
+    {
+        var (cx, cy) = At(x, y);
+        double fraction = shot.Fraction(cx - half, cy - half, 2 * half, 2 * half, colour, 40);
+        Assert.True(fraction >= least, what + ": " + fraction.ToString("F2") + " of the pixels around (" + cx + ", " + cy + ") are " + colour);
+    }
+
+    [Theory]
+    [InlineData("scene3_NEW_01", "#7CC95A")]
+    [InlineData("scene3_NEW_02", "#4FA64A")]
+    [InlineData("scene3_NEW_03", "#F4F8FC")]
+    public void LevelAtFastShowsItsLandscapeTheTrainAndTheControls(string scene, string ground)
+    {
+        using var run = new HostRun();
+        var (fx, fy) = At(1750, 170);
+        string click = fx + "," + fy + "@";
+        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40",
+            "--screenshot", run.File("level.png"), "--at-frame", "300");
+        Assert.Equal(0, run.ExitCode);
+        var shot = run.Screenshot("level.png");
+
+        // The grass (or snow) of the row's terrace just under the rail, across the screen.
+        var (_, grassY) = At(0, 200);
+        Assert.True(shot.Fraction(0, grassY, 1280, 4, SKColor.Parse(ground), 30) > 0.4, "no " + ground + " ground under the track");
+        var (_, railY) = At(0, 272);
+        Assert.True(shot.Fraction(0, railY, 1280, 8, Rail, 40) > 0.15, "no rail across the row");
+        // The red carriages of the train in the band above the rail.
+        var (_, trainTop) = At(0, 420);
+        Assert.True(shot.Fraction(0, trainTop, 1280, 80, Red, 40) > 0.04, "no train on the track");
+        // The speedometer's cream dial and the needle's navy hub at the top, the blue slower and green faster buttons below.
+        AssertColour(shot, "speedometer dial", 900, 880, 5, Cream, 0.5);
+        AssertColour(shot, "speedometer hub", 960, 840, 3, Navy, 0.5);
+        // Two presses of the faster button put the red needle on the fast mark (55 degrees).
+        float rad = 55f * MathF.PI / 180f;
+        AssertColour(shot, "needle at the fast mark", 960 + 100 * MathF.Cos(rad), 840 + 100 * MathF.Sin(rad), 2, Red, 0.5);
+        AssertColour(shot, "slower button", 220, 120, 6, Blue, 0.5);
+        AssertColour(shot, "faster button", 1700, 120, 6, Green, 0.5);
+    }
+}

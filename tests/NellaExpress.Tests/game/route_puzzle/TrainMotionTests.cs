@@ -1,0 +1,139 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+using NellaExpress.Tests.Support;
+using Scene3_New;
+using Xunit;
+
+namespace NellaExpress.Tests.game.route_puzzle
+{
+    public class TrainMotionTests
+    {
+        private const int Second = 60;
+
+        [Theory]
+        [InlineData(SpeedType.Slow, TrainController.SPEED_SLOW)]
+        [InlineData(SpeedType.Medium_One, TrainController.SPEED_MEDIUM_ONE)]
+        [InlineData(SpeedType.Medium_Two, TrainController.SPEED_MEDIUM_TWO)]
+        [InlineData(SpeedType.Fast, TrainController.SPEED_FAST)]
+        public void TheTrainRunsAtTheWorldSpeedOfItsStepAndItsPictureMovesTheSameEveryFrame(SpeedType type, float speed)
+        {
+            using var game = GameHost.Launch();
+            game.StartRoute("scene3_NEW_01");
+            game.SetRouteSpeed(type);
+            game.Step(2);
+
+            var body = game.RouteTrain.transform;
+            var picture = game.RouteTrain._visual!;
+            float bodyFrom = body.position.x;
+            var steps = new List<float>();
+            float last = picture.position.x;
+            for (int i = 0; i < Second; i++)
+            {
+                game.Step();
+                steps.Add(picture.position.x - last);
+                last = picture.position.x;
+            }
+
+            Assert.Equal(speed, body.position.x - bodyFrom, 1);
+            float mean = steps.Average();
+            Assert.Equal(speed / Second, mean, 3);
+            Assert.All(steps, s => Assert.InRange(s, mean * 0.9f, mean * 1.1f));
+        }
+
+        [Fact]
+        public void ChangingTheSpeedWhileStandingMovesTheNeedleAndTheSmokeColourButNotTheTrain()
+        {
+            using var game = GameHost.Launch();
+            var level = game.StartRoute("scene3_NEW_02");
+            level.TrainController!.StopMovement();
+            var train = game.RouteTrain;
+            float x = train.transform.position.x;
+
+            level.IncreaseSpeed();
+            game.StepSeconds(1.0);
+
+            Assert.Equal(x, train.transform.position.x, 5);
+            Assert.Equal(x, train._visual!.position.x, 5);
+            Assert.Equal(SpeedometerController.DEGREES_MEDIUM_TWO, game.RouteNeedle.localEulerAngles.z, 3);
+            Assert.Equal(Train.SmokeColor(SpeedType.Medium_Two), train._smokeTravel!.main.startColor);
+            Assert.True(train._animator!.GetBool(Train.ANIM_IS_STOPED));
+            Assert.False(game.Audio.IsSounding(TrainController.SoundLoop));
+            Assert.True(game.Audio.WasStarted(TrainController.SoundStop));
+        }
+
+        [Theory]
+        [InlineData(SpeedType.Slow, 255)]
+        [InlineData(SpeedType.Medium_One, 204)]
+        [InlineData(SpeedType.Medium_Two, 114)]
+        [InlineData(SpeedType.Fast, 75)]
+        public void TheSmokeDarkensWithSpeed(SpeedType type, byte grey)
+        {
+            using var game = GameHost.Launch();
+            game.StartRoute("scene3_NEW_03");
+            game.SetRouteSpeed(type);
+            Assert.Equal((Color)new Color32(grey, grey, grey, 255), game.RouteTrain._smokeTravel!.main.startColor);
+        }
+
+        [Fact]
+        public void TheSmokeStaysHiddenUntilTheFirstShowTriggerAndAppearsHalfASecondAfterIt()
+        {
+            using var game = GameHost.Launch();
+            var level = game.StartRoute("scene3_NEW_01", atFirstFrame: true);
+            var smoke = game.RouteTrain._smokeTravel!.gameObject;
+            Assert.False(smoke.activeSelf);
+            float showAt = RouteLayout.LeftMouthX + RouteLayout.SmokeShowPastMouth;
+
+            Assert.True(game.StepUntil(() => smoke.activeSelf || game.RouteTrain.transform.position.x + RouteLayout.FrontReach > showAt - RouteLayout.TriggerWidth / 2f, 10 * Second));
+            Assert.False(smoke.activeSelf);
+            game.StepSeconds(Train.SmokeShowDelay - 0.1);
+            Assert.False(smoke.activeSelf);
+            game.StepSeconds(0.2);
+            Assert.True(smoke.activeSelf);
+            game.StepSeconds(Train.SmokeShowDuration);
+            Assert.Equal(Train.SmokeShowLifetime, game.RouteTrain._smokeTravel.main.startLifetime, 3);
+            Assert.Equal(1f, smoke.transform.localScale.x, 3);
+            Assert.Equal(0f, level.CountOfLocations);
+        }
+
+        [Fact]
+        public void HidingTheSmokeFadesItOutOverTwoSeconds()
+        {
+            using var game = GameHost.Launch();
+            var level = game.StartRoute("scene3_NEW_01");
+            level.TrainController!.ShowSmoke();
+            game.StepSeconds(2.0);
+            var smoke = game.RouteTrain._smokeTravel!;
+
+            level.TrainController.HideSmoke();
+            game.StepSeconds(Train.SmokeHideDuration - 0.1);
+            Assert.True(smoke.gameObject.activeSelf);
+            game.StepSeconds(0.2);
+            Assert.False(smoke.gameObject.activeSelf);
+            Assert.Equal(Train.SmokeHideLifetime, smoke.main.startLifetime, 3);
+        }
+
+        [Fact]
+        public void TheWheelsTurnWhileRunningAndHoldStillWhenStopped()
+        {
+            using var game = GameHost.Launch();
+            var level = game.StartRoute("scene3_NEW_01");
+            var wheel = game.RouteTrain._visual!.Find("Wheel_0")!;
+            var rod = game.RouteTrain._visual.Find("Rod")!;
+            float angle = wheel.localEulerAngles.z;
+            var rodAt = rod.localPosition;
+            game.Step(10);
+            Assert.NotEqual(angle, wheel.localEulerAngles.z);
+            Assert.NotEqual(rodAt, rod.localPosition);
+
+            level.TrainController!.StopMovement();
+            game.Step(2);
+            angle = wheel.localEulerAngles.z;
+            rodAt = rod.localPosition;
+            game.Step(30);
+            Assert.Equal(angle, wheel.localEulerAngles.z, 3);
+            Assert.Equal(rodAt, rod.localPosition);
+        }
+    }
+}
