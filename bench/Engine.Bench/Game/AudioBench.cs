@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Audio;
 using QEL;
 using QEL.Audio;
@@ -34,7 +33,7 @@ namespace Engine.Bench.Game
         [GlobalSetup]
         public void Setup()
         {
-            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, StartScene = "A", ResourcesRoot = ResourcesRoot() }, clock);
+            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, StartScene = "A", ResourcesRoot = BenchAssets.Resources() }, clock);
             BuildSettings.Add("A", _ => new GameObject("A root"));
             AudioEngine.Output = new SilentOutput();
             loop.Start();
@@ -58,16 +57,6 @@ namespace Engine.Bench.Game
         {
             clock.Advance(1.0 / 60.0);
             loop!.RunFrame();
-        }
-
-        private static string ResourcesRoot([CallerFilePath] string source = "")
-        {
-            for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "Resources");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            throw new DirectoryNotFoundException("assets/Resources not found above " + source);
         }
     }
 }

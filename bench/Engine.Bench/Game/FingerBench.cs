@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using QEL_Tutorials;
 
 namespace Engine.Bench.Game
@@ -26,7 +25,7 @@ namespace Engine.Bench.Game
         [GlobalSetup]
         public void Setup()
         {
-            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = AssetsResources(), StartScene = Scene }, clock);
+            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = BenchAssets.Resources(), StartScene = Scene }, clock);
             GameContent.Register();
             GameWiring.Install();
             BuildSettings.Add(Scene, _ =>
@@ -91,16 +90,6 @@ namespace Engine.Bench.Game
                 _ => new Twist(spot, RotationType.ClockWise).SetLoops(-1),
             };
             return new FingerTutorial(p);
-        }
-
-        private static string AssetsResources([CallerFilePath] string source = "")
-        {
-            for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "Resources");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            throw new DirectoryNotFoundException("assets/Resources not found above " + source);
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Linq;
-using System.Runtime.CompilerServices;
 using QEL;
 using QEL.SceneManagement;
 
@@ -34,7 +33,7 @@ namespace Engine.Bench.Game
         [GlobalSetup]
         public void Setup()
         {
-            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = AssetsResources() }, clock);
+            loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, ResourcesRoot = BenchAssets.Resources() }, clock);
             GameContent.Register();
             GameWiring.Install();
             var sprite = Sprite.Create("art/service/fade_wheel_big.svg");
@@ -120,15 +119,5 @@ namespace Engine.Bench.Game
         }
 
         private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-        private static string? AssetsResources([CallerFilePath] string source = "")
-        {
-            for (var dir = new DirectoryInfo(Path.GetDirectoryName(source) ?? "."); dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "Resources");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            return null;
-        }
     }
 }

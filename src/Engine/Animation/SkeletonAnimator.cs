@@ -21,7 +21,14 @@ namespace Engine
         public float timeScale = 1f;
         public bool unscaledTime;
 
+        /// <summary>
+        /// Ended entries (replaced or cleared) are used again by later SetAnimation and AddAnimation calls, so an
+        /// animator that keeps starting animations allocates nothing. Keep no entry past its End event when this is on.
+        /// </summary>
+        public bool recycleEntries;
+
         [NonSerialized] List<Track>? tracks;
+        [NonSerialized] List<TrackEntry>? spareEntries;
         [NonSerialized] Dictionary<AnimationClip, ClipBinding>? bindings;
         [NonSerialized] internal int m_slot = -1;
 
@@ -36,9 +43,9 @@ namespace Engine
             var info = Find(animationName);
             if (info == null || trackIndex < 0) return null;
             var track = TrackAt(trackIndex);
-            foreach (var q in track.queue) q.RaiseEnd();
+            var entry = NewEntry(trackIndex, info, loop, 0f);
+            foreach (var q in track.queue) Retire(q);
             track.queue.Clear();
-            var entry = new TrackEntry(trackIndex, info, loop, 0f);
             Begin(track, entry, 0f);
             return entry;
         }
@@ -49,7 +56,7 @@ namespace Engine
             var info = Find(animationName);
             if (info == null || trackIndex < 0) return null;
             var track = TrackAt(trackIndex);
-            var entry = new TrackEntry(trackIndex, info, loop, delay);
+            var entry = NewEntry(trackIndex, info, loop, delay);
             if (track.current == null)
             {
                 if (delay > 0f)
@@ -74,8 +81,9 @@ namespace Engine
         {
             if (tracks == null || trackIndex < 0 || trackIndex >= tracks.Count) return;
             var t = tracks[trackIndex];
-            t.current?.RaiseEnd();
-            foreach (var q in t.queue) q.RaiseEnd();
+            var current = t.current;
+            if (current != null) Retire(current);
+            foreach (var q in t.queue) Retire(q);
             t.current = null;
             t.queue.Clear();
         }
@@ -101,9 +109,27 @@ namespace Engine
             return tracks[index];
         }
 
+        TrackEntry NewEntry(int trackIndex, AnimationInfo info, bool loop, float delay)
+        {
+            var spare = spareEntries;
+            if (spare == null || spare.Count == 0) return new TrackEntry(trackIndex, info, loop, delay);
+            var entry = spare[spare.Count - 1];
+            spare.RemoveAt(spare.Count - 1);
+            entry.Reuse(trackIndex, info, loop, delay);
+            return entry;
+        }
+
+        /// <summary>Tells an entry's listeners it ended and, when entries are recycled, keeps it for the next one.</summary>
+        void Retire(TrackEntry entry)
+        {
+            entry.RaiseEnd();
+            if (recycleEntries) (spareEntries ??= new List<TrackEntry>()).Add(entry);
+        }
+
         void Begin(Track track, TrackEntry entry, float startTime)
         {
-            track.current?.RaiseEnd();
+            var previous = track.current;
+            if (previous != null) Retire(previous);
             track.current = entry;
             entry.trackTime = startTime;
             entry.started = true;
@@ -153,9 +179,10 @@ namespace Engine
                     continue;
                 }
                 float before = e.trackTime;
+                int reuses = e.reuses;
                 e.trackTime += dt * e.timeScale;
                 RaiseCompletes(e, before);
-                if (!ReferenceEquals(track.current, e)) continue;
+                if (!ReferenceEquals(track.current, e) || e.reuses != reuses) continue;
                 if (track.queue.Count > 0 && e.trackTime >= track.queue[0].dueAt)
                 {
                     var next = track.queue[0];

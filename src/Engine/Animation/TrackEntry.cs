@@ -13,12 +13,12 @@ namespace Engine
             this.delay = delay;
         }
 
-        public int trackIndex { get; }
-        public AnimationInfo animation { get; }
+        public int trackIndex { get; private set; }
+        public AnimationInfo animation { get; private set; }
         public bool loop;
 
         /// <summary>Seconds after the previous entry's end (≤ 0: that much before it) at which a queued entry starts.</summary>
-        public float delay { get; }
+        public float delay { get; private set; }
 
         public float timeScale = 1f;
 
@@ -50,6 +50,25 @@ namespace Engine
         internal bool started;
         internal bool completed;
         internal float dueAt = -1f;
+        /// <summary>How many times the entry was used again (a recycled entry is a new one to whoever held the old).</summary>
+        internal int reuses;
+
+        /// <summary>Makes an ended entry as good as new for another animation; its old listeners are dropped.</summary>
+        internal void Reuse(int trackIndex, AnimationInfo animation, bool loop, float delay)
+        {
+            this.trackIndex = trackIndex;
+            this.animation = animation;
+            this.loop = loop;
+            this.delay = delay;
+            timeScale = 1f;
+            trackTime = 0f;
+            started = completed = false;
+            dueAt = -1f;
+            reuses++;
+            Complete = null;
+            Start = null;
+            End = null;
+        }
 
         internal void RaiseComplete() => Raise(Complete);
         internal void RaiseStart() => Raise(Start);

@@ -11,8 +11,22 @@ namespace Engine.Audio
         // A clip longer than this is certainly a broken header, not a sound of this game.
         const long MaxFrames = 48_000L * 60 * 30;
 
-        /// <summary>Format facts of an OGG file without decoding its audio.</summary>
+        /// <summary>
+        /// Format facts of an OGG file without decoding its audio: from the page headers when the file is one whole
+        /// stream, else from the decoder, which also decodes the first packets to catch audio that is broken.
+        /// </summary>
         public static (int channels, int frequency, long frames) ReadOggInfo(byte[] file)
+        {
+            if (OggPageScan.TryRead(file, out int channels, out int frequency, out long length))
+            {
+                Validate(channels, frequency, length);
+                return (channels, frequency, length);
+            }
+            return ProbeOggInfo(file);
+        }
+
+        /// <summary>Format facts read by the decoder, with the first packets decoded.</summary>
+        internal static (int channels, int frequency, long frames) ProbeOggInfo(byte[] file)
         {
             using var reader = new VorbisReader(new MemoryStream(file, false), true);
             long frames = reader.TotalSamples;

@@ -465,7 +465,6 @@ namespace Engine.Physics
             // Sort and sweep along x.
             if (s_order.Length < n) Array.Resize(ref s_order, Math.Max(n, s_order.Length * 2));
             for (int i = 0; i < n; i++) s_order[i] = i;
-            // Through a cached delegate: sorting with a comparer object makes a new delegate on every call.
             s_order.AsSpan(0, n).Sort(s_byMinX);
 
             (s_last, s_current) = (s_current, s_last);
@@ -497,16 +496,13 @@ namespace Engine.Physics
             ClearShapes();
         }
 
-        static readonly Comparison<int> s_byMinX = ByMinX.Instance.Compare;
+        // A kept delegate: sorting with an IComparer would wrap its Compare in a new delegate at every step.
+        static readonly Comparison<int> s_byMinX = ByMinX;
 
-        sealed class ByMinX : IComparer<int>
+        static int ByMinX(int x, int y)
         {
-            public static readonly ByMinX Instance = new();
-            public int Compare(int x, int y)
-            {
-                float a = s_shapes[x].minX, b = s_shapes[y].minX;
-                return a < b ? -1 : a > b ? 1 : s_shapes[x].seq.CompareTo(s_shapes[y].seq);
-            }
+            float a = s_shapes[x].minX, b = s_shapes[y].minX;
+            return a < b ? -1 : a > b ? 1 : s_shapes[x].seq.CompareTo(s_shapes[y].seq);
         }
 
         static void Dispatch()

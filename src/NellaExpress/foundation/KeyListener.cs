@@ -7,6 +7,7 @@ namespace QEL
     {
         public static SafeEvent<Action<KeyCode>>? on_key_pressed;
         public static LinkedList<KeyCode> keys_to_check = NewKeyList();
+        private static readonly List<KeyCode> s_snapshot = new List<KeyCode>();
 
         [EngineReset]
         internal static void ResetState()
@@ -65,13 +66,11 @@ namespace QEL
             if (FoundationSeams.IsLoadingLevel()) return;
             var listeners = on_key_pressed;
             if (listeners is null || keys_to_check.Count == 0) return;
-            // The copy guards against listeners that change the keys; it is made only in a frame with a press.
-            bool pressed = false;
-            foreach (var key in keys_to_check)
-                if (Input.GetKeyDown(key)) { pressed = true; break; }
-            if (!pressed) return;
-            foreach (var key in keys_to_check.ToArray())
-                if (Input.GetKeyDown(key)) listeners.Invoke(key);
+            // A listener may change the key list: walk a copy, kept between frames so that idle frames allocate nothing.
+            s_snapshot.Clear();
+            foreach (var key in keys_to_check) s_snapshot.Add(key);
+            for (int i = 0; i < s_snapshot.Count; i++)
+                if (Input.GetKeyDown(s_snapshot[i])) listeners.Invoke(s_snapshot[i]);
         }
     }
 }

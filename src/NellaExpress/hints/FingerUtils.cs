@@ -97,15 +97,18 @@ namespace QEL_Tutorials
             }
             if (delay)
             {
-                float wait = Random.Range(delayFrom, delayTo);
-                Tweens.DelayedCall(wait, () => SetSkeletonAnimation(skeleton, clip1, clip2, false, 0f, 0f, false), true)
-                    .SetTarget(skeleton);
+                SetSkeletonAnimationLater(skeleton, clip1, clip2, Random.Range(delayFrom, delayTo));
                 return;
             }
             bool hasSecond = !string.IsNullOrEmpty(clip2);
             if (!string.IsNullOrEmpty(clip1)) skeleton.SetAnimation(0, clip1, loop && !hasSecond);
             if (hasSecond) skeleton.AddAnimation(0, clip2!, loop, 0f);
         }
+
+        // Apart, so that the closure is made only for a delayed start and not on every call.
+        private static void SetSkeletonAnimationLater(SkeletonAnimator skeleton, string? clip1, string? clip2, float wait)
+            => Tweens.DelayedCall(wait, () => SetSkeletonAnimation(skeleton, clip1, clip2, false, 0f, 0f, false), true)
+                .SetTarget(skeleton);
 
         /// <summary>Sets the animation and jumps to a random time within its length, so copies do not move in step.</summary>
         public static TrackEntry? SetAnimationAtRandomFrame(SkeletonAnimator? state, int track, string name, bool loop)

@@ -101,6 +101,45 @@ namespace Engine.Tests.Animation
         }
 
         [Fact]
+        public void RecycledEntriesPlayLikeNewOnesWithoutTheirOldListenersAndAllocateNothing()
+        {
+            using var host = NewHost();
+            var (s, tip) = Finger();
+            s.recycleEntries = true;
+            var ends = new List<string>();
+            void Press()
+            {
+                s.SetAnimation(0, "Tap_Down", false)!.End += e => ends.Add(e.animation.name);
+                s.AddAnimation(0, "Tap_Down_Idle", true, 0f);
+            }
+            Press();
+            host.Step(20);
+            Press();
+            // The first press's entries ended; one of them now plays again, and its old listener stays silent.
+            Assert.Equal(new[] { "Tap_Down" }, ends);
+            var current = s.GetCurrent(0)!;
+            Assert.Equal(("Tap_Down", 0f, false), (current.animation.name, current.trackTime, current.loop));
+            host.Step(20);
+            Assert.Equal("Tap_Down_Idle", s.GetCurrent(0)!.animation.name);
+            Assert.InRange(tip.localPosition.x, 2f, 2.5f);
+            Assert.Equal(new[] { "Tap_Down", "Tap_Down" }, ends);
+
+            void PressAndHold(int times)
+            {
+                for (int i = 0; i < times; i++)
+                {
+                    s.SetAnimation(0, "Tap_Down", false);
+                    s.AddAnimation(0, "Tap_Down_Idle", true, 0f);
+                    host.Step(i % 20);
+                }
+            }
+            PressAndHold(20);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PressAndHold(40);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        [Fact]
         public void AnUnknownAnimationAnswersNullWithAnError()
         {
             using var host = NewHost();

@@ -242,6 +242,31 @@ namespace NellaExpress.Tests.Hints
             Assert.True(unregistered.IsPlaying);
         }
 
+        // Each of these starts its finger animations again on every loop.
+        [Theory]
+        [InlineData("tap")]
+        [InlineData("dragndrop")]
+        [InlineData("swipe")]
+        [InlineData("twist")]
+        public void AnEndlesslyLoopingHintAllocatesNothingOnceItRuns(string gesture)
+        {
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
+            TutorialPrimitiveBase primitive = gesture switch
+            {
+                "tap" => new Tap(Spot).SetLoops(-1),
+                "dragndrop" => new DragNDrop(new[] { Spot, Spot + Vector3.one, Spot + Vector3.right }, 1f).SetLoops(-1),
+                "swipe" => new Swipe(Spot, Directions.Up).SetLoops(-1),
+                _ => new Twist(Spot, RotationType.CounterClockWise).SetLoops(-1),
+            };
+            var hint = new FingerTutorial(primitive);
+            hint.Play();
+            game.StepSeconds(4);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.StepSeconds(4);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(hint.IsPlaying);
+        }
+
         [Fact]
         public void CompletionCallbackMayStartTheHintAgain()
         {

@@ -98,6 +98,19 @@ namespace NellaExpress.Tests.UI
             game.WaitForScene(scene);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void FramesWithThePanelClosedOrOpenAllocateNothing(bool paused)
+        {
+            if (paused) PauseManager.SetPause(true);
+            game.Step(120);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(100);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(paused, DialogShown);
+        }
+
         [Fact]
         public void PausedScreenMaySleepAndResumingRestoresTheSceneRule()
         {

@@ -20,6 +20,8 @@ public static class FingerPrefab
         var root = new GameObject("FingerPrefab");
         var skeleton = root.AddComponent<SkeletonAnimator>();
         skeleton.data = BuildData();
+        // Gestures start animations on every loop; the hints hold no entry past its end.
+        skeleton.recycleEntries = true;
         var finger = root.AddComponent<Finger>();
         finger.skeleton = skeleton;
 
