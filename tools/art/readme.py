@@ -129,6 +129,15 @@ at x 6.75.  Each wagon's window openings are transparent: `boarding/wagon_glass.
 passenger's `passengers/<kind>_head_joy.svg` (scale 0.5, neck on the window's neck point) between the two.  Each
 colour also has a mark (red dots, blue waves, green triangles, yellow stars) on its wagon and on its ticket badge
 `boarding/ticket_badge_<colour>.svg`, shown in `boarding/tip_bubble.svg` over a passenger's head.
+
+### Arrival (scene4)
+
+One of `arrival/background_seaside.svg`, `_town.svg` and `_country.svg` is the background (centre it; its rail
+is the boarding's, screen y 445).  The boarding's train stands on it with the seated passengers' heads in the
+windows; `arrival/platform.svg` lies in front of the track from the screen's bottom edge (pivot 20 px below it) to
+screen y 330, and the passengers land on it.  `arrival/sign_frame.svg` hangs at the top centre with the stop's
+`game_common/station_icon_<n>.svg` in its middle; the station bubbles are `boarding/tip_bubble.svg` with
+the station icon in place of a ticket.
 """
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)

@@ -21,7 +21,7 @@ public static class GameScenes
         ("scene3_NEW_01", Placeholder),
         ("scene3_NEW_02", Placeholder),
         ("scene3_NEW_03", Placeholder),
-        ("scene4", Placeholder),
+        (ArrivalScene.SceneName, ArrivalScene.Build),
         ("RateMeScene", Placeholder),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),

@@ -39,7 +39,8 @@ public static class BoardingScene
 
         BuildVoice();
         Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
-        var wagons = BuildTrain(controller);
+        var wagons = BuildTrain(out var trainAnim);
+        controller.trainAnim = trainAnim;
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
@@ -97,7 +98,12 @@ public static class BoardingScene
 
     // ---- the train ----
 
-    private static WagonType?[] BuildTrain(Scene2Controller controller)
+    /// <summary>
+    /// The train at the platform: four wagons (red to yellow, three window points each) and the engine, with the
+    /// clips "train_1" (rolls in from the left) and "train_2" (leaves to the right) on <paramref name="animator"/>.
+    /// The arrival scene stops the same train.
+    /// </summary>
+    public static WagonType?[] BuildTrain(out Animator animator)
     {
         var root = new GameObject(TrainName);
         root.transform.position = new Vector3(0f, BoardingLayout.RailY, 0f);
@@ -109,7 +115,7 @@ public static class BoardingScene
         for (int colour = 0; colour < ColourNames.Length; colour++) wagons[colour] = BuildWagon(body, colour);
         BuildLoco(body);
 
-        var animator = root.AddComponent<Animator>();
+        animator = root.AddComponent<Animator>();
         float a = BoardingLayout.TrainArrivalTime, d = BoardingLayout.TrainDepartureTime;
         var left = new Vector3(BoardingLayout.TrainOffStageLeft, 0f, 0f);
         var right = new Vector3(BoardingLayout.TrainOffStageRight, 0f, 0f);
@@ -123,7 +129,6 @@ public static class BoardingScene
         var waiting = new AnimationClip("waiting").Position(TrainBodyName, 0f, left);
         animator.graph = new AnimatorGraph("waiting").AddState("waiting", waiting)
             .AddState(Scene2Controller.train_arrival, arrive).AddState(Scene2Controller.train_departure, leave);
-        controller.trainAnim = animator;
         return wagons;
     }
 
