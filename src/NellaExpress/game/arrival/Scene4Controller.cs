@@ -213,13 +213,14 @@ public class Scene4Controller : Behaviour
         pos2 = point;
         if (!isMoved && pos2 != pos1) isMoved = true;
         if (!isMoved) return;
-        if (face == null) TakeHead(pos2);
-        else if (passenger != null) passenger.transform.position = new Vector3(pos2.x, pos2.y, passenger.transform.position.z);
+        // A quick flick may leave the head before the first move arrives: the head under the press counts first.
+        if (face == null) TakeHead(pos1, pos2);
+        if (passenger != null) passenger.transform.position = new Vector3(pos2.x, pos2.y, passenger.transform.position.z);
     }
 
-    private void TakeHead(Vector2 point)
+    private void TakeHead(Vector2 pressed, Vector2 point)
     {
-        var head = FirstUnder(point, face_tag)?.GetComponent<FaceController>();
+        var head = (FirstUnder(pressed, face_tag) ?? FirstUnder(point, face_tag))?.GetComponent<FaceController>();
         if (head == null) return;
         var template = head.type >= 0 && head.type < passengers.Count ? passengers[head.type] : null;
         if (template == null)
