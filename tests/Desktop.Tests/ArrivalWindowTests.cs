@@ -11,13 +11,6 @@ public class ArrivalWindowTests
     /// <summary>Late enough for the train to stand at the stop at any frame rate the test display reaches.</summary>
     private const int SettledFrame = 1500;
 
-    /// <summary>A world point (100 reference px a unit, the screen centre at 0, 0) in window pixels (y down).</summary>
-    private static (int x, int y) At(float x, float y, Screenshot shot)
-    {
-        float scale = Math.Min(shot.Width / 1920f, shot.Height / 1080f);
-        return ((int)(shot.Width / 2f + x * 100f * scale), (int)(shot.Height / 2f - y * 100f * scale));
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -34,17 +27,17 @@ public class ArrivalWindowTests
         float roofY = BoardingLayout.RailY + 2.38f * BoardingLayout.TrainScale;
         for (int colour = 0; colour < roofs.Length; colour++)
         {
-            var (x, y) = At(BoardingLayout.WagonX[colour], roofY, shot);
+            var (x, y) = shot.OfWorld(BoardingLayout.WagonX[colour], roofY);
             double fraction = shot.Fraction(x - 3, y - 2, 6, 4, SKColor.Parse(roofs[colour]), 40);
             Assert.True(fraction >= 0.6, "wagon " + colour + " roof at (" + x + ", " + y + "): " + fraction.ToString("F2"));
         }
         // The navy board of the sign round the station's icon.
-        var (sx, sy) = At(ArrivalLayout.SignAt.x - 1.04f, ArrivalLayout.SignAt.y, shot);
+        var (sx, sy) = shot.OfWorld(ArrivalLayout.SignAt.x - 1.04f, ArrivalLayout.SignAt.y);
         Assert.True(shot.Fraction(sx - 2, sy - 6, 4, 12, SKColor.Parse("#2B3A67"), 40) > 0.6, "no navy sign board at (" + sx + ", " + sy + ")");
         // The yellow safety edge of the platform runs across the whole window, the paving below it.
-        var (_, edge) = At(0f, -2.35f, shot);
+        var (_, edge) = shot.OfWorld(0f, -2.35f);
         Assert.True(shot.Fraction(0, edge - 2, shot.Width, 4, SKColor.Parse("#F7C531"), 40) > 0.6, "no yellow platform edge");
-        var (_, paving) = At(0f, -4.4f, shot);
+        var (_, paving) = shot.OfWorld(0f, -4.4f);
         Assert.True(shot.Fraction(0, paving - 10, shot.Width, 20, SKColor.Parse("#E9DCC4"), 30) > 0.6, "no paving");
     }
 }

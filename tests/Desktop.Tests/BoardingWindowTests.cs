@@ -11,13 +11,6 @@ public class BoardingWindowTests
     /// <summary>Late enough for the train to stand at the platform at any frame rate the test display reaches.</summary>
     private const int SettledFrame = 1500;
 
-    /// <summary>A world point (100 reference px a unit, the screen centre at 0, 0) in window pixels (y down).</summary>
-    private static (int x, int y) At(float x, float y, Screenshot shot)
-    {
-        float scale = Math.Min(shot.Width / 1920f, shot.Height / 1080f);
-        return ((int)(shot.Width / 2f + x * 100f * scale), (int)(shot.Height / 2f - y * 100f * scale));
-    }
-
     [Fact]
     public void TheTrainStandsAtThePlatformWithOneWagonOfEachTicketColour()
     {
@@ -31,12 +24,12 @@ public class BoardingWindowTests
         float roofY = BoardingLayout.RailY + 2.38f * BoardingLayout.TrainScale;
         for (int colour = 0; colour < roofs.Length; colour++)
         {
-            var (x, y) = At(BoardingLayout.WagonX[colour], roofY, shot);
+            var (x, y) = shot.OfWorld(BoardingLayout.WagonX[colour], roofY);
             double fraction = shot.Fraction(x - 3, y - 2, 6, 4, SKColor.Parse(roofs[colour]), 40);
             Assert.True(fraction >= 0.6, "wagon " + colour + " roof at (" + x + ", " + y + "): " + fraction.ToString("F2"));
         }
         // The yellow safety edge of the platform runs across the whole window.
-        var (_, edge) = At(0f, -1.77f, shot);
+        var (_, edge) = shot.OfWorld(0f, -1.77f);
         Assert.True(shot.Fraction(0, edge - 2, shot.Width, 4, SKColor.Parse("#F7C531"), 40) > 0.6, "no yellow platform edge");
     }
 }

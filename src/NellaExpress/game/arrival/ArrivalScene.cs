@@ -34,10 +34,10 @@ public static class ArrivalScene
         controller.train_start = Clip("train_start");
         controller.train_stop = Clip("train_stop");
 
-        BuildVoice();
+        SceneArt.Voice<Sound_4>("Sounds/Music/arrival");
         controller.backgrounds = Backgrounds.Select(name =>
         {
-            var background = Sprite(null, "Background_" + name, Art + "background_" + name + ".svg", Vector3.zero, "Background", 0).gameObject;
+            var background = SceneArt.Sprite(null, "Background_" + name, Art + "background_" + name + ".svg", Vector3.zero, "Background", 0).gameObject;
             background.SetActive(false);
             return (GameObject?)background;
         }).ToArray();
@@ -60,7 +60,7 @@ public static class ArrivalScene
             controller.passengersHeads.Add(BuildHead(templates.transform, kind));
             controller.passengers.Add(BuildPassenger(templates.transform, kind));
         }
-        controller.tip = BuildTip(templates.transform, Scene4Controller.tip_name, Px(L.TipAt), 1f);
+        controller.tip = BuildTip(templates.transform, Scene4Controller.tip_name, SceneArt.Px(L.TipAt), 1f);
         // A head sits in a window of the scaled wagon at its own scale; its bubble undoes both.
         float headWorldScale = BoardingLayout.TrainScale * L.HeadScale;
         controller.tip2 = BuildTip(templates.transform, Scene4Controller.tip2_name, new Vector3(0f, L.HeadBubbleUp / L.HeadBubbleScale, 0f),
@@ -80,35 +80,9 @@ public static class ArrivalScene
 
     private static AudioClip? Clip(string name) => Resources.Load<AudioClip>(SoundFolder + name);
 
-    /// <summary>A sprite of the art folder with the manifest's pivot.</summary>
-    private static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, float scale = 1f)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = ArtKit.Sprite(file);
-        renderer.sortingLayerName = layer;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
-    private static Vector3 Px(Vector2 px) => new Vector3(px.x / CutOutRig.PixelsPerUnit, px.y / CutOutRig.PixelsPerUnit, 0f);
-
-    private static void BuildVoice()
-    {
-        var go = new GameObject("Sound_4");
-        var music = go.AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>("Sounds/Music/arrival");
-        music.loop = true;
-        music.playOnAwake = true;
-        go.AddComponent<Sound_4>().bg_sound = music;
-    }
-
     private static void BuildPlatform()
     {
-        var platform = Sprite(null, PlatformName, Art + "platform.svg", L.PlatformAt, "Background", 1).gameObject;
+        var platform = SceneArt.Sprite(null, PlatformName, Art + "platform.svg", L.PlatformAt, "Background", 1).gameObject;
         platform.tag = Scene4Controller.platform_tag;
         var area = platform.AddComponent<BoxCollider2D>();
         area.size = L.PlatformTouchSize;
@@ -118,14 +92,14 @@ public static class ArrivalScene
     /// <summary>The sign hanging over the train; answers the picture that shows the stop's station.</summary>
     private static SpriteRenderer BuildSign()
     {
-        var frame = Sprite(null, SignName, Art + "sign_frame.svg", L.SignAt, "Default", SignOrder, L.SignScale);
-        return Sprite(frame.transform, "Icon", Stations.IconFile(0), Vector3.zero, "Default", SignOrder + 1, L.SignIconScale);
+        var frame = SceneArt.Sprite(null, SignName, Art + "sign_frame.svg", L.SignAt, "Default", SignOrder, L.SignScale);
+        return SceneArt.Sprite(frame.transform, "Icon", Stations.IconFile(0), Vector3.zero, "Default", SignOrder + 1, L.SignIconScale);
     }
 
     private static GameObject BuildHead(Transform templates, int kind)
     {
         string name = PassengerFigures.Names[kind];
-        var head = Sprite(templates, "Head_" + name, "passengers/" + name + "_head.svg", Vector3.zero, "Default", HeadOrder, L.HeadScale).gameObject;
+        var head = SceneArt.Sprite(templates, "Head_" + name, "passengers/" + name + "_head.svg", Vector3.zero, "Default", HeadOrder, L.HeadScale).gameObject;
         head.tag = Scene4Controller.face_tag;
         float toLocal = 1f / (BoardingLayout.TrainScale * L.HeadScale);
         var touch = head.AddComponent<BoxCollider2D>();
@@ -150,8 +124,8 @@ public static class ArrivalScene
         var root = new GameObject(name);
         root.transform.SetParent(templates, false);
         root.transform.localScale = new Vector3(scale, scale, 1f);
-        Sprite(root.transform, "Icon", Stations.IconFile(0), at + Px(new Vector2(0f, L.TipIconUp)), "Foreground", TipOrder + 1, L.TipIconScale);
-        Sprite(root.transform, "Bubble", TipArt, at, "Foreground", TipOrder);
+        SceneArt.Sprite(root.transform, "Icon", Stations.IconFile(0), at + SceneArt.Px(new Vector2(0f, L.TipIconUp)), "Foreground", TipOrder + 1, L.TipIconScale);
+        SceneArt.Sprite(root.transform, "Bubble", TipArt, at, "Foreground", TipOrder);
         return root;
     }
 }
