@@ -33,6 +33,20 @@ namespace NellaExpress.Tests.game.station
         }
 
         [Fact]
+        public void FromTheMenuTheChosenSkinDressesTheStationsTrain()
+        {
+            using var game = new GameHost();
+            game.StartIn(MainMenuScene.SceneName, 2);
+            game.Tap("Play4");
+            game.WaitForScene(StationScene.SceneName);
+            game.ChooseSkin("FIRE");
+            Assert.Equal(MainSceneButtons.older_age, Scene1Controller.ageCategory);
+            var body = game.Find("train/Poezd/MenuTrain/Body").GetComponent<SpriteRenderer>()!;
+            Assert.Same(TrainSkinManager.Instance!.skins[(int)TrainSkin.FIRE].body, body.sprite);
+            game.StepUntil(() => game.Station.isStartTime, "the station begins", 10);
+        }
+
+        [Fact]
         public void TheQueueWalksUpOnePlaceAndStandsStraightAgain()
         {
             using var game = GameHost.StartStation();
