@@ -53,8 +53,7 @@ namespace NellaExpress.Tests.game.station
         [InlineData("Home", nameof(PauseGame.ExitToMainScene), "MainMenu")]
         public void ThePausePanelsButtonsRunTheStationsPauseActions(string button, string action, string scene)
         {
-            using var game = new GameHost();
-            game.StartStation();
+            using var game = GameHost.StartStation();
             game.ChooseSkin();
             game.Tap("PausePanel/PauseButton");
             Assert.True(game.Station.isPause);

@@ -35,8 +35,7 @@ namespace NellaExpress.Tests.game.station
         [Fact]
         public void FromTheMenuTheChosenSkinDressesTheStationsTrain()
         {
-            using var game = new GameHost();
-            game.StartIn(MainMenuScene.SceneName, 2);
+            using var game = GameHost.Start(MainMenuScene.SceneName, new GameOptions { Frames = 2 });
             game.Tap("Play4");
             game.WaitForScene(StationScene.SceneName);
             game.ChooseSkin("FIRE");

@@ -11,12 +11,7 @@ namespace NellaExpress.Tests.game.station
         private const string Blank = "PiecesBlank";
 
         private static GameHost BlankScene()
-        {
-            var game = new GameHost();
-            BuildSettings.Add(Blank, _ => PlaceholderScene.Build(Blank));
-            game.StartIn(Blank);
-            return game;
-        }
+            => GameHost.Start(Blank, new GameOptions { Before = _ => BuildSettings.Add(Blank, _ => PlaceholderScene.Build(Blank)) });
 
         [Fact]
         public void ScrollingBackgroundMovesTheLayerThatLeftBehindTheOther()
