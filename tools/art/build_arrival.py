@@ -207,6 +207,13 @@ def platform():
     for i, y in enumerate([top + 34] + rows):
         for x in range(-60 + (i % 2) * 80, W, 160):
             b += line(f"M{x} {y} V{min(y + 72, H)}", "#CDBE9F", 4, ' opacity="0.8"')
+    # two flower tubs near the ends, inside what a 4:3 screen shows; the walkers pass in front of them
+    for x in (sx(300), sx(1620)):
+        y = H - 150
+        b += shadow(rr(x - 60, y, 120, 90, 16, OUT), 0, 10)
+        b += rr(x - 60, y, 120, 90, 16, TRACK, 6) + rr(x - 66, y - 14, 132, 28, 12, TRACK_LIGHT, 6)
+        b += M.bush(x, y - 18, 50)
+        b += M.flower(x - 30, y - 30, PINK) + M.flower(x + 26, y - 36, WHITE)
     return b
 
 
