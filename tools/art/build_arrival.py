@@ -6,6 +6,7 @@ import math
 
 from kit import *  # noqa: F401,F403
 import build_menu as M
+import build_boarding as Boarding
 
 LAYER_W = 2560
 RAIL_Y = 445                     # screen px of the rail (world -0.95), the same line as the boarding's train
@@ -195,18 +196,7 @@ def country():
 def platform():
     """Paving from the screen's bottom edge up to the track, a yellow safety edge along its back."""
     W, H = LAYER_W, PLATFORM_H
-    top = 8
-    b = shadow(rr(-20, top, W + 40, H, 0, OUT), 0, -10)
-    b += rr(-20, top, W + 40, H, 0, "#E9DCC4", 7)
-    b += rr(-20, top, W + 40, 34, 0, YELLOW, 6)
-    for x in range(0, W, 44):
-        b += circ(x + 22, top + 17, 5, YELLOW_DARK, 0, ' opacity="0.6"')
-    rows = [top + 34 + 72 * i for i in range(1, 5)]
-    for y in rows:
-        b += line(f"M-20 {y} H{W + 20}", "#CDBE9F", 4, ' opacity="0.8"')
-    for i, y in enumerate([top + 34] + rows):
-        for x in range(-60 + (i % 2) * 80, W, 160):
-            b += line(f"M{x} {y} V{min(y + 72, H)}", "#CDBE9F", 4, ' opacity="0.8"')
+    b = Boarding.paving(W, 8, H, 72, 4, bottom=H)
     # two flower tubs near the ends, inside what a 4:3 screen shows; the walkers pass in front of them
     for x in (sx(300), sx(1620)):
         y = H - 150
