@@ -70,6 +70,23 @@ def bunting(x0, x1, y):
     return b
 
 
+def paving(W, top, height, row, rows, bottom=None):
+    """Platform paving from y = top down: a yellow safety edge with dots, then rows of flags; joints stop at bottom."""
+    b = shadow(rr(-20, top, W + 40, height, 0, OUT), 0, -10)
+    b += rr(-20, top, W + 40, height, 0, "#E9DCC4", 7)
+    b += rr(-20, top, W + 40, 34, 0, YELLOW, 6)
+    for x in range(0, W, 44):
+        b += circ(x + 22, top + 17, 5, YELLOW_DARK, 0, ' opacity="0.6"')
+    lines = [top + 34 + row * i for i in range(1, rows + 1)]
+    for y in lines:
+        b += line(f"M-20 {y} H{W + 20}", "#CDBE9F", 4, ' opacity="0.8"')
+    for i, y in enumerate([top + 34] + lines):
+        end = y + row if bottom is None else min(y + row, bottom)
+        for x in range(-60 + (i % 2) * 80, W, 160):
+            b += line(f"M{x} {y} V{end}", "#CDBE9F", 4, ' opacity="0.8"')
+    return b
+
+
 def platform():
     W, H = LAYER_W, 1080
     b, defs = M.sky(W, H)
@@ -113,17 +130,7 @@ def platform():
     b += g(M.track(W), f"translate(0,{sy(RAIL_Y) - M.RAIL_TOP_IN_TRACK})")
     # the platform in front: paving with a yellow safety edge
     top = sy(PLATFORM_TOP)
-    b += shadow(rr(-20, top, W + 40, H - top + 20, 0, OUT), 0, -10)
-    b += rr(-20, top, W + 40, H - top + 20, 0, "#E9DCC4", 7)
-    b += rr(-20, top, W + 40, 34, 0, YELLOW, 6)
-    for x in range(0, W, 44):
-        b += circ(x + 22, top + 17, 5, YELLOW_DARK, 0, ' opacity="0.6"')
-    rows = [top + 34 + 70 * i for i in range(1, 6)]
-    for y in rows:
-        b += line(f"M-20 {y} H{W + 20}", "#CDBE9F", 4, ' opacity="0.8"')
-    for i, y in enumerate([top + 34] + rows):
-        for x in range(-60 + (i % 2) * 80, W, 160):
-            b += line(f"M{x} {y} V{y + 70}", "#CDBE9F", 4, ' opacity="0.8"')
+    b += paving(W, top, H - top + 20, 70, 5)
     # two flower tubs at the ends, out of the passengers' line
     for x in (sx(60), sx(1860)):
         b += rr(x - 60, sy(200), 120, 90, 16, TRACK, 6) + rr(x - 66, sy(214), 132, 28, 12, TRACK_LIGHT, 6)

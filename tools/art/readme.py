@@ -139,6 +139,15 @@ pivot at the arch's far inner edge, mirrored at the left end) and props standing
 train reuses `trains/` (body, carriages, wheels, pipe) at 0.6 with `route_puzzle/rod.svg` between the big
 wheels and the passengers' heads from `passengers/` in the windows.  Positions are world units in
 `src/NellaExpress/game/route_puzzle/RouteLayout.cs`; decisions in `docs/route-puzzle.md`.
+
+### Arrival (scene4)
+
+One of `arrival/background_seaside.svg`, `_town.svg` and `_country.svg` is the background (centre it; its rail
+is the boarding's, screen y 445).  The boarding's train stands on it with the seated passengers' heads in the
+windows; `arrival/platform.svg` lies in front of the track from the screen's bottom edge (pivot 20 px below it) to
+screen y 330, and the passengers land on it.  `arrival/sign_frame.svg` hangs at the top centre with the stop's
+`game_common/station_icon_<n>.svg` in its middle; the station bubbles are `boarding/tip_bubble.svg` with
+the station icon in place of a ticket.
 """
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)

@@ -22,7 +22,7 @@ public static class GameScenes
         ("scene3_NEW_01", RouteLevelScene.BuildMeadow),
         ("scene3_NEW_02", RouteLevelScene.BuildForest),
         ("scene3_NEW_03", RouteLevelScene.BuildSnow),
-        ("scene4", Placeholder),
+        (ArrivalScene.SceneName, ArrivalScene.Build),
         ("RateMeScene", Placeholder),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),

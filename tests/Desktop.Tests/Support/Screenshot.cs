@@ -22,6 +22,16 @@ public sealed class Screenshot
         return new Screenshot(bitmap.Width, bitmap.Height, bitmap.Pixels);
     }
 
+    /// <summary>
+    /// Where a world point of a scene (100 reference px a unit, the screen centre at 0, 0) shows, in window pixels
+    /// (y down), with the whole 1920 x 1080 reference fitted into the window.
+    /// </summary>
+    public (int x, int y) OfWorld(float x, float y)
+    {
+        float scale = Math.Min(Width / 1920f, Height / 1080f);
+        return ((int)(Width / 2f + x * 100f * scale), (int)(Height / 2f - y * 100f * scale));
+    }
+
     /// <summary>The pixel at (x, y), origin top-left.</summary>
     public SKColor At(int x, int y) => _pixels[y * Width + x];
 

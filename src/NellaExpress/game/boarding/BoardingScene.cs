@@ -37,9 +37,10 @@ public static class BoardingScene
         controller.train_start = Clip("train_start");
         controller.train_stop = Clip("train_stop");
 
-        BuildVoice();
-        Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
-        var wagons = BuildTrain(controller);
+        SceneArt.Voice<Sound_2>("Sounds/Music/boarding");
+        SceneArt.Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
+        var wagons = BuildTrain(out var trainAnim);
+        controller.trainAnim = trainAnim;
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
@@ -67,37 +68,14 @@ public static class BoardingScene
 
     private static AudioClip? Clip(string name) => Resources.Load<AudioClip>(SoundFolder + name);
 
-    /// <summary>A sprite of the art folder with the manifest's pivot.</summary>
-    private static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, float scale = 1f)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = ArtKit.Sprite(file);
-        renderer.sortingLayerName = layer;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
-    private static Vector3 Px(Vector2 px) => new Vector3(px.x / CutOutRig.PixelsPerUnit, px.y / CutOutRig.PixelsPerUnit, 0f);
-
-    private static Vector3 Px(float x, float y) => Px(new Vector2(x, y));
-
-    private static void BuildVoice()
-    {
-        var go = new GameObject("Sound_2");
-        var music = go.AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>("Sounds/Music/boarding");
-        music.loop = true;
-        music.playOnAwake = true;
-        go.AddComponent<Sound_2>().bg_sound = music;
-    }
-
     // ---- the train ----
 
-    private static WagonType?[] BuildTrain(Scene2Controller controller)
+    /// <summary>
+    /// The train at the platform: four wagons (red to yellow, three window points each) and the engine, with the
+    /// clips "train_1" (rolls in from the left) and "train_2" (leaves to the right) on <paramref name="animator"/>.
+    /// The arrival scene stops the same train.
+    /// </summary>
+    public static WagonType?[] BuildTrain(out Animator animator)
     {
         var root = new GameObject(TrainName);
         root.transform.position = new Vector3(0f, BoardingLayout.RailY, 0f);
@@ -109,7 +87,7 @@ public static class BoardingScene
         for (int colour = 0; colour < ColourNames.Length; colour++) wagons[colour] = BuildWagon(body, colour);
         BuildLoco(body);
 
-        var animator = root.AddComponent<Animator>();
+        animator = root.AddComponent<Animator>();
         float a = BoardingLayout.TrainArrivalTime, d = BoardingLayout.TrainDepartureTime;
         var left = new Vector3(BoardingLayout.TrainOffStageLeft, 0f, 0f);
         var right = new Vector3(BoardingLayout.TrainOffStageRight, 0f, 0f);
@@ -123,7 +101,6 @@ public static class BoardingScene
         var waiting = new AnimationClip("waiting").Position(TrainBodyName, 0f, left);
         animator.graph = new AnimatorGraph("waiting").AddState("waiting", waiting)
             .AddState(Scene2Controller.train_arrival, arrive).AddState(Scene2Controller.train_departure, leave);
-        controller.trainAnim = animator;
         return wagons;
     }
 
@@ -135,13 +112,13 @@ public static class BoardingScene
         go.transform.localPosition = new Vector3(BoardingLayout.WagonX[colour], 0f, 0f);
         go.transform.localScale = new Vector3(BoardingLayout.TrainScale, BoardingLayout.TrainScale, 1f);
         var touch = go.AddComponent<BoxCollider2D>();
-        touch.size = Px(BoardingLayout.WagonTouchSize);
-        touch.offset = Px(BoardingLayout.WagonTouchCentre);
+        touch.size = SceneArt.Px(BoardingLayout.WagonTouchSize);
+        touch.offset = SceneArt.Px(BoardingLayout.WagonTouchCentre);
 
-        Sprite(go.transform, "Glass", Art + "wagon_glass.svg", Vector3.zero, "Default", GlassOrder);
-        Sprite(go.transform, "Body", Art + "wagon_" + ColourNames[colour] + ".svg", Vector3.zero, "Default", WagonOrder);
+        SceneArt.Sprite(go.transform, "Glass", Art + "wagon_glass.svg", Vector3.zero, "Default", GlassOrder);
+        SceneArt.Sprite(go.transform, "Body", Art + "wagon_" + ColourNames[colour] + ".svg", Vector3.zero, "Default", WagonOrder);
         foreach (float x in BoardingLayout.WagonWheelX)
-            Sprite(go.transform, "Wheel", "trains/wheel_small.svg", Px(x, BoardingLayout.SmallWheelY), "Default", WheelOrder);
+            SceneArt.Sprite(go.transform, "Wheel", "trains/wheel_small.svg", SceneArt.Px(x, BoardingLayout.SmallWheelY), "Default", WheelOrder);
 
         var wagon = go.AddComponent<WagonType>();
         wagon.type = colour;
@@ -149,7 +126,7 @@ public static class BoardingScene
         {
             var point = new GameObject("Window_" + (w + 1)).transform;
             point.SetParent(go.transform, false);
-            point.localPosition = Px(BoardingLayout.WindowNecks[w]);
+            point.localPosition = SceneArt.Px(BoardingLayout.WindowNecks[w]);
             wagon.windows[w] = point;
         }
         return wagon;
@@ -161,12 +138,12 @@ public static class BoardingScene
         loco.SetParent(train, false);
         loco.localPosition = new Vector3(BoardingLayout.LocoX, 0f, 0f);
         loco.localScale = new Vector3(BoardingLayout.TrainScale, BoardingLayout.TrainScale, 1f);
-        var pipe = Sprite(loco, "Pipe", "trains/pipe.svg", Px(BoardingLayout.PipeAt), "Default", GlassOrder);
-        var body = Sprite(loco, "Body", "trains/starter_body.svg", Vector3.zero, "Default", WagonOrder);
+        var pipe = SceneArt.Sprite(loco, "Pipe", "trains/pipe.svg", SceneArt.Px(BoardingLayout.PipeAt), "Default", GlassOrder);
+        var body = SceneArt.Sprite(loco, "Body", "trains/starter_body.svg", Vector3.zero, "Default", WagonOrder);
         foreach (float x in BoardingLayout.LocoBigWheelX)
-            Sprite(loco, "Wheel", "trains/wheel_big.svg", Px(x, BoardingLayout.BigWheelY), "Default", WheelOrder);
+            SceneArt.Sprite(loco, "Wheel", "trains/wheel_big.svg", SceneArt.Px(x, BoardingLayout.BigWheelY), "Default", WheelOrder);
         foreach (float x in BoardingLayout.LocoSmallWheelX)
-            Sprite(loco, "Wheel", "trains/wheel_small.svg", Px(x, BoardingLayout.SmallWheelY), "Default", WheelOrder);
+            SceneArt.Sprite(loco, "Wheel", "trains/wheel_small.svg", SceneArt.Px(x, BoardingLayout.SmallWheelY), "Default", WheelOrder);
         var skin = loco.gameObject.AddComponent<TrainSkinChanger>();
         skin.body = body.gameObject;
         skin.pipe = pipe.gameObject;
@@ -181,8 +158,8 @@ public static class BoardingScene
         go.transform.localScale = new Vector3(BoardingLayout.PassengerScale, BoardingLayout.PassengerScale, 1f);
         go.tag = PasController.pas_tag;
         var touch = go.AddComponent<BoxCollider2D>();
-        touch.size = Px(BoardingLayout.PassengerTouchSize);
-        touch.offset = Px(BoardingLayout.PassengerTouchCentre);
+        touch.size = SceneArt.Px(BoardingLayout.PassengerTouchSize);
+        touch.offset = SceneArt.Px(BoardingLayout.PassengerTouchCentre);
         go.AddComponent<PasController>().pasType = kind;
         return go;
     }
@@ -190,7 +167,7 @@ public static class BoardingScene
     private static GameObject BuildHead(Transform templates, int kind)
     {
         string name = PassengerFigures.Names[kind];
-        var head = Sprite(templates, "Head_" + name, "passengers/" + name + "_head_joy.svg", Vector3.zero, "Default", HeadOrder, BoardingLayout.HeadScale);
+        var head = SceneArt.Sprite(templates, "Head_" + name, "passengers/" + name + "_head_joy.svg", Vector3.zero, "Default", HeadOrder, BoardingLayout.HeadScale);
         return head.gameObject;
     }
 
@@ -199,9 +176,9 @@ public static class BoardingScene
     {
         var root = new GameObject("Tip");
         root.transform.SetParent(templates, false);
-        var at = Px(BoardingLayout.TipAt);
-        Sprite(root.transform, "Icon", Art + "ticket_badge_red.svg", at + Px(0f, BoardingLayout.TipIconUp), "Foreground", TipOrder + 1, scale: BoardingLayout.TipIconScale);
-        Sprite(root.transform, "Bubble", Art + "tip_bubble.svg", at, "Foreground", TipOrder);
+        var at = SceneArt.Px(BoardingLayout.TipAt);
+        SceneArt.Sprite(root.transform, "Icon", Art + "ticket_badge_red.svg", at + SceneArt.Px(0f, BoardingLayout.TipIconUp), "Foreground", TipOrder + 1, scale: BoardingLayout.TipIconScale);
+        SceneArt.Sprite(root.transform, "Bubble", Art + "tip_bubble.svg", at, "Foreground", TipOrder);
         return root;
     }
 }

@@ -11,6 +11,8 @@ public static class PassengerFigures
     public const string walk_state = "walk";
     public const string joy_state = "joy";
     public const string walking_param = "isWalking";
+    /// <summary>Makes a standing passenger cheer (the arrival's passengers as they get off).</summary>
+    public const string joy_trigger = "joy";
     public const string body = "Telo";
     public const string front_arm = "Telo/Ruka_1";
     public const string back_arm = "Telo/Ruka_2";
@@ -95,8 +97,9 @@ public static class PassengerFigures
             .Active(head, 0f, false).Active(happy_head, 0f, true).Rotation(happy_head, 0f, 0f).Scale(body, 0f, 1f);
         return new AnimatorGraph(idle_state)
             .AddState(idle_state, idle).AddState(walk_state, walk).AddState(joy_state, joy).AddState("walk_happy", happyWalk)
-            .AddBool(walking_param)
+            .AddBool(walking_param).AddTrigger(joy_trigger)
             .AddTransition(idle_state, walk_state, walking_param, true)
+            .AddTransition(idle_state, joy_state, AnimatorCondition.If(joy_trigger))
             .AddTransition(walk_state, idle_state, walking_param, false)
             .AddExitTransition(joy_state, "walk_happy", 1f, AnimatorCondition.If(walking_param))
             .AddExitTransition(joy_state, idle_state, 1f, AnimatorCondition.IfNot(walking_param));

@@ -73,20 +73,6 @@ public static class StationScene
 
     private static Camera BuildCamera() => SceneCamera.Build(MainMenuScene.SkyColour);
 
-    /// <summary>A picture of the art folder at a world position, on its manifest pivot.</summary>
-    private static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, float scale = 1f)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = new Vector3(scale, scale, 1f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = ArtKit.Sprite(file);
-        renderer.sortingLayerName = layer;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
     /// <summary>An interface picture at its natural size, its pivot <paramref name="offset"/> px from the parent's centre.</summary>
     private static Image Image(Transform parent, string name, string file, Vector2 offset)
     {
@@ -162,11 +148,11 @@ public static class StationScene
     private static void BuildHall()
     {
         var root = new GameObject("Hall").transform;
-        Sprite(root, "Outside", "station/hall_outside.svg", L.Hall, Back, 0);
+        SceneArt.Sprite(root, "Outside", "station/hall_outside.svg", L.Hall, Back, 0);
         for (int i = 0; i < 3; i++)
-            Sprite(root, "Cloud" + (i + 1), "menu/cloud_" + (i + 1) + ".svg", Vector3.zero, Back, 1, 0.6f).gameObject.AddComponent<CloudsScene1>();
-        Sprite(root, "Wall", "station/hall_wall.svg", L.Hall, Middle, WallOrder);
-        Sprite(root, "Gate", "station/platform_gate.svg", L.Gate, Middle, WallOrder + 1);
+            SceneArt.Sprite(root, "Cloud" + (i + 1), "menu/cloud_" + (i + 1) + ".svg", Vector3.zero, Back, 1, 0.6f).gameObject.AddComponent<CloudsScene1>();
+        SceneArt.Sprite(root, "Wall", "station/hall_wall.svg", L.Hall, Middle, WallOrder);
+        SceneArt.Sprite(root, "Gate", "station/platform_gate.svg", L.Gate, Middle, WallOrder + 1);
     }
 
     private static void BuildTrain(Scene1Controller controller)
@@ -232,9 +218,9 @@ public static class StationScene
         nella.animator = nellaRoot.GetComponent<Animator>();
 
         var counter = new GameObject("Counter").transform;
-        Sprite(counter, "Window", "station/counter_window.svg", L.CounterWindow, Middle, CounterOrder);
-        Sprite(counter, "Desk", "station/counter_desk.svg", L.CounterDesk, Middle, CounterOrder + 1);
-        Sprite(counter, "CashMachine", "station/cash_machine.svg", L.CashMachine, Middle, CounterOrder + 2);
+        SceneArt.Sprite(counter, "Window", "station/counter_window.svg", L.CounterWindow, Middle, CounterOrder);
+        SceneArt.Sprite(counter, "Desk", "station/counter_desk.svg", L.CounterDesk, Middle, CounterOrder + 1);
+        SceneArt.Sprite(counter, "CashMachine", "station/cash_machine.svg", L.CashMachine, Middle, CounterOrder + 2);
         return nella;
     }
 
@@ -398,7 +384,7 @@ public static class StationScene
 
     private static GameObject BuildTicket(Transform templates, int colour, Sprite?[] icons)
     {
-        var go = Sprite(templates, "Ticket_" + colour, TicketFile(TicketFiles[colour]), Vector3.zero, Front, TicketOrder).gameObject;
+        var go = SceneArt.Sprite(templates, "Ticket_" + colour, TicketFile(TicketFiles[colour]), Vector3.zero, Front, TicketOrder).gameObject;
         var ticket = go.AddComponent<Ticket>();
         ticket.ticketType = colour;
         ticket.ticket_icons = icons;
@@ -407,8 +393,8 @@ public static class StationScene
 
     private static GameObject BuildTip(Transform templates)
     {
-        var bubble = Sprite(templates, "Tip", "station/tip_bubble.svg", Vector3.zero, Front, TipOrder).gameObject;
-        var icon = Sprite(bubble.transform, "Icon", Stations.IconFile(0), Vector3.zero, Front, TipOrder + 1);
+        var bubble = SceneArt.Sprite(templates, "Tip", "station/tip_bubble.svg", Vector3.zero, Front, TipOrder).gameObject;
+        var icon = SceneArt.Sprite(bubble.transform, "Icon", Stations.IconFile(0), Vector3.zero, Front, TipOrder + 1);
         icon.transform.localPosition = new Vector3(L.TipIcon.x / CutOutRig.PixelsPerUnit, L.TipIcon.y / CutOutRig.PixelsPerUnit, 0f);
         return bubble;
     }

@@ -1,0 +1,48 @@
+using Engine.Audio;
+
+/// <summary>The arrival scene's voice lines in the player's language: the task and the wrong-station corrections.</summary>
+public class Sound_4 : SceneVoice
+{
+    public const string logTag = "Sound_4 ► ";
+
+    private const string StartScenePath = "/scene4/zk - Whose stop is this - ";
+    private static readonly string[] WrongAnswerPaths =
+    {
+        "/scene4/zk - This passenger is going on further - ",
+        "/scene4/zk - Think again - ",
+    };
+
+    public static Sound_4? instance;
+
+    public AudioClip? startScene;
+    public List<AudioClip?> wrongAnswer = new List<AudioClip?>();
+
+    protected override string LogTag => logTag;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
+    protected override void LoadLines()
+    {
+        startScene = Line(StartScenePath);
+        wrongAnswer = WrongAnswerPaths.Select(Line).ToList();
+    }
+
+    /// <summary>"Whose stop is this?"; answers its length.</summary>
+    public float Sound1() => PlayLine(startScene);
+
+    /// <summary>One of the wrong-station lines, every time it is asked for.</summary>
+    public void Sound2() => PlayLine(wrongAnswer.Count > 0 ? wrongAnswer[Random.Range(0, wrongAnswer.Count)] : null);
+
+    [EngineReset]
+    internal static void ResetState() => instance = null;
+}
