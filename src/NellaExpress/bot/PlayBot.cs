@@ -1,0 +1,159 @@
+using QEL.SceneManagement;
+
+/// <summary>
+/// Plays the game by itself like a patient child: it reads each scene through its public objects and answers with
+/// taps and drags through the input layer, from the main menu around the loop, for a number of loops. With the
+/// same seed (and the same frame step) it plays the same game. A scene not finished within its player's time is a
+/// failure that names the scene and its state; the bot logs it and stops.
+/// </summary>
+public sealed class PlayBot : Behaviour
+{
+    public const string ObjectName = "PlayBot";
+    public const string LogTag = "PlayBot ► ";
+
+    /// <summary>The shortest and longest pause a child takes before a move, in seconds.</summary>
+    public const float ThinkMin = 0.25f;
+    public const float ThinkMax = 0.9f;
+
+    private readonly Stack<IEnumerator> m_moves = new Stack<IEnumerator>();
+    private readonly List<ScenePlayer> m_players = new List<ScenePlayer>();
+    private System.Random m_random = new System.Random(0);
+    private ScenePlayer? m_player;
+    private Scene m_scene;
+    private float m_sceneStart;
+    private bool m_arrived;
+
+    /// <summary>The age group the bot picks in the main menu: <see cref="MainSceneButtons.junior_age"/> or <see cref="MainSceneButtons.older_age"/>.</summary>
+    public int Age { get; private set; } = MainSceneButtons.older_age;
+
+    /// <summary>Loops to play (station back to station); 0: on and on.</summary>
+    public int Loops { get; private set; }
+
+    /// <summary>Scales every player's time limit (a test that breaks a scene waits less).</summary>
+    public float TimeoutScale { get; set; } = 1f;
+
+    /// <summary>Loops completed: each time the station opens again after an arrival.</summary>
+    public int LoopsDone { get; private set; }
+
+    /// <summary>The scenes played and left for the next one, in order.</summary>
+    public List<string> ScenesPlayed { get; } = new List<string>();
+
+    /// <summary>Why the bot stopped before its loops were done; null while it plays or when it finished.</summary>
+    public string? Failure { get; private set; }
+
+    public bool Finished => Loops > 0 && LoopsDone >= Loops;
+
+    public bool Stopped => Finished || Failure != null;
+
+    public BotHands Hands { get; } = new BotHands();
+
+    public static PlayBot? Instance { get; private set; }
+
+    /// <summary>Starts a bot that outlives scene changes; a bot already playing is replaced.</summary>
+    public static PlayBot Launch(int seed, int age, int loops = 0)
+    {
+        if (Instance != null) Destroy(Instance.gameObject);
+        var go = new GameObject(ObjectName);
+        DontDestroyOnLoad(go);
+        var bot = go.AddComponent<PlayBot>();
+        bot.m_random = new System.Random(seed);
+        bot.Age = age;
+        bot.Loops = loops;
+        Debug.Log(LogTag + "playing from seed " + seed + ", age " + age + (loops > 0 ? ", " + loops + " loops" : ""));
+        return bot;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        m_players.Add(new MenuPlayer(this));
+        m_players.Add(new StationPlayer(this));
+        m_players.Add(new BoardingPlayer(this));
+        m_players.Add(new RoutePlayer(this));
+        m_players.Add(new ArrivalPlayer(this));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>A seeded number in [min, max).</summary>
+    public float Range(float min, float max) => min + (float)m_random.NextDouble() * (max - min);
+
+    /// <summary>A seeded index below <paramref name="count"/>.</summary>
+    public int Pick(int count) => m_random.Next(count);
+
+    /// <summary>A child's pause before the next move.</summary>
+    public IEnumerator Think() => Wait(Range(ThinkMin, ThinkMax));
+
+    /// <summary>Waits <paramref name="seconds"/> of real game time (a pause counts).</summary>
+    public static IEnumerator Wait(float seconds)
+    {
+        float until = Time.unscaledTime + seconds;
+        while (Time.unscaledTime < until) yield return null;
+    }
+
+    protected override void Update()
+    {
+        if (Stopped) return;
+        var scene = SceneManager.GetActiveScene();
+        if (scene != m_scene) EnterScene(scene);
+        if (m_player == null) return;
+        if (Time.unscaledTime - m_sceneStart > m_player.Timeout * TimeoutScale)
+        {
+            Fail(scene.name + " was not finished within " + m_player.Timeout * TimeoutScale + " s: " + m_player.State());
+            return;
+        }
+        Advance();
+    }
+
+    private void EnterScene(Scene scene)
+    {
+        if (m_player != null) ScenesPlayed.Add(m_scene.name);
+        m_scene = scene;
+        m_moves.Clear();
+        m_sceneStart = Time.unscaledTime;
+        m_player = m_players.FirstOrDefault(p => p.Plays(scene.name));
+        if (m_player == null) return;
+        if (scene.name == StationScene.SceneName && m_arrived)
+        {
+            LoopsDone++;
+            Debug.Log(LogTag + "loop " + LoopsDone + " done");
+            if (Finished)
+            {
+                m_player = null;
+                return;
+            }
+        }
+        if (scene.name == ArrivalScene.SceneName) m_arrived = true;
+        m_moves.Push(m_player.Play());
+    }
+
+    // Runs the player's routine by hand (nested routines on a stack) so a time limit can stop it at any frame.
+    private void Advance()
+    {
+        while (m_moves.Count > 0)
+        {
+            var top = m_moves.Peek();
+            if (!top.MoveNext())
+            {
+                m_moves.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                m_moves.Push(nested);
+                continue;
+            }
+            return;
+        }
+    }
+
+    private void Fail(string why)
+    {
+        Failure = why;
+        m_moves.Clear();
+        Debug.LogError(LogTag + why);
+    }
+}
