@@ -39,6 +39,7 @@ public sealed class DesktopGame : Game
     private long _drawTicks;
     private long _drawBytes;
     private long _driverTicks;
+    private readonly Diagnostics.SoakMonitor? _soak;
 
     public DesktopGame(HostOptions options, IFrameDriver driver)
     {
@@ -59,6 +60,7 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         Exiting += (_, _) => RunQuit();
+        if (options.Soak != null) _soak = new Diagnostics.SoakMonitor(this);
     }
 
     /// <summary>Frames drawn so far; the first drawn frame is 1.</summary>
@@ -130,6 +132,7 @@ public sealed class DesktopGame : Game
             DrawAllocatedBytes.Add(_drawBytes);
         }
         FrameNumber++;
+        _soak?.AfterFrame();
         foreach (var shot in _options.Screenshots)
             if (shot.Frame == FrameNumber) ScreenCapture.Save(GraphicsDevice, shot.File);
         base.Draw(gameTime);
@@ -186,7 +189,7 @@ public sealed class DesktopGame : Game
         base.UnloadContent();
     }
 
-    private bool Recording => _options.Bench && FrameNumber >= WarmupFrames && (RecordWhen?.Invoke() ?? true);
+    private bool Recording => (_options.Bench || _options.Soak != null) && FrameNumber >= WarmupFrames && (RecordWhen?.Invoke() ?? true);
 
     private void RunQuit()
     {

@@ -17,6 +17,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>After every other draw-phase system, so the draw list is complete.</summary>
     private const int RendererOrder = 1_000_000;
 
+    /// <summary>The bot's seed when --seed is not given, so that two runs with --bot play the same game.</summary>
+    public const int BotSeed = 1;
+
     private readonly HostOptions _options;
     private readonly Action? _registerScenes;
     private DesktopGame? _host;
@@ -71,6 +74,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
+        if (_options.Bot)
+            PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
     }
 
     public void Frame(InputMapper input)

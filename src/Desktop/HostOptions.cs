@@ -23,7 +23,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
-        "[--bench] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
+        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
 
     public string? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -31,6 +31,15 @@ public sealed class HostOptions
     public List<ScreenshotRequest> Screenshots { get; } = new List<ScreenshotRequest>();
     public List<ClickRequest> Clicks { get; } = new List<ClickRequest>();
     public bool Bench { get; private set; }
+
+    /// <summary>The game plays itself with the play bot, from the main menu (or --scene) on.</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>The age group the bot picks in the main menu: 2 or 4 (the game's "2+" and "4+").</summary>
+    public int BotAge { get; private set; } = 4;
+
+    /// <summary>Loops the bot plays before the host prints its soak figures and exits; null: no soak run.</summary>
+    public int? Soak { get; private set; }
     public string? DataDir { get; private set; }
     public HostPlatform Platform { get; private set; } = HostPlatform.Desktop;
     public bool Mute { get; private set; }
@@ -75,6 +84,19 @@ public sealed class HostOptions
                     break;
                 case "--bench":
                     options.Bench = true;
+                    break;
+                case "--bot":
+                    options.Bot = true;
+                    break;
+                case "--bot-age":
+                    string? age = Value();
+                    if (age != "2" && age != "4") return Fail(out error, "--bot-age must be 2 or 4");
+                    options.BotAge = age == "2" ? 2 : 4;
+                    break;
+                case "--soak":
+                    if (!TryPositive(Value(), out int loops)) return Fail(out error, "--soak needs a positive number of loops");
+                    options.Soak = loops;
+                    options.Bot = true;
                     break;
                 case "--mute":
                     options.Mute = true;

@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768",
+            "--size", "1024x768", "--bot", "--bot-age", "2",
         }, out string? error);
 
         Assert.Null(error);
@@ -23,6 +23,9 @@ public class HostOptionsTests
         Assert.Equal(HostPlatform.IOS, options.Platform);
         Assert.True(options.Mute);
         Assert.Equal((1024, 768), (options.Width, options.Height));
+        Assert.True(options.Bot);
+        Assert.Equal(2, options.BotAge);
+        Assert.Null(options.Soak);
     }
 
     [Theory]
@@ -36,6 +39,8 @@ public class HostOptionsTests
     [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png")]
     [InlineData("--screenshot a.png has no --at-frame", "--screenshot", "a.png", "--screenshot", "b.png", "--at-frame", "2")]
     [InlineData("--click needs X,Y@FRAME", "--click", "10,20")]
+    [InlineData("--bot-age must be 2 or 4", "--bot", "--bot-age", "5")]
+    [InlineData("--soak needs a positive number of loops", "--soak", "0")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "1024")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "10x768")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "-1024x768")]
@@ -52,6 +57,13 @@ public class HostOptionsTests
     public void RunEndsAtFramesOrElseAtTheLastScreenshot(int? last, string[] args)
     {
         Assert.Equal(last, HostOptions.Parse(args, out _)!.LastFrame);
+    }
+
+    [Fact]
+    public void SoakPlaysWithTheBotInTheOlderGroupUnlessToldOtherwise()
+    {
+        var options = HostOptions.Parse(new[] { "--soak", "20" }, out _)!;
+        Assert.Equal((true, 4, 20), (options.Bot, options.BotAge, options.Soak));
     }
 
     [Fact]

@@ -43,6 +43,12 @@ public sealed class PlayBot : Behaviour
 
     public bool Finished => Loops > 0 && LoopsDone >= Loops;
 
+    /// <summary>Error lines logged while the bot played (its own failure line included).</summary>
+    public int ErrorLines { get; private set; }
+
+    /// <summary>Exceptions logged while the bot played.</summary>
+    public int Exceptions { get; private set; }
+
     public bool Stopped => Finished || Failure != null;
 
     public BotHands Hands { get; } = new BotHands();
@@ -59,7 +65,7 @@ public sealed class PlayBot : Behaviour
         bot.m_random = new System.Random(seed);
         bot.Age = age;
         bot.Loops = loops;
-        Debug.Log(LogTag + "playing from seed " + seed + ", age " + age + (loops > 0 ? ", " + loops + " loops" : ""));
+        Debug.Log(LogTag + "playing from seed " + seed + ", age " + age + (loops > 0 ? ", loops " + loops : ""));
         return bot;
     }
 
@@ -73,9 +79,19 @@ public sealed class PlayBot : Behaviour
         m_players.Add(new ArrivalPlayer(this));
     }
 
+    protected override void OnEnable() => Debug.logMessageReceived += CountProblem;
+
+    protected override void OnDisable() => Debug.logMessageReceived -= CountProblem;
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private void CountProblem(string message, string stack, LogType type)
+    {
+        if (type == LogType.Exception) Exceptions++;
+        else if (type == LogType.Error || type == LogType.Assert) ErrorLines++;
     }
 
     /// <summary>A seeded number in [min, max).</summary>

@@ -8,23 +8,67 @@ namespace NellaExpress.Tests.Bot
         /// <summary>Game seconds two loops may take: each loop is a station visit of about three minutes and the rides.</summary>
         private const double TwoLoops = 1500.0;
 
+        private static PlayBot Play(GameHost game, int seed, int age, int loops)
+        {
+            var bot = PlayBot.Launch(seed, age, loops);
+            game.StepUntil(() => bot.Stopped, "the bot stops", TwoLoops);
+            return bot;
+        }
+
         [Theory]
         [InlineData(MainSceneButtons.junior_age)]
         [InlineData(MainSceneButtons.older_age)]
         public void PlaysTwoFullLoopsFromTheMainMenuWithoutAnErrorLine(int age)
         {
             using var game = GameHost.Launch();
-            var bot = PlayBot.Launch(7, age, 2);
-            game.StepUntil(() => bot.Stopped, "the bot plays two loops", TwoLoops);
+            var bot = Play(game, 7, age, 2);
 
             Assert.Null(bot.Failure);
             Assert.Equal(2, bot.LoopsDone);
             Assert.Equal(new[] { "MainMenu", "scene1", "scene2" }, bot.ScenesPlayed.Take(3));
-            Assert.Contains(bot.ScenesPlayed, s => s.StartsWith("scene3_NEW_0", StringComparison.Ordinal));
-            Assert.Equal(2, bot.ScenesPlayed.Count(s => s == "scene1"));
+            Assert.Contains(bot.ScenesPlayed, s => s.StartsWith(RoutePlayer.LevelPrefix, StringComparison.Ordinal));
+            Assert.True(bot.ScenesPlayed.Count(s => s == ArrivalScene.SceneName) >= 2, "an arrival in each loop");
+            Assert.Equal(2, bot.ScenesPlayed.Count(s => s == StationScene.SceneName));
             Assert.Equal(StationScene.SceneName, game.ActiveSceneName);
             Assert.Equal(age, PlayerPrefs.GetInt(Scene1Controller.age_category_pref));
+            Assert.Equal(3, PlayerPrefs.GetInt(Scene4Controller.game_cycle_pref));
             Assert.Empty(game.Errors);
+        }
+
+        [Fact]
+        public void TheSameSeedPlaysTheSameGame()
+        {
+            (int frames, int gestures, string scenes) Run()
+            {
+                using var game = GameHost.Launch();
+                var bot = Play(game, 11, MainSceneButtons.older_age, 1);
+                Assert.True(bot.Finished, bot.Failure);
+                return (Time.frameCount, bot.Hands.Gestures, string.Join(" ", bot.ScenesPlayed));
+            }
+
+            Assert.Equal(Run(), Run());
+        }
+
+        [Fact]
+        public void ASceneItCannotFinishFailsWithTheSceneNameAndItsState()
+        {
+            // An arrival whose platform lost its tag: every passenger dropped on it goes back into the train.
+            var options = new GameOptions
+            {
+                Before = _ => BuildSettings.Add(ArrivalScene.SceneName, scene =>
+                {
+                    ArrivalScene.Build(scene);
+                    GameObject.Find(ArrivalScene.PlatformName)!.tag = "Untagged";
+                }),
+            };
+            using var game = GameHost.Launch(options);
+            var bot = Play(game, 7, MainSceneButtons.older_age, 1);
+
+            Assert.False(bot.Finished);
+            Assert.StartsWith("scene4 was not finished within", bot.Failure);
+            Assert.Contains("left for this stop", bot.Failure);
+            Assert.Equal(ArrivalScene.SceneName, game.ActiveSceneName);
+            Assert.True(game.LogContains(PlayBot.LogTag + "scene4 was not finished", LogType.Error));
         }
     }
 }
