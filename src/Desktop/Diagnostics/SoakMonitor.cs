@@ -33,7 +33,7 @@ public sealed class SoakMonitor
         }
         if (!bot.Stopped) return;
         _done = true;
-        Console.Out.WriteLine(LinePrefix + (bot.Failure == null ? "done: " + bot.LoopsDone + " loops" : "stopped: " + bot.Failure));
+        Console.Out.WriteLine(LinePrefix + (bot.Failure == null ? "done, loops played: " + bot.LoopsDone : "stopped: " + bot.Failure));
         _game.Exit();
     }
 

@@ -143,6 +143,7 @@ public sealed class PlayBot : Behaviour
             }
         }
         if (scene.name == ArrivalScene.SceneName) m_arrived = true;
+        Debug.Log(LogTag + "plays " + scene.name);
         m_moves.Push(m_player.Play());
     }
 

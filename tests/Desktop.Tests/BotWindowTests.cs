@@ -1,0 +1,19 @@
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The game playing itself in a real window with --bot.</summary>
+public class BotWindowTests
+{
+    [Fact]
+    public void WithTheBotTheGameGoesFromTheMainMenuToTheStationAndChoosesAStationOnTheMap()
+    {
+        using var run = new HostRun();
+        run.Run("--bot", "--mute", "--frames", "1500");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("PlayBot ► playing from seed 1, age 5", run.StdOut);
+        Assert.Contains("PlayBot ► plays MainMenu", run.StdOut);
+        Assert.Contains("PlayBot ► plays scene1", run.StdOut);
+        Assert.Contains("SelectStop", run.StdOut);
+    }
+}
