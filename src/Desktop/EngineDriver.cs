@@ -17,7 +17,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>After every other draw-phase system, so the draw list is complete.</summary>
     private const int RendererOrder = 1_000_000;
 
-    /// <summary>The bot's seed when --seed is not given, so that two runs with --bot play the same game.</summary>
+    /// <summary>The bot's and the monkey's seed when --seed is not given, so that two runs give the same input.</summary>
     public const int BotSeed = 1;
 
     private readonly HostOptions _options;
@@ -76,6 +76,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
+        if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.Frames ?? int.MaxValue);
     }
 
     public void Frame(InputMapper input)

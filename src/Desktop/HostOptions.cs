@@ -23,7 +23,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
-        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
+        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--monkey] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
 
     public string? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -37,6 +37,9 @@ public sealed class HostOptions
 
     /// <summary>The age group the bot picks in the main menu: 2 or 4 (the game's "2+" and "4+").</summary>
     public int BotAge { get; private set; } = 4;
+
+    /// <summary>Random taps, drags and back-key presses from the seeded monkey for the whole run.</summary>
+    public bool Monkey { get; private set; }
 
     /// <summary>Loops the bot plays before the host prints its soak figures and exits; null: no soak run.</summary>
     public int? Soak { get; private set; }
@@ -87,6 +90,9 @@ public sealed class HostOptions
                     break;
                 case "--bot":
                     options.Bot = true;
+                    break;
+                case "--monkey":
+                    options.Monkey = true;
                     break;
                 case "--bot-age":
                     string? age = Value();

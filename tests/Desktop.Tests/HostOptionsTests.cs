@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768", "--bot", "--bot-age", "2",
+            "--size", "1024x768", "--bot", "--bot-age", "2", "--monkey",
         }, out string? error);
 
         Assert.Null(error);
@@ -26,6 +26,7 @@ public class HostOptionsTests
         Assert.True(options.Bot);
         Assert.Equal(2, options.BotAge);
         Assert.Null(options.Soak);
+        Assert.True(options.Monkey);
     }
 
     [Theory]
