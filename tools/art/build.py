@@ -290,7 +290,6 @@ if __name__ == "__main__":
     import build_finger  # noqa: E402
     import build_station  # noqa: E402
     import build_boarding  # noqa: E402
-    import build_boarding  # noqa: E402
     import build_route  # noqa: E402
     import build_arrival  # noqa: E402
     for mod in (build_menu, build_trains, build_service, build_finger, build_station, build_boarding, build_route, build_arrival):
