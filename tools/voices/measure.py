@@ -19,7 +19,7 @@ BLOCK_S, HOP_S = 0.2, 0.05
 ABS_GATE, REL_GATE = -70.0, -10.0
 F0_MIN, F0_MAX = 60.0, 500.0
 FRAME_S, STEP_S = 0.04, 0.01
-YIN_THRESHOLD = 0.3
+YIN_THRESHOLD = 0.4
 DIP_MARGIN = 0.05
 VOICED_FLOOR_DB = -35.0   # frames this far under the loudest frame are not speech
 
