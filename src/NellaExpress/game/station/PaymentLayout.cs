@@ -50,7 +50,7 @@ public static class PaymentLayout
     public static readonly Vector2 TerminalSize = new Vector2(440f, 780f);
     public static readonly Vector2 Screen = new Vector2(300f, 330f);
     public static readonly Vector2 ScreenSize = new Vector2(340f, 140f);
-    public static readonly Vector2 KeySize = new Vector2(100f, 84f);
+    public static readonly Vector2 KeySize = new Vector2(100f, 90f);
     /// <summary>Key centres: three columns, the 0 under the 8.</summary>
     public static readonly float[] KeyColumns = { 190f, 300f, 410f };
     public static readonly float[] KeyRows = { 175f, 80f, -15f, -110f };
