@@ -61,12 +61,12 @@ public abstract class CashPanel : PaymentPanel
     /// <summary>The "too much" line has been said.</summary>
     public virtual void TooMuchSound() => thisIsTooMuchSoundPlay = false;
 
-    /// <summary>The clink of a coin or the rustle of a note, picked from its list between <paramref name="first"/> and the end.</summary>
-    protected void PlayMoneySound(MoneyController item, int first)
+    /// <summary>The clink of a coin or the rustle of a note: the list's first clip, or one drawn from <paramref name="first"/> to the end.</summary>
+    protected void PlayMoneySound(MoneyController item, int first, bool draw)
     {
         var clips = item.IsCoin ? coinDrop : billCount;
         if (clips.Count == 0) return;
-        int index = clips.Count > first ? Random.Range(first, clips.Count) : 0;
+        int index = !draw ? 0 : clips.Count > first ? Random.Range(first, clips.Count) : 0;
         PlayFx(clips[index]);
     }
 

@@ -38,7 +38,7 @@ public class MoneyPayment : CashPanel
             if (money == null) return;
             Hold(money);
             var item = money.GetComponent<MoneyController>();
-            if (item != null) PlayMoneySound(item, 0);
+            if (item != null) PlayMoneySound(item, 0, false);
         }
         if (money == null) return;
         // A release the panel did not see (it came while the panel slept) still ends the drag.
@@ -75,7 +75,7 @@ public class MoneyPayment : CashPanel
             }
             item.ReturnToStart();
         }
-        PlayMoneySound(item, 1);
+        PlayMoneySound(item, 1, true);
         LetGo(held);
     }
 

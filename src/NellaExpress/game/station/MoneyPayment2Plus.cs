@@ -125,7 +125,7 @@ public class MoneyPayment2Plus : CashPanel
         if (item != null && !item.isOnTable)
         {
             item.isOnTable = true;
-            PlayMoneySound(item, 0);
+            PlayMoneySound(item, 0, true);
             ChangeZdacha(item.moneyValue);
             var place = FreePlace(item.moneyValue);
             if (place != null)
