@@ -72,6 +72,43 @@ namespace NellaExpress.Tests.game.station
             Assert.False(panel.isPaid);
         }
 
+        private static void ToTable(PaymentHost host, MoneyPayment panel, params (string piece, int skip, float dx)[] moves)
+        {
+            foreach (var (piece, skip, dx) in moves) host.Drag(PaymentHost.Part(panel, piece, skip), PaymentHost.OnTable(panel, dx));
+        }
+
+        [Fact]
+        public void ClearingTheTableNeverPaysOnTheWayDown()
+        {
+            using var host = new PaymentHost();
+            var panel = host.Open<MoneyPayment>(PaymentPanels.MoneyPaymentPath, 12);
+            // 1 + 5 + 1 + 2 = 9: taking the first 1 off alone would leave exactly the change of 8.
+            ToTable(host, panel, ("Money_1", 0, -4.5f), ("Money_5", 0, -2f), ("Money_1", 1, 0.5f), ("Money_2", 0, 3f));
+            Assert.Equal("9 > 8", Shown(panel));
+            Assert.True(host.Game.StepUntil(() => Shown(panel) == "0 < 8", 60 * 10));
+            host.StepSeconds(1);
+            Assert.False(panel.isPaid);
+            Assert.DoesNotContain(host.Played, c => PaymentHost.PraiseLines.Contains(c));
+        }
+
+        [Fact]
+        public void MakingTheChangeWhileTooMuchIsSaidKeepsThePaymentWhenTheLineEnds()
+        {
+            using var host = new PaymentHost();
+            var panel = host.Open<MoneyPayment>(PaymentPanels.MoneyPaymentPath, 12);
+            var ten = PaymentHost.Part(panel, "Money_10");
+            ToTable(host, panel, ("Money_10", 0, -3f), ("Money_1", 0, 2f));
+            Assert.Equal("11 > 8", Shown(panel));
+            host.Drag(ten, ten.GetComponent<MoneyController>()!.moneyStartPos);
+            ToTable(host, panel, ("Money_5", 0, -3f), ("Money_2", 0, 0f));
+            Assert.Equal("8 = 8", Shown(panel));
+            Assert.True(panel.thisIsTooMuchSoundPlay);
+            Assert.True(host.Game.StepUntil(() => panel == null || !panel.thisIsTooMuchSoundPlay, 60 * 10));
+            Assert.True(panel != null, "the panel closed before the line ended");
+            Assert.Equal("8 = 8", Shown(panel));
+            Assert.Equal(8, panel.GetComponentsInChildren<MoneyController>().Where(m => m.isOnTable).Sum(m => m.moneyValue));
+        }
+
         [Fact]
         public void AnItemCountsOnceOnTheTableAndLowersTheTotalWhenItLeaves()
         {
