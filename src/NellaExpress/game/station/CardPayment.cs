@@ -39,9 +39,11 @@ public class CardPayment : PaymentPanel
         zdachaCount = Scene1Controller.ticketPrice;
         if (cardShadow != null) cardShadow.SetBool(show_tip, true);
         canHideTip = true;
-        ShowHint(new DragNDrop(fingerTutorialWaypoints, fingerTutorialAnimDuration, PathType.CatmullRom, PathMode.Full3D)
-            .SetLoops(-1, LoopType.Restart));
+        ShowHint(CardHint());
     }
+
+    private DragNDrop CardHint() => new DragNDrop(fingerTutorialWaypoints, fingerTutorialAnimDuration, PathType.CatmullRom, PathMode.Full3D)
+        .SetLoops(-1, LoopType.Restart);
 
     protected override void OnDestroy() => StopHint();
 
@@ -56,30 +58,18 @@ public class CardPayment : PaymentPanel
             return;
         }
         if (canPressOk) return;
-        if (card != null && interrupted)
-        {
-            PutBack(card);
-            card = null;
-        }
-        if (InputBlocked) return;
-        var point = TouchPoint();
-        if (card == null && Input.GetMouseButtonDown(0))
-        {
-            card = TopTagged(point, card_tag);
-            if (card == null) return;
-            Hold(card);
-            StopHint();
-            if (canHideTip && cardShadow != null) cardShadow.SetBool(show_tip, false);
-            canHideTip = false;
-        }
-        if (card == null) return;
-        if (Input.GetMouseButton(0)) Follow(card, point);
-        else Drop();
+        card = DragFrame(card, interrupted, card_tag);
     }
 
-    private void Drop()
+    protected override void Picked(GameObject item)
     {
-        var held = card!;
+        StopHint();
+        if (canHideTip && cardShadow != null) cardShadow.SetBool(show_tip, false);
+        canHideTip = false;
+    }
+
+    protected override void Dropped(GameObject held)
+    {
         card = null;
         var item = held.GetComponent<MoneyController>();
         if (AnyTagged(held.transform.position, terminal_tag))
@@ -104,8 +94,7 @@ public class CardPayment : PaymentPanel
         {
             if (item != null) item.isOnTable = false;
             // Dropped beside the terminal: the hint shows the way again.
-            ShowHint(new DragNDrop(fingerTutorialWaypoints, fingerTutorialAnimDuration, PathType.CatmullRom, PathMode.Full3D)
-                .SetLoops(-1, LoopType.Restart));
+            ShowHint(CardHint());
         }
         if (item != null) item.ReturnToStart();
         LetGo(held);

@@ -24,32 +24,18 @@ public class MoneyPayment : CashPanel
     protected override void Update()
     {
         bool interrupted = DragInterrupted();
-        if (isPaid) return;
-        if (money != null && interrupted)
-        {
-            PutBack(money);
-            money = null;
-        }
-        if (InputBlocked) return;
-        var point = TouchPoint();
-        if (money == null && Input.GetMouseButtonDown(0))
-        {
-            money = TopTagged(point, money_tag);
-            if (money == null) return;
-            Hold(money);
-            var item = money.GetComponent<MoneyController>();
-            if (item != null) PlayMoneySound(item, 0, false);
-        }
-        if (money == null) return;
-        // A release the panel did not see (it came while the panel slept) still ends the drag.
-        if (Input.GetMouseButton(0)) Follow(money, point);
-        else Drop();
+        if (!isPaid) money = DragFrame(money, interrupted, money_tag);
+    }
+
+    protected override void Picked(GameObject item)
+    {
+        var piece = item.GetComponent<MoneyController>();
+        if (piece != null) PlayMoneySound(piece, 0, false);
     }
 
     /// <summary>The finger lets go: on the table the item counts once; elsewhere it goes back to the tray.</summary>
-    private void Drop()
+    protected override void Dropped(GameObject held)
     {
-        var held = money!;
         money = null;
         StopHint();
         var item = held.GetComponent<MoneyController>();

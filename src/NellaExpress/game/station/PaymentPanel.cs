@@ -114,6 +114,43 @@ public abstract class PaymentPanel : Behaviour
         if (pauseStatus) interrupted = true;
     }
 
+    /// <summary>
+    /// One frame of dragging an item tagged <paramref name="tag"/>: a touch-down on one picks it (<see cref="Picked"/>),
+    /// it follows the held finger, and letting go drops it (<see cref="Dropped"/>); an interrupted drag puts it back.
+    /// Returns the item still held. A release the panel did not see (it came while the panel slept) still drops it.
+    /// </summary>
+    protected GameObject? DragFrame(GameObject? held, bool interrupted, string tag)
+    {
+        if (held != null && interrupted)
+        {
+            PutBack(held);
+            held = null;
+        }
+        if (InputBlocked) return held;
+        var point = TouchPoint();
+        if (held == null && Input.GetMouseButtonDown(0))
+        {
+            held = TopTagged(point, tag);
+            if (held == null) return null;
+            Hold(held);
+            Picked(held);
+        }
+        if (held == null) return null;
+        if (Input.GetMouseButton(0))
+        {
+            Follow(held, point);
+            return held;
+        }
+        Dropped(held);
+        return null;
+    }
+
+    /// <summary>A drag began with this item.</summary>
+    protected virtual void Picked(GameObject item) { }
+
+    /// <summary>The finger let go of this item; it is no longer held.</summary>
+    protected virtual void Dropped(GameObject item) { }
+
     /// <summary>The object tagged <paramref name="tag"/> under a point that draws on top, or null.</summary>
     protected GameObject? TopTagged(Vector3 world, string tag)
     {

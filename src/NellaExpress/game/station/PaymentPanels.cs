@@ -28,9 +28,9 @@ public static class PaymentPanels
     [TemplateBuilder(MoneyPaymentPath)]
     public static GameObject BuildMoneyPayment()
     {
-        var root = new GameObject("paymentPanel_1");
-        var panel = root.AddComponent<MoneyPayment>();
-        CashCommon(root, panel);
+        var panel = NewPanel<MoneyPayment>("paymentPanel_1", out var canvas);
+        var root = panel.gameObject;
+        CashCommon(panel, canvas);
         Table(root.transform, true);
         var items = new List<Transform>();
         for (int i = 0; i < L.OlderTray.Length; i++)
@@ -54,9 +54,9 @@ public static class PaymentPanels
     [TemplateBuilder(MoneyPayment2PlusPath)]
     public static GameObject BuildMoneyPayment2Plus()
     {
-        var root = new GameObject("paymentPanel_4");
-        var panel = root.AddComponent<MoneyPayment2Plus>();
-        CashCommon(root, panel);
+        var panel = NewPanel<MoneyPayment2Plus>("paymentPanel_4", out var canvas);
+        var root = panel.gameObject;
+        CashCommon(panel, canvas);
         Table(root.transform, false);
         foreach (int value in L.JuniorPieces)
         {
@@ -77,10 +77,8 @@ public static class PaymentPanels
     [TemplateBuilder(CardPaymentPath)]
     public static GameObject BuildCardPayment()
     {
-        var root = new GameObject("paymentPanel_3");
-        var panel = root.AddComponent<CardPayment>();
-        var canvas = Canvas(root.transform);
-        Frame(root.transform);
+        var panel = NewPanel<CardPayment>("paymentPanel_3", out var canvas);
+        var root = panel.gameObject;
         Terminal(root.transform, canvas, out panel.cardText, out panel.cardTextBg);
         for (int digit = 0; digit <= 9; digit++)
             Key(canvas, digit).onClick.AddPersistent(panel, nameof(CardPayment.TerminalButton));
@@ -110,10 +108,8 @@ public static class PaymentPanels
     [TemplateBuilder(CardPayment2Path)]
     public static GameObject BuildCardPayment2()
     {
-        var root = new GameObject("paymentPanel_2");
-        var panel = root.AddComponent<CardPayment2>();
-        var canvas = Canvas(root.transform);
-        Frame(root.transform);
+        var panel = NewPanel<CardPayment2>("paymentPanel_2", out var canvas);
+        var root = panel.gameObject;
         Terminal(root.transform, canvas, out panel.cardText, out panel.cardTextBg);
         for (int digit = 0; digit <= 9; digit++)
         {
@@ -130,10 +126,18 @@ public static class PaymentPanels
 
     // ---- parts ----
 
-    private static void CashCommon(GameObject root, CashPanel panel)
+    /// <summary>A panel's root with its component, its world canvas and its frame.</summary>
+    private static T NewPanel<T>(string name, out RectTransform canvas) where T : PaymentPanel, new()
     {
-        var canvas = Canvas(root.transform);
+        var root = new GameObject(name);
+        var panel = root.AddComponent<T>();
+        canvas = Canvas(root.transform);
         Frame(root.transform);
+        return panel;
+    }
+
+    private static void CashCommon(CashPanel panel, RectTransform canvas)
+    {
         panel.MoneyTextPanel = Plate(canvas, "MoneyTextPanel", ArtFolder + "display.svg", L.DisplaySize, L.Display);
         panel.moneyText = Label(panel.MoneyTextPanel.transform, "MoneyText", "", L.DisplayFont, L.DisplaySize - new Vector2(40f, 20f), Vector2.zero, false);
         panel.tutorialDelay = L.TutorialDelay;
