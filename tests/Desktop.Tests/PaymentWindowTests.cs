@@ -63,7 +63,7 @@ public class PaymentWindowTests
                     break;
                 case "PaymentPreviewCard":
                     // The card is back in its place, the terminal shows the fare and its OK key flashes green.
-                    AssertShare(shot, scene, "card", -330f, -120f, 100f, 40f, Purple, 0.4);
+                    AssertShare(shot, scene, "card", -330f, 20f, 100f, 40f, Purple, 0.4);
                     AssertShare(shot, scene, "screen", 180f, 330f, 20f, 20f, White, 0.8);
                     AssertShare(shot, scene, "OK key", 180f, -235f, 20f, 20f, Green, 0.4);
                     break;

@@ -188,6 +188,8 @@ def build(B):
            use=use_cash + ": the display (MoneyTextPanel)", note="white: the game tints it white, green (0, 255, 23) or red")
     B.save("payment/table_mat.svg", 1200, 290, table_mat(1200, 290),
            use=use_cash + ": the table (tag \"money_table\")", note="the collider covers the whole file")
+    B.save("payment/card_mat.svg", 540, 700, table_mat(540, 700),
+           use=use_card + ": the felt the card (and the PIN note) lie on")
     B.save("payment/tray.svg", 1200, 400, tray(1200, 400), use=use_cash + ": the tray")
     for value, (kind, face, dark, light, size) in MONEY.items():
         if kind == "coin":

@@ -6,7 +6,9 @@ public class PaymentPreviewRunner : Behaviour
     /// <summary>The first moves of each panel.</summary>
     public enum Script { Cash, JuniorCash, Card, Pin }
 
-    public const float OpenPause = 0.3f;
+    // Counted in frames, so a screenshot at a given frame sees the same moment however fast the window draws.
+    public const int OpenFrames = 30;
+    public const int TapGapFrames = 6;
     public const float ReopenPause = 1f;
     public const int DragFrames = 10;
     public static readonly Vector3 PanelPosition = new Vector3(0f, -1.2f, 0f);
@@ -36,7 +38,7 @@ public class PaymentPreviewRunner : Behaviour
             Scene1Controller.ticketPrice = fare;
             Scene1Controller.howManyPassengerPaid = 20;
             panel = Instantiate(original, PanelPosition, Quaternion.identity);
-            yield return new WaitForSeconds(OpenPause);
+            yield return Frames(OpenFrames);
             yield return FirstMoves();
             while (panel != null) yield return null;
             yield return new WaitForSeconds(ReopenPause);
@@ -64,10 +66,15 @@ public class PaymentPreviewRunner : Behaviour
                 for (int i = 0; i < 2; i++)
                 {
                     yield return Tap(Child("Key_" + digits[i]));
-                    yield return new WaitForSeconds(0.2f);
+                    yield return Frames(TapGapFrames);
                 }
                 break;
         }
+    }
+
+    private static IEnumerator Frames(int count)
+    {
+        for (int i = 0; i < count; i++) yield return null;
     }
 
     private Transform? Child(string name)

@@ -45,7 +45,8 @@ public static class PaymentLayout
     public const float JuniorGap = 50f;
 
     // ---- the card panels ----
-    public static readonly Vector2 Card = new Vector2(-330f, -120f);
+    public static readonly Vector2 CardMat = new Vector2(-330f, 50f);
+    public static readonly Vector2 Card = new Vector2(-330f, 20f);
     public static readonly Vector2 Terminal = new Vector2(300f, 50f);
     public static readonly Vector2 TerminalSize = new Vector2(440f, 780f);
     public static readonly Vector2 Screen = new Vector2(300f, 330f);

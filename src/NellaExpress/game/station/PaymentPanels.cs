@@ -119,7 +119,7 @@ public static class PaymentPanels
         }
         Piece(root.transform, "Note", ArtFolder + "pin_note.svg", L.Note, L.MatOrder);
         panel.pinOnTableText = Label(canvas, "PinOnTable", "", L.PinFont, new Vector2(320f, 140f), L.PinText, false);
-        Piece(root.transform, "Card", ArtFolder + "card.svg", L.Card + new Vector2(0f, -50f), L.ItemOrder);
+        Piece(root.transform, "Card", ArtFolder + "card.svg", L.Card + new Vector2(0f, -190f), L.ItemOrder);
         panel.tutorialDelay = L.TutorialDelay;
         return root;
     }
@@ -195,6 +195,7 @@ public static class PaymentPanels
 
     private static void Terminal(Transform root, RectTransform canvas, out Text text, out Image screen)
     {
+        Piece(root, "CardMat", ArtFolder + "card_mat.svg", L.CardMat, L.MatOrder);
         var body = Piece(root, "Terminal", ArtFolder + "terminal.svg", L.Terminal, L.MatOrder);
         body.gameObject.tag = CardPayment.terminal_tag;
         Box(body.gameObject, L.TerminalSize);
