@@ -112,8 +112,18 @@ public class MoneyPayment2Plus : CashPanel
     {
         foreach (var list in new[] { ten, five, two, one })
             foreach (var piece in list)
-                if (piece != null && piece.activeSelf) return piece;
+                if (piece != null && piece.activeSelf && piece.GetComponent<MoneyController>() is { isOnTable: false }) return piece;
         return null;
+    }
+
+    /// <summary>The finger taps the next piece still in the tray.</summary>
+    public void ShowNextHint()
+    {
+        var next = isPaid ? null : FirstShown();
+        if (next == null) return;
+        StopHint();
+        fingerTutorial = new FingerTutorial(new Tap(next.transform.position, false).SetLoops(-1));
+        fingerTutorial.Play();
     }
 
     protected override void Update()
@@ -136,6 +146,9 @@ public class MoneyPayment2Plus : CashPanel
             }
             else Debug.LogError(logTag + "no free place for a piece of " + item.moneyValue);
             StopHint();
+            // A child who stops before the end is shown the next piece.
+            CancelInvoke(nameof(ShowNextHint));
+            if (!isPaid) Invoke(nameof(ShowNextHint), tutorialDelay);
         }
         money = null;
     }

@@ -153,6 +153,13 @@ namespace NellaExpress.Tests.game.station
                 Assert.False(free[0].gameObject.activeSelf);
                 // A placed piece tapped again counts nothing.
                 if (!panel.isPaid) host.Tap(piece.gameObject);
+                if (panel.isPaid) break;
+                // A pause shows the next piece still in the tray.
+                Assert.False(panel.fingerTutorial!.IsPlaying);
+                host.StepSeconds(panel.tutorialDelay + 0.1);
+                Assert.True(panel.fingerTutorial!.IsPlaying);
+                var next = shown.First(m => !m.isOnTable);
+                Assert.Equal(next.transform.position.x, panel.fingerTutorial.finger!.transform.position.x, 2);
             }
             Assert.True(panel.isPaid);
             Assert.Equal(change + " = " + change, Shown(panel));
