@@ -49,7 +49,6 @@ public class CardPayment : PaymentPanel
 
     protected override void Update()
     {
-        bool interrupted = DragInterrupted();
         if (isPaid) return;
         if (isOkPressed)
         {
@@ -58,7 +57,7 @@ public class CardPayment : PaymentPanel
             return;
         }
         if (canPressOk) return;
-        card = DragFrame(card, interrupted, card_tag);
+        card = DragFrame(card, card_tag);
     }
 
     protected override void Picked(GameObject item)

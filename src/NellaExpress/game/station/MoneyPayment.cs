@@ -23,8 +23,7 @@ public class MoneyPayment : CashPanel
 
     protected override void Update()
     {
-        bool interrupted = DragInterrupted();
-        if (!isPaid) money = DragFrame(money, interrupted, money_tag);
+        if (!isPaid) money = DragFrame(money, money_tag);
     }
 
     protected override void Picked(GameObject item)

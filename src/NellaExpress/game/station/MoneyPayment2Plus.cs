@@ -128,7 +128,6 @@ public class MoneyPayment2Plus : CashPanel
 
     protected override void Update()
     {
-        DragInterrupted();
         if (isPaid || InputBlocked || !Input.GetMouseButtonDown(0)) return;
         money = TopTagged(TouchPoint(), money_tag);
         var item = money != null ? money.GetComponent<MoneyController>() : null;

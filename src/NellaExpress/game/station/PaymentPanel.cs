@@ -95,9 +95,9 @@ public abstract class PaymentPanel : Behaviour
 
     /// <summary>
     /// Whether a drag must be called off this frame: the game paused, the back key went down or the window lost the
-    /// player. Asked every frame, so an interruption between drags does not cancel the next one.
+    /// player. Asked every frame of a drag loop, so an interruption between drags does not cancel the next one.
     /// </summary>
-    protected bool DragInterrupted()
+    private bool DragInterrupted()
     {
         bool cut = interrupted || PauseManager.IsPaused() || Input.GetKeyDown(KeyCode.Escape);
         interrupted = false;
@@ -119,9 +119,9 @@ public abstract class PaymentPanel : Behaviour
     /// it follows the held finger, and letting go drops it (<see cref="Dropped"/>); an interrupted drag puts it back.
     /// Returns the item still held. A release the panel did not see (it came while the panel slept) still drops it.
     /// </summary>
-    protected GameObject? DragFrame(GameObject? held, bool interrupted, string tag)
+    protected GameObject? DragFrame(GameObject? held, string tag)
     {
-        if (held != null && interrupted)
+        if (DragInterrupted() && held != null)
         {
             PutBack(held);
             held = null;
