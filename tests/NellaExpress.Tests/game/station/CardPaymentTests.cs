@@ -85,6 +85,20 @@ namespace NellaExpress.Tests.game.station
         }
 
         [Fact]
+        public void WithTheScenesSoundsOffThePanelsAreSilentButStillPay()
+        {
+            using var host = new PaymentHost();
+            Sound_1.instance!.isSoundON = false;
+            var cash = host.Open<MoneyPayment>(PaymentPanels.MoneyPaymentPath, 10);
+            host.Drag(PaymentHost.Part(cash, "Money_10"), PaymentHost.OnTable(cash));
+            Assert.True(cash.isPaid);
+            var pad = host.Open<CardPayment2>(PaymentPanels.CardPayment2Path, 5);
+            Type(host, pad, "0");
+            Assert.Empty(host.Played);
+            Assert.True(host.Game.StepUntil(() => cash == null, 60 * 10));
+        }
+
+        [Fact]
         public void APinTypedWithALeadingZeroNeverMatches()
         {
             using var host = new PaymentHost();
