@@ -288,8 +288,9 @@ if __name__ == "__main__":
     import build_trains  # noqa: E402
     import build_service  # noqa: E402
     import build_finger  # noqa: E402
+    import build_station  # noqa: E402
     import build_payment  # noqa: E402
-    for mod in (build_menu, build_trains, build_service, build_finger, build_payment):
+    for mod in (build_menu, build_trains, build_service, build_finger, build_station, build_payment):
         mod.build(sys.modules[__name__])
     MANIFEST.sort(key=lambda e: e["file"])
     with open(os.path.join(ART, "manifest.json"), "w", encoding="utf-8") as fh:

@@ -113,6 +113,13 @@ at the lower centre with its text right of the info dot.""")
     out += layout_table(layout.PAUSE_PANEL, "Pause button and pause panel", """\
 The pause button (`common/icon_pause.svg`) sits top right in every game scene.  The panel: home ->
 MainMenu, restart -> scene1, play -> resume.""")
+    out += """
+### Station (scene1)
+
+The hall, the counter, the clock, the route map, Nella's rig and the seven passenger rigs: layout,
+joint offsets, passenger kinds and map positions are in [station/README.md](station/README.md)
+(written by `tools/art/build_station.py`).
+"""
     hx, hy = F.offset_of(F.HAND_BOX)
     sx, sy = F.offset_of(F.SHADOW_BOX, F.SHADOW_OFFSET)
     out += f"""

@@ -12,7 +12,14 @@ namespace NellaExpress.Tests.foundation
     {
         private readonly GameHost game = new GameHost();
 
-        public KeyListenerTests() => game.StartIn("scene1");
+        private const string BlankScene = "KeysBlank";
+
+        // A scene that listens to no key of its own.
+        public KeyListenerTests()
+        {
+            BuildSettings.Add(BlankScene, _ => PlaceholderScene.Build(BlankScene));
+            game.StartIn(BlankScene);
+        }
 
         public void Dispose() => game.Dispose();
 

@@ -9,13 +9,16 @@ namespace NellaExpress.Tests.ui
 {
     public sealed class PausePanelTests : IDisposable
     {
+        private const string BlankScene = "PauseBlank";
         private readonly GameHost game = new GameHost();
         private readonly GameObject root;
         private readonly PausePanel panel;
 
         public PausePanelTests()
         {
-            game.StartIn("scene1");
+            // A scene without a pause panel of its own: the test places the only one.
+            BuildSettings.Add(BlankScene, _ => PlaceholderScene.Build(BlankScene));
+            game.StartIn(BlankScene);
             root = Engine.Object.Instantiate(Resources.Load<GameObject>(PausePanelTemplate.template_path)!);
             panel = root.GetComponentInChildren<PausePanel>(true)!;
             game.Step();
