@@ -11,14 +11,14 @@ public static class PaymentLayout
     public const float OkFlashScale = 1.12f;
     public const float GlowTime = 1.2f;
 
-    // ---- drawing order (sorting layer "Foreground", under the finger) ----
+    // ---- drawing order (sorting layer "Foreground"): over the whole station, the open map included, under the finger ----
     public const string SortingLayer = "Foreground";
-    public const int FrameOrder = 100;
-    public const int MatOrder = 101;
-    public const int MarkerOrder = 102;
-    public const int CanvasOrder = 105;
-    public const int GlowOrder = 108;
-    public const int ItemOrder = 110;
+    public const int FrameOrder = 400;
+    public const int MatOrder = 401;
+    public const int MarkerOrder = 402;
+    public const int CanvasOrder = 405;
+    public const int GlowOrder = 408;
+    public const int ItemOrder = 410;
 
     // ---- every panel ----
     public static readonly Vector2 Frame = new Vector2(0f, 55f);

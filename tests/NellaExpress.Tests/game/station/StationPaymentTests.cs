@@ -1,4 +1,7 @@
 using System;
+using System.Linq;
+using Engine;
+using Engine.UI;
 using NellaExpress.Tests.Support;
 using Xunit;
 
@@ -6,6 +9,18 @@ namespace NellaExpress.Tests.game.station
 {
     public class StationPaymentTests
     {
+        /// <summary>Every world picture and world canvas of the station (the finger apart) draws under the panel's frame.</summary>
+        private static void AssertDrawnOverTheStation(GameObject panel)
+        {
+            int front = SortingLayers.IndexOf(PaymentLayout.SortingLayer);
+            bool Under(string layer, int order) => SortingLayers.IndexOf(layer) < front || order < PaymentLayout.FrameOrder;
+            bool Station(Component c) => !c.transform.IsChildOf(panel.transform) && c.GetComponentInParent<QEL_Tutorials.Finger>() == null;
+            foreach (var r in Engine.Object.FindObjectsOfType<Renderer>().Where(Station))
+                Assert.True(Under(r.sortingLayerName, r.sortingOrder), r.name + " draws over the payment panel");
+            foreach (var c in Engine.Object.FindObjectsOfType<Canvas>().Where(c => c.renderMode == RenderMode.WorldSpace && Station(c)))
+                Assert.True(Under(c.sortingLayerName, c.sortingOrder), c.name + " draws over the payment panel");
+        }
+
         [Theory]
         [InlineData(5, PaymentType.Cash, typeof(MoneyPayment))]
         [InlineData(5, PaymentType.Credit, typeof(CardPayment2))]
@@ -25,6 +40,7 @@ namespace NellaExpress.Tests.game.station
             var panel = station.paymentPanel!;
             Assert.IsType(panelType, panel.GetComponent<PaymentPanel>());
             Assert.False(TrainGudok.instance!.isEnabled);
+            AssertDrawnOverTheStation(panel);
 
             game.Step(2);
             PaymentBot.Pay(game, panel);
