@@ -45,7 +45,8 @@ public static class NellaFigure
             .Active(MouthClosed, 0f, false).Active(MouthClosed, MouthSwap, true).Active(MouthClosed, MouthSwap * 2f, false).Active(MouthClosed, MouthSwap * 3f, true)
             .Active(EyesOpen, 0f, true).Active(EyesClosed, 0f, false)
             .Rotation(Head, 0f, 0f).Rotation(Head, TalkCycle * 0.25f, 3f).Rotation(Head, TalkCycle * 0.5f, 0f).Rotation(Head, TalkCycle * 0.75f, -2f).Rotation(Head, TalkCycle, 0f)
-            .Swing("Telo/Ruka_1", TalkCycle, -4f, 4f).Swing("Telo/Ruka_2", TalkCycle, 4f, -4f);
+            .Swing("Telo/Ruka_1", TalkCycle, -4f, 4f).Swing("Telo/Ruka_2", TalkCycle, 4f, -4f)
+            .Scale("Telo", 0f, 1f);
         root.AddComponent<Animator>().graph = new AnimatorGraph(idle_state).AddState(idle_state, idle).AddState(talk_state, talk)
             .AddBool(talking_param)
             .AddTransition(idle_state, talk_state, talking_param, true)

@@ -67,27 +67,32 @@ public static class PassengerFigures
         return root;
     }
 
+    // Every clip keys every channel any clip moves, so no pose is left over from the previous state.
     private static AnimatorGraph Graph(Vector3 telo)
     {
         var idle = CutOutRig.Loop(idle_state, IdleCycle)
             .Scale(body, 0f, 1f).Scale(body, IdleCycle * 0.5f, new Vector3(1f, 1.02f, 1f)).Scale(body, IdleCycle, 1f)
             .Swing(head, IdleCycle, -HeadTurn, 2f * HeadTurn)
-            .Active(head, 0f, true).Active(happy_head, 0f, false);
+            .Active(head, 0f, true).Active(happy_head, 0f, false)
+            .Rotation(front_leg, 0f, 0f).Rotation(back_leg, 0f, 0f).Rotation(front_arm, 0f, 0f).Rotation(back_arm, 0f, 0f)
+            .Position(body, 0f, telo);
         var walk = CutOutRig.Loop(walk_state, WalkCycle)
             .Swing(front_leg, WalkCycle, LegSwing, -LegSwing).Swing(back_leg, WalkCycle, -LegSwing, LegSwing)
             .Swing(front_arm, WalkCycle, -ArmSwing, ArmSwing).Swing(back_arm, WalkCycle, ArmSwing, -ArmSwing)
             .Swing(head, WalkCycle, -HeadTurn, HeadTurn)
-            .Bob(body, WalkCycle, telo, BobPx / CutOutRig.PixelsPerUnit, 2);
+            .Bob(body, WalkCycle, telo, BobPx / CutOutRig.PixelsPerUnit, 2)
+            .Active(head, 0f, true).Active(happy_head, 0f, false).Scale(body, 0f, 1f);
         var joy = new AnimationClip(joy_state).Length(JoyTime)
             .Active(head, 0f, false).Active(happy_head, 0f, true)
             .Rotation(front_arm, 0f, 0f).Rotation(front_arm, JoyTime * 0.4f, JoyArm).Rotation(front_arm, JoyTime, JoyArm * 0.6f)
-            .Position(body, 0f, telo).Position(body, JoyTime * 0.4f, telo + new Vector3(0f, HopPx / CutOutRig.PixelsPerUnit, 0f)).Position(body, JoyTime, telo);
+            .Position(body, 0f, telo).Position(body, JoyTime * 0.4f, telo + new Vector3(0f, HopPx / CutOutRig.PixelsPerUnit, 0f)).Position(body, JoyTime, telo)
+            .Rotation(front_leg, 0f, 0f).Rotation(back_leg, 0f, 0f).Rotation(back_arm, 0f, 0f).Rotation(happy_head, 0f, 0f).Scale(body, 0f, 1f);
         // The walk away keeps the happy face.
         var happyWalk = CutOutRig.Loop("walk_happy", WalkCycle)
             .Swing(front_leg, WalkCycle, LegSwing, -LegSwing).Swing(back_leg, WalkCycle, -LegSwing, LegSwing)
             .Swing(front_arm, WalkCycle, JoyArm * 0.6f, JoyArm * 0.5f).Swing(back_arm, WalkCycle, ArmSwing, -ArmSwing)
             .Bob(body, WalkCycle, telo, BobPx / CutOutRig.PixelsPerUnit, 2)
-            .Active(head, 0f, false).Active(happy_head, 0f, true);
+            .Active(head, 0f, false).Active(happy_head, 0f, true).Rotation(happy_head, 0f, 0f).Scale(body, 0f, 1f);
         return new AnimatorGraph(idle_state)
             .AddState(idle_state, idle).AddState(walk_state, walk).AddState(joy_state, joy).AddState("walk_happy", happyWalk)
             .AddBool(walking_param)

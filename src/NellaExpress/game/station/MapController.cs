@@ -1,7 +1,5 @@
 using Engine.Audio;
 using Engine.UI;
-using QEL;
-using QEL.Audio;
 
 /// <summary>
 /// The route map and the cash machine: opens for the passenger in service, checks the station the child taps, lights
@@ -47,11 +45,6 @@ public class MapController : Behaviour
 
     private int Target => scene != null ? scene.stationNumber : -1;
 
-    private static void Play(AudioClip? clip)
-    {
-        if (clip != null && Scene1Controller.SoundOn) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
-    }
-
     private void Highlight(bool on)
     {
         if (Scene1Controller.ageCategory != Scene1Controller.junior_age) return;
@@ -79,13 +72,13 @@ public class MapController : Behaviour
         if (isCashMachineIsActivated || priceCalculated) return;
         if (stop_ID != Target)
         {
-            Play(map_wrong);
+            Scene1Controller.PlayEffect(map_wrong);
             if (anim != null) anim.Play(hide_map);
             mapIsOpen = false;
             if (scene != null) scene.ShowTip();
             return;
         }
-        Play(map_right);
+        Scene1Controller.PlayEffect(map_right);
         Highlight(false);
         isCashMachineIsActivated = true;
         delay = backlightDelay;
@@ -114,14 +107,14 @@ public class MapController : Behaviour
             delay -= dt;
             return;
         }
-        Play(map_road_step.Length > 0 ? map_road_step[0] : null);
+        Scene1Controller.PlayEffect(map_road_step.Length > 0 ? map_road_step[0] : null);
         delay = Math.Min(totalAnimTime / Math.Max(1, stopsCount), backlightDelay);
         if (highlightedStop < railway_images.Length && railway_images[highlightedStop] != null && highlightedStop < railway_sprites.Length)
             railway_images[highlightedStop]!.sprite = railway_sprites[highlightedStop];
         highlightedStop++;
         ShowPrice(highlightedStop.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (highlightedStop < stopsCount) return;
-        Play(map_road_step.Length > 1 ? map_road_step[1] : null);
+        Scene1Controller.PlayEffect(map_road_step.Length > 1 ? map_road_step[1] : null);
         isCashMachineIsActivated = false;
         priceCalculated = true;
         delay = backlightDelay;

@@ -15,7 +15,7 @@ public class PassengerController : Behaviour
 
     public int type;
     public float passengerSpeed = 2f;
-    public Vector2 firstStop = new Vector2(1.6f, -5.5f);
+    public Vector2 firstStop = new Vector2(-1f, -5.5f);
     public bool stage_1, stage_2, stage_3, stage_4, stage_5, stage_6;
     public bool showTipOnDelay;
     public float waitingTime = 8f;

@@ -105,6 +105,12 @@ public partial class Scene1Controller : Behaviour
     /// <summary>Whether the scene's lines and effects may sound (taken by the voice script when the scene starts).</summary>
     public static bool SoundOn => Sound_1.instance != null ? Sound_1.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
 
+    /// <summary>Plays one of the scene's effects (group FX) when the scene's sounds are on.</summary>
+    public static void PlayEffect(AudioClip? clip)
+    {
+        if (clip != null && SoundOn) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
+    }
+
     /// <summary>Whether a payment has started and not yet finished.</summary>
     public bool isPaying => paymentOpen;
 

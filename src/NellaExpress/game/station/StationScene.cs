@@ -74,7 +74,7 @@ public static class StationScene
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
         var pause = Template(PausePanelTemplate.template_path);
-        if (pause != null) pause.AddComponent<PauseGame>();
+        if (pause != null) BindPause(pause);
     }
 
     // ---- the few calls into the art kit, the camera and the labels ----
@@ -138,6 +138,24 @@ public static class StationScene
         if (template != null) return Object.Instantiate(template);
         Debug.LogError("StationScene: no template " + path);
         return null;
+    }
+
+    /// <summary>The pause dialogue's buttons call the station's own pause actions.</summary>
+    private static void BindPause(GameObject pause)
+    {
+        var dialog = pause.transform.Find("PauseDialog");
+        if (dialog == null) return;
+        var actions = dialog.gameObject.AddComponent<PauseGame>();
+        void Bind(string button, string method)
+        {
+            var found = dialog.Find("Panel/" + button)?.GetComponent<Button>();
+            if (found == null || found.onClick.GetPersistentEventCount() == 0) return;
+            found.onClick.persistentCalls[0].target = actions;
+            found.onClick.persistentCalls[0].methodName = method;
+        }
+        Bind("Home", nameof(PauseGame.ExitToMainScene));
+        Bind("Restart", nameof(PauseGame.ReloadGame));
+        Bind("Resume", nameof(PauseGame.PauseOFF));
     }
 
     // ---- the hall ----

@@ -1,6 +1,4 @@
 using Engine.Audio;
-using QEL;
-using QEL.Audio;
 
 /// <summary>The train's horn: once the train has arrived, taps toot it; every fifth toot is a big one with a puff of smoke.</summary>
 public class TrainGudok : Behaviour
@@ -50,13 +48,13 @@ public class TrainGudok : Behaviour
         if (gudokCount >= SmallToots)
         {
             gudokCount = 0;
-            Play(big_gudok);
+            Scene1Controller.PlayEffect(big_gudok);
             Smoke();
             return;
         }
         gudokCount++;
         if (train_anim != null) train_anim.Play(gudok_animation);
-        Play(small_gudok);
+        Scene1Controller.PlayEffect(small_gudok);
     }
 
     public void ActivateGudok() => smokeParticleSwicher = false;
@@ -64,7 +62,7 @@ public class TrainGudok : Behaviour
     public void MakeBigGudok()
     {
         Smoke();
-        Play(big_gudok);
+        Scene1Controller.PlayEffect(big_gudok);
     }
 
     private void Smoke()
@@ -72,10 +70,5 @@ public class TrainGudok : Behaviour
         if (SmokeParticle == null) return;
         var puff = Instantiate(SmokeParticle, big_gudok_pos != null ? big_gudok_pos.position : transform.position, Quaternion.identity);
         Destroy(puff, SmokeLifetime);
-    }
-
-    private static void Play(AudioClip? clip)
-    {
-        if (clip != null && Scene1Controller.SoundOn) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
     }
 }

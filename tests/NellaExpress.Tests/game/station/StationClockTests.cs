@@ -49,6 +49,27 @@ namespace NellaExpress.Tests.game.station
             Assert.InRange(station.clockFillArea!.fillAmount, 0.001f, 0.05f);
         }
 
+        [Theory]
+        [InlineData("Resume", nameof(PauseGame.PauseOFF), "scene1")]
+        [InlineData("Restart", nameof(PauseGame.ReloadGame), "scene1")]
+        [InlineData("Home", nameof(PauseGame.ExitToMainScene), "MainMenu")]
+        public void ThePausePanelsButtonsRunTheStationsPauseActions(string button, string action, string scene)
+        {
+            using var game = new GameHost();
+            game.StartStation();
+            game.ChooseSkin();
+            game.Tap("PausePanel/PauseButton");
+            Assert.True(game.Station.isPause);
+            var onClick = game.Find("PausePanel/PauseDialog/Panel/" + button).GetComponent<Engine.UI.Button>()!.onClick;
+            Assert.IsType<PauseGame>(onClick.GetPersistentTarget(0));
+            Assert.Equal(action, onClick.GetPersistentMethodName(0));
+            game.StepSeconds(0.3);
+            game.Tap("PausePanel/PauseDialog/Panel/" + button);
+            Assert.False(PauseManager.IsPaused());
+            if (button != "Resume") game.StepUntil(() => QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), "the switch begins", 1);
+            game.WaitForScene(scene);
+        }
+
         [Fact]
         public void BelowTheAlarmTimeTheClockShakesOnceASecond()
         {

@@ -34,6 +34,53 @@ namespace NellaExpress.Tests.game.station
         }
 
         [Fact]
+        public void FromTheMenuTheChosenSkinDressesTheStationsTrain()
+        {
+            using var game = new GameHost();
+            game.StartIn(MainMenuScene.SceneName, 2);
+            game.Tap("Play4");
+            game.WaitForScene(StationScene.SceneName);
+            game.ChooseSkin("FIRE");
+            Assert.Equal(MainSceneButtons.older_age, Scene1Controller.ageCategory);
+            var body = game.Find("train/Poezd/MenuTrain/Body").GetComponent<SpriteRenderer>()!;
+            Assert.Same(TrainSkinManager.Instance!.skins[(int)TrainSkin.FIRE].body, body.sprite);
+            game.StepUntil(() => game.Station.isStartTime, "the station begins", 10);
+        }
+
+        [Fact]
+        public void TheQueueWalksUpOnePlaceAndStandsStraightAgain()
+        {
+            using var game = new GameHost();
+            game.StartStation();
+            var queued = game.Station._queue.Select(p => p.controller).ToArray();
+            game.ChooseSkin();
+            game.StepUntil(() => queued[0].stage_1, "the first passenger is called", 10);
+            var next = queued[1];
+            var animator = next.GetComponent<Animator>()!;
+            game.StepUntil(() => animator.GetBool(PassengerController.walking_param), "the queue moves up", 2);
+            float swing = 0f;
+            game.StepUntil(() =>
+            {
+                swing = System.Math.Max(swing, System.Math.Abs(Leg(next)));
+                return !animator.GetBool(PassengerController.walking_param);
+            }, "the queue stops", 2);
+            Assert.InRange(swing, 15f, 25f);
+            game.StepSeconds(0.2);
+            Assert.Equal(5f, next.transform.position.x, 3);
+            Assert.True(animator.IsInState(PassengerFigures.idle_state));
+            Assert.Equal(0f, Leg(next), 3);
+            // The first one walked up to the counter and waits there, still.
+            game.StepUntil(() => !queued[0].stage_1, "the first passenger reaches the counter", 5);
+            Assert.Equal(StationLayout.FirstStop.x, queued[0].transform.position.x, 1);
+        }
+
+        private static float Leg(PassengerController p)
+        {
+            float z = p.transform.Find(PassengerFigures.front_leg)!.localEulerAngles.z;
+            return z > 180f ? z - 360f : z;
+        }
+
+        [Fact]
         public void SevenSalesComeOutRedBlueGreenYellowRedBlueGreen()
         {
             using var game = new GameHost();
