@@ -467,15 +467,7 @@ public partial class Scene1Controller : Behaviour
     }
 
     /// <summary>Where the ray from the main camera through a screen point meets the plane at depth <paramref name="z"/>.</summary>
-    public Vector3 GetWorldPositionOnPlane(Vector3 screenPosition, float z)
-    {
-        var camera = Camera.main;
-        if (camera == null) return Vector3.zero;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        var plane = new Plane(Vector3.forward, new Vector3(0f, 0f, z));
-        plane.Raycast(ray, out float distance);
-        return ray.GetPoint(distance);
-    }
+    public Vector3 GetWorldPositionOnPlane(Vector3 screenPosition, float z) => ScreenPlane.WorldPoint(screenPosition, z);
 
     // ---- the end ----
 

@@ -139,6 +139,7 @@ namespace NellaExpress.Tests.game.station
             using var game = AtTheMap();
             var station = game.Station;
             station.paymentType = PaymentType.Credit;
+            station.paymentPanel_2 = station.paymentPanel_3 = null;
             game.TapStation(station.stationNumber);
             game.StepUntil(() => station.isPaying, "the payment starts");
             Assert.True(game.LogContains("no payment panel for Credit", LogType.Error));
