@@ -156,11 +156,12 @@ namespace QEL
 
         public static void RefreshSmallBanner(BannerPosition position, BannerSize size) => SetBannerPosition(position);
 
-        /// <summary>The loader's banner override for the scene being entered: a visibility (none clears it) and a position (<c>Undefined</c> keeps it).</summary>
+        /// <summary>The loader's banner override: the position, then, when given, showing or hiding the banner.</summary>
         public static void OverrideBannerSettings(bool? visible, BannerPosition position)
         {
-            smallBannerLifecycle.OverrideVisibleForCurrentScene(visible);
-            if (position != BannerPosition.Undefined) smallBannerLifecycle.OverridePositionForCurrentScene(position);
+            SetBannerPosition(position);
+            if (visible == true) ShowSmallBanner();
+            else if (visible == false) HideSmallBanner();
         }
 
         // ---- full-screen requests ----
