@@ -129,7 +129,7 @@ namespace QEL.ADS
             var tap = plate.gameObject.AddComponent<Button>();
             tap.targetGraphic = plate;
             tap.onClick.AddListener(() => AskGate(app, null));
-            ArtKit.Image(strip, "App", app.art, new Vector2(-w / 2f + 60f, -4f), 0.36f);
+            ArtKit.Image(strip, "App", app.art, new Vector2(-w / 2f + 60f, 4f), 0.34f);
             ArtKit.Label(strip, "Name", app.name, 40, new Vector2(w - 240f, 80f), new Vector2(10f, 0f), true);
             ArtKit.Icon(strip, "Store", "play", new Vector2(w / 2f - 55f, 0f), () => AskGate(app, null), 0.5f);
         }
