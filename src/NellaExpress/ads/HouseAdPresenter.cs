@@ -78,7 +78,7 @@ namespace QEL.ADS
             {
                 ArtKit.Image(root, "Plate", "common/plate_yellow.svg", new Vector2(0f, 330f), size: new Vector2(760f, 130f));
                 ArtKit.Label(root, "Name", app.name, 60, new Vector2(700f, 100f), new Vector2(0f, 340f), true);
-                ArtKit.Button(root, "App", Face(app.art), new Vector2(0f, 10f), () => AskGate(app, root), 2f, pressedFace: false);
+                ArtKit.Button(root, "App", Face(app.art), new Vector2(0f, 40f), () => AskGate(app, root), 2f, pressedFace: false);
                 ArtKit.Icon(root, "Store", "play", new Vector2(0f, -300f), () => AskGate(app, root), 1.2f);
             }
             var close = ArtKit.Icon(root, "Close", "close", new Vector2(820f, 420f), Close, 1.4f);
