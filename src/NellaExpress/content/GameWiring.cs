@@ -30,6 +30,10 @@ public static class GameWiring
         SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
         SceneSeams.isFullscreenAdVisible = () => AdsInterop.isFullscreenAdVisible;
         SceneSeams.overrideBanner = AdsManager.OverrideBannerSettings;
+        // No store-information layer yet: the last-page ad keeps the publisher's default content.
+        LastPageAd.currentAppRecord = null;
+        LastPageAd.loadMostImportantApp = null;
+        LastPageAd.loadAppInfo = null;
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;

@@ -90,6 +90,30 @@ namespace NellaExpress.Tests.Ads
         }
 
         [Fact]
+        public void TheStationHidesTheBannerWhileCashOrACardIsPaid()
+        {
+            using var game = GameHost.StartStation(options: GameHost.AdsOn());
+            game.ChooseSkin();
+            game.UsePaymentPanels();
+            WaitForBanner(game);
+            Assert.True(game.BannerOnScreen);
+            for (int served = 0; served < 3; served++)
+            {
+                game.WaitForMap();
+                game.TapStation(game.Station.stationNumber);
+                game.StepUntil(() => game.Station.isPaying, "the payment starts");
+                bool paysAtThePanel = game.Station.paymentType is PaymentType.Cash or PaymentType.Credit;
+                game.Step();
+                Assert.Equal(!paysAtThePanel, game.BannerOnScreen);
+                game.FinishPayment();
+                game.StepSeconds(1);
+                Assert.True(game.BannerOnScreen);
+                if (paysAtThePanel) return;
+            }
+            Assert.Fail("no passenger paid in cash or by card");
+        }
+
+        [Fact]
         public void WithBannersSwitchedOffNoRuleShowsOne()
         {
             using var game = GameHost.Start(GameHost.PlainScene, GameHost.AdsOn() with { Plain = true });
