@@ -1,4 +1,7 @@
+using Engine.Services;
 using QEL;
+using QEL.ADS;
+using QEL.ADS.Core;
 using QEL.Audio;
 using QEL.SceneManagement;
 using Scene3_New;
@@ -19,17 +22,24 @@ public static class GameWiring
         SceneSeams.resourcesAction = SceneLoaderBase.LoadResourcesWithOffers;
         // When not even the first scene loads, the loader shows the no-connection warning above its fade.
         SceneSeams.showNoConnection = () => WarningPanel.ShowNoConnection(true, true);
-        // No offers registry, analytics, ads or banner in this build.
-        SceneSeams.checkOffers = null;
+        // No offers registry or analytics in this build: the ads layer's own offers answer the check.
+        SceneSeams.checkOffers = AdsOffers.Check;
         SceneSeams.logScreen = null;
-        SceneSeams.showInterstitial = null;
-        SceneSeams.isFullscreenAdVisible = null;
-        SceneSeams.overrideBanner = null;
+        // The ads layer: the maker's house ads through the in-process mediation service.
+        PlatformServices.Ads = HouseAds.CreateService();
+        SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
+        SceneSeams.isFullscreenAdVisible = () => AdsInterop.isFullscreenAdVisible;
+        SceneSeams.overrideBanner = AdsManager.OverrideBannerSettings;
+        // No store-information layer yet: the last-page ad keeps the publisher's default content.
+        LastPageAd.currentAppRecord = null;
+        LastPageAd.loadMostImportantApp = null;
+        LastPageAd.loadAppInfo = null;
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;
-        // No ads layer and no vibration bridge in this build.
-        AudioSeams.setAdsMuteSounds = null;
+        // Ads play muted while the game's master volume is off.
+        AudioSeams.setAdsMuteSounds = mute => AdsInterop.muteSounds = mute;
+        // No vibration bridge in this build.
         AudioSeams.vibrate = null;
         AudioSeams.isVibrationEnabled = null;
         AudioSeams.setVibrationEnabled = null;

@@ -353,10 +353,12 @@ public partial class Scene1Controller : Behaviour
         switch (paymentType)
         {
             case PaymentType.Credit:
+                AdsManager.HideSmallBanner();
                 line = voice?.Sound7() ?? 0f;
                 template = ageCategory == junior_age ? paymentPanel_3 : paymentPanel_2;
                 break;
             case PaymentType.Cash:
+                AdsManager.HideSmallBanner();
                 line = voice?.Sound8(howManyPassengerPaid) ?? 0f;
                 Debug.Log("Оплата " + howManyPassengerPaid + " монет");
                 template = ageCategory == junior_age ? paymentPanel_4 : paymentPanel_1;
@@ -392,6 +394,7 @@ public partial class Scene1Controller : Behaviour
         if (map != null) map.ClearTextOnCashMachine();
         ShowTip();
         if (nellaContr != null) nellaContr.PlaySound4(ticketType);
+        AdsManager.ShowSmallBanner();
     }
 
     /// <summary>The ticket flies into the passenger's hand, and the sale is recorded.</summary>
