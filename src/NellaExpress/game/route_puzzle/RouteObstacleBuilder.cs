@@ -5,7 +5,8 @@ namespace Scene3_New
 {
     /// <summary>
     /// Builds a level's coal, stones, semaphores and broken rail on their rows, each with its pulsing glow and a tap
-    /// area at least <see cref="RouteLayout.TapSize"/> across; the first of each kind carries the finger hint.
+    /// area at least <see cref="RouteLayout.TapSize"/> across; the first of each kind carries the finger hint. A row's
+    /// obstacles are switched on when the level reaches the row.
     /// </summary>
     public static class RouteObstacleBuilder
     {
@@ -29,17 +30,26 @@ namespace Scene3_New
             Physics2D.IgnoreLayerCollision(0, RouteLayout.TapLayer);
             var root = new GameObject("Obstacles").transform;
             root.SetParent(parent, false);
+            var rows = new GameObject?[level.Rows];
+            for (int r = 0; r < level.Rows; r++)
+            {
+                rows[r] = new GameObject("Row_" + r);
+                rows[r]!.transform.SetParent(root, false);
+                rows[r]!.SetActive(r == 0);
+            }
+            root.gameObject.AddComponent<RouteRowObstacles>().rows = rows;
             var hinted = new HashSet<RouteObstacleKind>();
             foreach (var spot in level.Obstacles)
             {
+                var row = rows[spot.Row]!.transform;
                 var at = new Vector3(spot.X, RouteLayout.RailY(spot.Row), RouteLayout.TapDepth);
                 float dir = RouteLevel.GoesRight(spot.Row) ? 1f : -1f;
                 GameObject obstacle = spot.Kind switch
                 {
-                    RouteObstacleKind.Coal => Coal(root, at),
-                    RouteObstacleKind.Stone => Stone(root, at),
-                    RouteObstacleKind.Semaphore => Semaphore(root, at, dir),
-                    _ => BrokenRail(root, at, dir),
+                    RouteObstacleKind.Coal => Coal(row, at),
+                    RouteObstacleKind.Stone => Stone(row, at),
+                    RouteObstacleKind.Semaphore => Semaphore(row, at, dir),
+                    _ => BrokenRail(row, at, dir),
                 };
                 if (hinted.Add(spot.Kind))
                 {
