@@ -34,6 +34,7 @@ public static class GameScenes
         (PanelsPreviewScene.WarningScene, _ => PanelsPreviewScene.BuildWarning()),
         (PanelsPreviewScene.PauseScene, _ => PanelsPreviewScene.BuildPause()),
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
+        (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>

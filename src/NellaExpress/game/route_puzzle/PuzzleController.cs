@@ -15,7 +15,6 @@ namespace Scene3_New
         public const float HideTime = 0.5f;
         /// <summary>The finger is drawn on the interface layer.</summary>
         public const int FingerLayer = 5;
-        public const float FingerScale = 4f;
 
         public RectTransform? _puzzle;
         public Animator? _animator;
@@ -123,12 +122,8 @@ namespace Scene3_New
             tap.SetLoops(-1);
             tap.SetDelay(tooltipDelay);
             tutorial = new FingerTutorial(tap);
-            if (tutorial.finger != null)
-            {
-                var finger = tutorial.finger;
-                finger.gameObject.layer = FingerLayer;
-                finger.transform.localScale *= FingerScale;
-            }
+            // The panel stands in the world in front of the camera, so the finger keeps the size of every other hint.
+            if (tutorial.finger != null) tutorial.finger.gameObject.layer = FingerLayer;
             tutorial.Play();
         }
 

@@ -53,9 +53,10 @@ namespace Scene3_New
                 };
                 if (hinted.Add(spot.Kind))
                 {
-                    // The finger taps the middle of the tap area.
+                    // The finger taps the middle of the tap area; on a semaphore, its lamps.
                     var tip = obstacle.AddComponent<TipComponent>();
                     var middle = obstacle.GetComponent<BoxCollider2D>()!.offset;
+                    if (spot.Kind == RouteObstacleKind.Semaphore) middle.y = RouteLayout.SemaphoreLampsY;
                     tip._modPosition = new Vector3(middle.x, middle.y, 0f);
                 }
             }
