@@ -1,6 +1,7 @@
 using System;
 using Desktop.Tests.Support;
 using SkiaSharp;
+using Scene3_New;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -34,7 +35,10 @@ public class RouteLevelWindowTests
         using var run = new HostRun();
         var (fx, fy) = At(1750, 170);
         string click = fx + "," + fy + "@";
-        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40",
+        // Every level has a stone at world x 3 on its first row (on screen before the camera follows): a tap breaks it,
+        // so the train keeps its speed; the shot comes before the train reaches the first semaphore.
+        var (sx, sy) = At(960 + (3f - CameraController.LEFT__START) * 100f, 340);
+        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40", "--click", sx + "," + sy + "@60",
             "--screenshot", run.File("level.png"), "--at-frame", "300");
         Assert.Equal(0, run.ExitCode);
         var shot = run.Screenshot("level.png");

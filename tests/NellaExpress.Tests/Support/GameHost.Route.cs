@@ -79,9 +79,7 @@ namespace NellaExpress.Tests.Support
             }
             foreach (var obstacle in Object.FindObjectsOfType<RouteObstacle>())
             {
-                if (obstacle.IsCleared || !obstacle.isActiveAndEnabled || !OnScreen(obstacle)) continue;
-                if (obstacle is Coal { IsClicked: true } || obstacle is Stone { IsClicked: true }) continue;
-                if (obstacle is BrokenRail rail && (!rail.IsTrainCollidedUs || rail.IsClicked)) continue;
+                if (!obstacle.WantsTap || !obstacle.isActiveAndEnabled || !OnScreen(obstacle)) continue;
                 Tap(obstacle.gameObject);
                 return true;
             }

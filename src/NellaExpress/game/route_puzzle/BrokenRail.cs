@@ -14,6 +14,8 @@ namespace Scene3_New
         public bool IsClicked => _isClicked;
 
         /// <summary>Mended: the puzzle was solved and the rail hidden.</summary>
+        public override bool WantsTap => _isTrainCollidedUs && !_isClicked;
+
         public override bool IsCleared => _isClicked && !gameObject.activeInHierarchy;
 
         protected override void OnEnable()
@@ -29,7 +31,7 @@ namespace Scene3_New
 
         protected override void OnPointerDownOnCollider()
         {
-            if (!_isTrainCollidedUs || _isClicked || !RouteTaps.Allowed) return;
+            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_BrokenRail(this);
             HideGlow();

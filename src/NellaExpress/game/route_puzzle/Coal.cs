@@ -8,11 +8,13 @@ namespace Scene3_New
         /// <summary>Whether the coal has been tapped (it is flying or gone).</summary>
         public bool IsClicked => _isClicked;
 
+        public override bool WantsTap => !_isClicked;
+
         public override bool IsCleared => _isClicked;
 
         protected override void OnPointerDownOnCollider()
         {
-            if (_isClicked || !RouteTaps.Allowed) return;
+            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Coal(this);
             HideGlow();

@@ -20,6 +20,9 @@ namespace Scene3_New
         /// <summary>Whether the child has dealt with it (or, for a stone, the train has).</summary>
         public abstract bool IsCleared { get; }
 
+        /// <summary>Whether a tap on it now would do something: what a player (or the play bot) taps next.</summary>
+        public abstract bool WantsTap { get; }
+
         /// <summary>Whether the glow is pulsing.</summary>
         public bool IsGlowing => _sequence_ColorGlow != null;
 
@@ -48,6 +51,9 @@ namespace Scene3_New
             _sequence_ColorGlow = null;
             if (_glow != null) _glow.gameObject.SetActive(false);
         }
+
+        /// <summary>What a touch on its tap area does; the benchmark's pilot, which has no touch screen, calls it.</summary>
+        public void Tap() => OnPointerDownOnCollider();
 
         protected void RaiseOnClick() => OnClick?.Invoke();
     }

@@ -15,6 +15,8 @@ namespace Scene3_New
         /// <summary>Whether the semaphore has been turned green.</summary>
         public bool IsClicked => _isClicked;
 
+        public override bool WantsTap => !_isClicked;
+
         public override bool IsCleared => _isClicked;
 
         protected override bool GlowWidthOnly => true;
@@ -31,7 +33,7 @@ namespace Scene3_New
 
         protected override void OnPointerDownOnCollider()
         {
-            if (_isClicked || !RouteTaps.Allowed) return;
+            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Semafore(this);
             if (_animator != null) _animator.SetBool(_animHash_StoppedByRed, false);

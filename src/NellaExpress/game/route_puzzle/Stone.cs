@@ -23,13 +23,15 @@ namespace Scene3_New
         /// <summary>Whether the stone is broken (by a tap or by the train) and no longer in the way.</summary>
         public bool IsBroken => _collider == null || !_collider.enabled;
 
+        public override bool WantsTap => !_isClicked && !IsBroken;
+
         public override bool IsCleared => IsBroken;
 
         protected override void OnDestroy() => _tween_Visuals?.Kill();
 
         protected override void OnPointerDownOnCollider()
         {
-            if (_isClicked || IsBroken || !RouteTaps.Allowed) return;
+            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Stone(this);
             HideGlow();
