@@ -29,13 +29,10 @@ namespace Scene3_New
             base.OnDisable();
         }
 
-        protected override void OnPointerDownOnCollider()
+        protected override void OnTapped()
         {
-            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_BrokenRail(this);
-            HideGlow();
-            RaiseOnClick();
         }
 
         private void TrainCollided() => _isTrainCollidedUs = true;

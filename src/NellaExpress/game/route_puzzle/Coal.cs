@@ -12,13 +12,10 @@ namespace Scene3_New
 
         public override bool IsCleared => _isClicked;
 
-        protected override void OnPointerDownOnCollider()
+        protected override void OnTapped()
         {
-            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Coal(this);
-            HideGlow();
-            RaiseOnClick();
         }
     }
 }

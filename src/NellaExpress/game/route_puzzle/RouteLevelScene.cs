@@ -229,7 +229,8 @@ namespace Scene3_New
             else Trigger(rowRoot, CollisionController.TRAIN_STOP_POINT, exitMouth + dir * (2f * front - RouteLayout.RearShowingAtStop));
         }
 
-        private static void Trigger(Transform rowRoot, string name, float x)
+        /// <summary>A named trigger the engine's front touches, <paramref name="x"/> along its parent, standing on the rail.</summary>
+        internal static BoxCollider2D Trigger(Transform rowRoot, string name, float x)
         {
             var go = new GameObject(name);
             go.transform.SetParent(rowRoot, false);
@@ -237,6 +238,7 @@ namespace Scene3_New
             var box = go.AddComponent<BoxCollider2D>();
             box.size = new Vector2(RouteLayout.TriggerWidth, RouteLayout.TriggerHeight);
             box.isTrigger = true;
+            return box;
         }
 
         internal static SpriteRenderer Sprite(Transform parent, string name, string file, Vector3 position, string layer, int order)

@@ -55,6 +55,16 @@ namespace Scene3_New
         /// <summary>What a touch on its tap area does; the benchmark's pilot, which has no touch screen, calls it.</summary>
         public void Tap() => OnPointerDownOnCollider();
 
-        protected void RaiseOnClick() => OnClick?.Invoke();
+        /// <summary>A tap that counts: the obstacle's own effect, then its glow goes and its hint ends.</summary>
+        protected override void OnPointerDownOnCollider()
+        {
+            if (!WantsTap || !RouteTaps.Allowed) return;
+            OnTapped();
+            HideGlow();
+            OnClick?.Invoke();
+        }
+
+        /// <summary>The obstacle's effect of a tap that counts (taken once).</summary>
+        protected abstract void OnTapped();
     }
 }

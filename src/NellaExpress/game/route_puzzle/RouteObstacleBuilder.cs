@@ -119,7 +119,7 @@ namespace Scene3_New
             green.gameObject.SetActive(false);
             var animator = go.AddComponent<Animator>();
             animator.graph = LampGraph(red.name, green.name);
-            var stop = StopTrigger(go.transform, CollisionController.SEMAPHORE, -dir * RouteLayout.StopBefore);
+            var stop = RouteLevelScene.Trigger(go.transform, CollisionController.SEMAPHORE, -dir * RouteLayout.StopBefore);
             var semafore = go.AddComponent<Semafore>();
             semafore._animator = animator;
             semafore._collider_Stop = stop;
@@ -133,7 +133,7 @@ namespace Scene3_New
                 RouteLayout.BrokenRailTapMiddle, false);
             var glow = Glow(go.transform, "broken_rail_glow.svg", Vector3.zero);
             Picture(go.transform, "Gap", BrokenRailFile, Vector3.zero, BehindTrain);
-            var stop = StopTrigger(go.transform, CollisionController.BROKEN_RAIL, -dir * RouteLayout.StopBefore);
+            var stop = RouteLevelScene.Trigger(go.transform, CollisionController.BROKEN_RAIL, -dir * RouteLayout.StopBefore);
             var rail = go.AddComponent<BrokenRail>();
             rail._collisionComponent = stop.gameObject.AddComponent<CollisionComponent>();
             rail._glow = glow;
@@ -170,18 +170,6 @@ namespace Scene3_New
             box.offset = new Vector2(0f, middle);
             box.isTrigger = trigger;
             return go;
-        }
-
-        /// <summary>The named trigger that stops the train, <paramref name="dx"/> from the obstacle, where the engine's front touches it.</summary>
-        private static Collider2D StopTrigger(Transform obstacle, string name, float dx)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(obstacle, false);
-            go.transform.localPosition = new Vector3(dx, RouteLayout.TriggerHeight / 2f, 0f);
-            var box = go.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(RouteLayout.TriggerWidth, RouteLayout.TriggerHeight);
-            box.isTrigger = true;
-            return box;
         }
 
         private static SpriteRenderer Glow(Transform obstacle, string file, Vector3 at)

@@ -31,15 +31,12 @@ namespace Scene3_New
             base.Awake();
         }
 
-        protected override void OnPointerDownOnCollider()
+        protected override void OnTapped()
         {
-            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Semafore(this);
             if (_animator != null) _animator.SetBool(_animHash_StoppedByRed, false);
             if (_collider_Stop != null) _collider_Stop.gameObject.SetActive(false);
-            HideGlow();
-            RaiseOnClick();
         }
     }
 }

@@ -29,13 +29,10 @@ namespace Scene3_New
 
         protected override void OnDestroy() => _tween_Visuals?.Kill();
 
-        protected override void OnPointerDownOnCollider()
+        protected override void OnTapped()
         {
-            if (!WantsTap || !RouteTaps.Allowed) return;
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Stone(this);
-            HideGlow();
-            RaiseOnClick();
         }
 
         protected override void OnTriggerEnter2D(Collider2D other)
