@@ -129,7 +129,7 @@ namespace NellaExpress.Tests.game.route_puzzle
         }
 
         [Fact]
-        public void TapsWhilePausedOrAfterAnObstacleIsClearedChangeNothing()
+        public void TapsWhilePausedDuringASceneSwitchOrAfterAnObstacleIsClearedChangeNothing()
         {
             using var game = GameHost.Launch();
             var level = game.StartRoute("scene3_NEW_01");
@@ -146,6 +146,11 @@ namespace NellaExpress.Tests.game.route_puzzle
             Assert.Equal(SpeedType.Medium_Two, level.CurrentSpeedType);
             Assert.False(coal.gameObject.activeSelf);
             Assert.Equal(1, Praises(game));
+
+            var stone = game.RouteObstacles<Stone>()[0];
+            QEL.SceneManagement.SceneLoaderBase.SwitchToScene("scene4", -1f);
+            game.Tap(stone.gameObject);
+            Assert.False(stone.IsClicked);
         }
 
         [Theory]
