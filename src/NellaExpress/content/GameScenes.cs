@@ -38,6 +38,7 @@ public static class GameScenes
         (PaymentPreview.JuniorCashScene, _ => PaymentPreview.BuildJuniorCash()),
         (PaymentPreview.PinScene, _ => PaymentPreview.BuildPin()),
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
+        (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>
