@@ -39,6 +39,26 @@ namespace NellaExpress.Tests.game.station
         }
 
         [Fact]
+        public void EachReminderShowsTheOneTipBubbleForThreeSeconds()
+        {
+            using var game = AtTheMap();
+            var station = game.Station;
+            game.StepUntil(() => station.theTip == null, "the first tip goes");
+            game.StepUntil(() => station.theTip != null, "the passenger reminds with a tip", 10);
+            var first = station.theTip!;
+            Assert.True(first.activeInHierarchy);
+            game.StepSeconds(3.1);
+            Assert.True(station.theTip == null);
+            Assert.False(first.activeInHierarchy);
+            Assert.True(station.map!.mapIsOpen);
+
+            game.StepUntil(() => station.theTip != null, "the next reminder", 10);
+            Assert.Same(first, station.theTip);
+            Assert.True(first.activeInHierarchy);
+            Assert.Single(Object.FindObjectsOfType<SpriteRenderer>(), r => r.gameObject.name.StartsWith("Tip", System.StringComparison.Ordinal) && r.gameObject.activeInHierarchy);
+        }
+
+        [Fact]
         public void TheRightStationCountsTheFareOnTheCashMachineAndClosesTheMap()
         {
             using var game = AtTheMap();
