@@ -28,12 +28,12 @@ public static class GameWiring
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;
-        // No ads layer and no vibration bridge in this build.
+        // No ads layer in this build; vibration goes through the plug-in bridge.
         AudioSeams.setAdsMuteSounds = null;
-        AudioSeams.vibrate = null;
-        AudioSeams.isVibrationEnabled = null;
-        AudioSeams.setVibrationEnabled = null;
-        AudioSeams.isVibrationPlatform = null;
+        AudioSeams.vibrate = Vibration.Vibrate;
+        AudioSeams.isVibrationEnabled = Vibration.IsEnabled;
+        AudioSeams.setVibrationEnabled = Vibration.SetEnabled;
+        AudioSeams.isVibrationPlatform = () => Vibration.IsAllowPlatform(Application.platform);
 
         // The game's own buttons click through the audio layer.
         GameButton.clickSound = ButtonClickSound.Play;
