@@ -1,6 +1,7 @@
 using QEL;
 using QEL.Audio;
 using QEL.SceneManagement;
+using Engine.Services;
 using Scene3_New;
 
 /// <summary>
@@ -19,9 +20,12 @@ public static class GameWiring
         SceneSeams.resourcesAction = SceneLoaderBase.LoadResourcesWithOffers;
         // When not even the first scene loads, the loader shows the no-connection warning above its fade.
         SceneSeams.showNoConnection = () => WarningPanel.ShowNoConnection(true, true);
-        // No offers registry, analytics, ads or banner in this build.
+        // Usage events stay on the machine: both analytics sinks write the JSON-lines file in the data folder.
+        PlatformServices.UseLocalAnalytics();
+        SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
+        GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
+        // No offers registry, ads or banner in this build.
         SceneSeams.checkOffers = null;
-        SceneSeams.logScreen = null;
         SceneSeams.showInterstitial = null;
         SceneSeams.isFullscreenAdVisible = null;
         SceneSeams.overrideBanner = null;
@@ -38,7 +42,6 @@ public static class GameWiring
         // The game's own buttons click through the audio layer.
         GameButton.clickSound = ButtonClickSound.Play;
         PausePanel.findSleeplessOffer = null;
-        GoToSceneButton.resetAnalyticsGameMode = null;
 
         // No boarding scene in this build: the route levels seat their stand-in passengers.
         RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;
