@@ -87,6 +87,8 @@ namespace QEL.Localization
                 if (control != null) control.lang = lang;
                 var box = toggle.GetComponent<Toggle>();
                 if (box != null && group != null) box.group = group;
+                // Shown only now, so the toggle wakes up knowing its language.
+                toggle.SetActive(true);
             }
         }
 

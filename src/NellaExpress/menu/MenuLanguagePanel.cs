@@ -71,7 +71,6 @@ public static class MenuLanguagePanel
         rt.localPosition = Vector3.zero;
 
         var viewport = ArtKit.Rect(rt, "Viewport", new Vector2(size.x - 40f, size.y - 40f), new Vector2(0f, 0f));
-        viewport.anchoredPosition = new Vector2(0f, size.y * 0.5f);
         viewport.gameObject.AddComponent<Image>().raycastTarget = false;
         viewport.gameObject.AddComponent<Mask>().showMaskGraphic = false;
         var content = ArtKit.Rect(viewport, "Content", new Vector2(size.x - 40f, FlagStep * sprites.Length), Vector2.zero, new Vector2(0.5f, 1f));
@@ -106,7 +105,7 @@ public static class MenuLanguagePanel
         var image = go.AddComponent<Image>();
         image.raycastTarget = true;
         // A star on the flag's corner shows which language is chosen.
-        var chosen = ArtKit.Image(rt, "Chosen", "menu/rate_star.svg", new Vector2(size.x * 0.5f - 8f, size.y * 0.5f - 8f), 0.4f);
+        var chosen = ArtKit.Image(rt, "Chosen", "menu/rate_star.svg", new Vector2(size.x * 0.5f - 22f, size.y * 0.5f - 22f), 0.4f);
         var toggle = go.AddComponent<Toggle>();
         toggle.targetGraphic = image;
         toggle.graphic = chosen;
