@@ -1,10 +1,9 @@
-using Engine.UI;
 using Language = Languages.Language;
 
 namespace QEL.Localization
 {
     /// <summary>Shows the text of a fixed alias on its label ("####" when the table lacks it) and follows every language change.</summary>
-    public class LanguageText : Behaviour
+    public class LanguageText : LocalizedLabel
     {
         /// <summary>The aliases; the member name is the text key.</summary>
         public enum AliasNames
@@ -14,20 +13,10 @@ namespace QEL.Localization
 
         public AliasNames alias = AliasNames.play_btn;
 
-        private Text? label;
-
-        protected override void OnEnable()
+        public override void Refresh(Language any_lang)
         {
-            Refresh(Languages.GetLanguage());
-            Languages.OnLangChange += Refresh;
-        }
-
-        protected override void OnDisable() => Languages.OnLangChange -= Refresh;
-
-        public void Refresh(Language any_lang)
-        {
-            label ??= GetComponent<Text>();
-            if (label is null || LocalizedLabel.TableMissing()) return;
+            var label = Label;
+            if (label is null || TableMissing()) return;
             label.text = LocalizationManager.GetString(alias.ToString());
         }
     }

@@ -1,32 +1,21 @@
-using Engine.UI;
 using Language = Languages.Language;
 
 namespace QEL.Localization
 {
     /// <summary>Shows the text of <see cref="text_key"/> on its label and follows every language change.</summary>
-    public class LanguageTextKey : Behaviour
+    public class LanguageTextKey : LocalizedLabel
     {
         [LocalizedTextKey] public string text_key = "";
 
         /// <summary>Shown when the key is missing; taken from the label's design-time text when empty.</summary>
         public string defaultValue = "";
 
-        private Text? label;
-
-        protected override void OnEnable()
+        public override void Refresh(Language any_lang)
         {
-            Refresh(Languages.GetLanguage());
-            Languages.OnLangChange += Refresh;
-        }
-
-        protected override void OnDisable() => Languages.OnLangChange -= Refresh;
-
-        public void Refresh(Language any_lang)
-        {
-            label ??= GetComponent<Text>();
+            var label = Label;
             if (label is null) return;
             if (string.IsNullOrEmpty(defaultValue)) defaultValue = label.text;
-            if (LocalizedLabel.TableMissing()) return;
+            if (TableMissing()) return;
             label.text = LocalizationManager.GetString(text_key, defaultValue);
         }
     }
