@@ -125,6 +125,22 @@ namespace NellaExpress.Tests.Services
             Assert.Contains("\"backgroundName\":\"bg\"", sent.Json);
         }
 
+        [Fact]
+        public void TheHiddenMenusTestPushSchedulesInTenSecondsAndQuits()
+        {
+            using var game = Start();
+            var parent = new GameObject("HiddenMenu", typeof(Engine.UI.RectTransform));
+            var button = NativeNotifications.AddTestButtonToHiddenMenu(parent.transform);
+            Assert.Equal("Test Push", button.GetComponentInChildren<Engine.UI.Text>(true)!.text);
+
+            button.onClick.Invoke();
+
+            var push = Assert.Single(NotificationPlugin.Instance.Scheduled);
+            Assert.Equal((10020, "Test Title", "Test message"), (push.Id, push.Title, push.Message));
+            Assert.InRange(push.TargetTime - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), 5_000, 10_000);
+            Assert.True(Application.isQuitting);
+        }
+
         private static NotificationBuilder Component(int id, long repeat, long minutes, bool awake, params (SystemLanguage lang, string title)[] texts)
         {
             var go = new GameObject("Notify " + id);
