@@ -22,9 +22,12 @@ public static class GameWiring
         SceneSeams.resourcesAction = SceneLoaderBase.LoadResourcesWithOffers;
         // When not even the first scene loads, the loader shows the no-connection warning above its fade.
         SceneSeams.showNoConnection = () => WarningPanel.ShowNoConnection(true, true);
-        // No offers registry or analytics in this build: the ads layer's own offers answer the check.
+        // Usage events stay on the machine: both analytics sinks write the JSON-lines file in the data folder.
+        PlatformServices.UseLocalAnalytics();
+        SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
+        GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
+        // No offers registry in this build: the ads layer's own offers answer the check.
         SceneSeams.checkOffers = AdsOffers.Check;
-        SceneSeams.logScreen = null;
         // The ads layer: the maker's house ads through the in-process mediation service.
         PlatformServices.Ads = HouseAds.CreateService();
         SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
@@ -39,16 +42,15 @@ public static class GameWiring
         AudioSeams.getSound = LocalizationManager.GetSound;
         // Ads play muted while the game's master volume is off.
         AudioSeams.setAdsMuteSounds = mute => AdsInterop.muteSounds = mute;
-        // No vibration bridge in this build.
-        AudioSeams.vibrate = null;
-        AudioSeams.isVibrationEnabled = null;
-        AudioSeams.setVibrationEnabled = null;
-        AudioSeams.isVibrationPlatform = null;
+        // Vibration goes through the plug-in bridge.
+        AudioSeams.vibrate = Vibration.Vibrate;
+        AudioSeams.isVibrationEnabled = Vibration.IsEnabled;
+        AudioSeams.setVibrationEnabled = Vibration.SetEnabled;
+        AudioSeams.isVibrationPlatform = () => Vibration.IsAllowPlatform(Application.platform);
 
         // The game's own buttons click through the audio layer.
         GameButton.clickSound = ButtonClickSound.Play;
         PausePanel.findSleeplessOffer = null;
-        GoToSceneButton.resetAnalyticsGameMode = null;
 
         // No boarding scene in this build: the route levels seat their stand-in passengers.
         RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;
