@@ -20,10 +20,14 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>The bot's and the monkey's seed when --seed is not given, so that two runs give the same input.</summary>
     public const int BotSeed = 1;
 
+    /// <summary>Game time of one drawn frame under --fixed-step: the headless tests' step.</summary>
+    public const double FixedStepSeconds = 1.0 / 60.0;
+
     private readonly HostOptions _options;
     private readonly Action? _registerScenes;
     private DesktopGame? _host;
     private EngineLoop? _loop;
+    private ManualClock? _fixedClock;
     private TextureCache? _textures;
     private FontLibrary? _fonts;
     private FrameRenderer? _renderer;
@@ -65,7 +69,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             Seed = _options.Seed,
             StartScene = _options.Scene,
         };
-        _loop = new EngineLoop(config, new RealClock());
+        // A fixed step makes frame N the same moment of game time on any machine, so a window test can shoot it.
+        _fixedClock = _options.FixedStep ? new ManualClock() : null;
+        _loop = new EngineLoop(config, _fixedClock ?? (IClock)new RealClock());
         HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
         _registerScenes?.Invoke();
         _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
@@ -82,6 +88,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     public void Frame(InputMapper input)
     {
         FeedInput(input);
+        _fixedClock?.Advance(FixedStepSeconds);
         _loop!.RunFrame();
         ApplyDisplaySettings();
     }

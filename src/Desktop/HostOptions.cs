@@ -61,6 +61,12 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: start through InitScene, report start-up to the first interactive frame of the first scene, exit.</summary>
     public bool InteractiveProbe { get; private set; }
 
+    /// <summary>Test aid: the engine's clock advances <see cref="EngineDriver.FixedStepSeconds"/> per drawn frame instead of with real time.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Hidden mode used by the benchmark: the scene case named (Station or Boarding), see <see cref="Diagnostics.SceneBench"/>.</summary>
+    public string? SceneBench { get; private set; }
+
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
@@ -116,6 +122,13 @@ public sealed class HostOptions
                     break;
                 case "--interactive-probe":
                     options.InteractiveProbe = true;
+                    break;
+                case "--fixed-step":
+                    options.FixedStep = true;
+                    break;
+                case "--scene-bench":
+                    options.SceneBench = Value();
+                    if (string.IsNullOrWhiteSpace(options.SceneBench)) return Fail(out error, "--scene-bench needs a case");
                     break;
                 case "--route-bench":
                     options.RouteBench = true;

@@ -32,6 +32,7 @@ public static class Program
                 empty.Run();
                 return 0;
             }
+            if (options.SceneBench != null) return Diagnostics.SceneBench.RunHere(options);
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
             if (options.Bench) return Bench.Run(options);
             Graphics.SvgArt.WarmUp();

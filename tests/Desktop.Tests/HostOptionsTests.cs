@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768", "--bot", "--bot-age", "2", "--monkey",
+            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey",
         }, out string? error);
 
         Assert.Null(error);
@@ -23,6 +23,7 @@ public class HostOptionsTests
         Assert.Equal(HostPlatform.IOS, options.Platform);
         Assert.True(options.Mute);
         Assert.Equal((1024, 768), (options.Width, options.Height));
+        Assert.True(options.FixedStep);
         Assert.True(options.Bot);
         Assert.Equal(2, options.BotAge);
         Assert.Null(options.Soak);

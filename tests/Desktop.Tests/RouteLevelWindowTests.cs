@@ -1,11 +1,12 @@
 using System;
 using Desktop.Tests.Support;
 using SkiaSharp;
+using Scene3_New;
 using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The route levels in a real window at their fastest step: each landscape's colours, the train, the speedometer and the speed buttons.</summary>
+/// <summary>The route levels in a real window: each landscape at the fastest step with the train and the controls; a red semaphore and the open route puzzle.</summary>
 public class RouteLevelWindowTests
 {
     private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
@@ -34,7 +35,10 @@ public class RouteLevelWindowTests
         using var run = new HostRun();
         var (fx, fy) = At(1750, 170);
         string click = fx + "," + fy + "@";
-        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40",
+        // Every level has a stone at world x 3 on its first row (on screen before the camera follows): a tap breaks it,
+        // so the train keeps its speed; the shot comes before the train reaches the first semaphore.
+        var (sx, sy) = At(960 + (3f - CameraController.LEFT__START) * 100f, 340);
+        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40", "--click", sx + "," + sy + "@60",
             "--screenshot", run.File("level.png"), "--at-frame", "300");
         Assert.Equal(0, run.ExitCode);
         var shot = run.Screenshot("level.png");
@@ -55,5 +59,25 @@ public class RouteLevelWindowTests
         AssertColour(shot, "needle at the fast mark", 960 + 100 * MathF.Cos(rad), 840 + 100 * MathF.Sin(rad), 2, Red, 0.5);
         AssertColour(shot, "slower button", 220, 120, 6, Blue, 0.5);
         AssertColour(shot, "faster button", 1700, 120, 6, Green, 0.5);
+    }
+
+    [Fact]
+    public void TheTrainStandsAtARedSemaphoreAndThenThePuzzleOpensWithItsMapAndThreeAnswers()
+    {
+        using var run = new HostRun();
+        run.Run("--scene", "RoutePuzzlePreview", "--mute", "--screenshot", run.File("red.png"), "--at-frame", "150",
+            "--screenshot", run.File("puzzle.png"), "--at-frame", "420");
+        Assert.Equal(0, run.ExitCode);
+
+        // The preview stands the engine 1.3 units before the first semaphore (world x 11), lamps 2.72 units above the rail.
+        var red = run.Screenshot("red.png");
+        AssertColour(red, "lit red lamp", 1704, 550, 8, SKColor.Parse("#F47A6F"), 0.3);
+        Assert.True(red.Fraction(At(1704, 496).x - 4, At(1704, 496).y - 4, 8, 8, Green, 40) < 0.2, "the green lamp is lit at red");
+
+        var puzzle = run.Screenshot("puzzle.png");
+        AssertColour(puzzle, "panel", 520, 400, 6, Cream, 0.5);
+        AssertColour(puzzle, "map", 800, 670, 6, SKColor.Parse("#BFE8A8"), 0.4);
+        AssertColour(puzzle, "first answer", 600, 360, 6, Blue, 0.5);
+        AssertColour(puzzle, "third answer", 1320, 250, 6, SKColor.Parse("#F7C531"), 0.5);
     }
 }

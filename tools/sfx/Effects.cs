@@ -61,11 +61,12 @@ internal static class Effects
         return Dsp.FadeOut(Dsp.Add(a, b, n), 0.005);
     }
 
+    /// <summary>A key beep that dies away: a held tone would hit the loudness ceiling long before its peak.</summary>
     static float[] TerminalButton()
     {
-        const double dur = 0.06;
+        const double dur = 0.07;
         var x = Dsp.Add(Dsp.Osc(dur, 1200, Wave.Sine), Dsp.Scale(Dsp.Osc(dur, 1200, Wave.Triangle), 0.2));
-        return Dsp.Env(x, t => Dsp.Adsr(t, 0.003, 0.03, 0.6, 0.015, dur - 0.015));
+        return Dsp.FadeOut(Dsp.Env(x, t => Dsp.Perc(t, 0.003, 0.014)), 0.01);
     }
 
     static float[] Coal()
@@ -172,10 +173,17 @@ internal static class Effects
         return loop;
     }
 
+    /// <summary>Two steps a second over a soft shuffle of clothes and soles, so the walk never drops to silence;
+    /// the steps sit clear of the loop point, where only the looped shuffle runs.</summary>
     static float[] Footsteps()
     {
-        var loop = new float[Dsp.N(1.2)];
-        Dsp.MixWrap(loop, Step(600, 1.0), 0.0, 1.0);
+        var loop = new float[Dsp.N(1.0)];
+        var shuffle = Dsp.FilterLoop(Dsp.FilterLoop(Dsp.Noise(1.0, 620), Biquad.Lowpass(900)), Biquad.Highpass(150));
+        // Louder just after each step, as the foot rolls off; a whole number of swells per loop keeps the seam smooth.
+        for (int i = 0; i < shuffle.Length; i++)
+            shuffle[i] *= (float)(0.12 + 0.06 * Math.Cos(2 * Math.PI * 2 * ((double)i / Dsp.Rate - 0.15)));
+        Dsp.MixWrap(loop, shuffle, 0, 1.0);
+        Dsp.MixWrap(loop, Step(600, 1.0), 0.1, 1.0);
         Dsp.MixWrap(loop, Step(610, 0.9), 0.6, 0.9);
         return loop;
     }

@@ -15,6 +15,8 @@ internal static class Program
     const double SoftenAbove = 8000;
     const double EffectLead = 0.006;
     const double MaxEffectRmsDb = -14;
+    /// <summary>A loop that plays in the music's place (the overload alarm) stays within the music's loudness.</summary>
+    public const double MaxLoopRmsDb = -16;
 
     static int Main(string[] args)
     {
@@ -97,14 +99,14 @@ internal static class Program
     }
 
     /// <summary>Steady tones (beeps, whistles) would sound far louder than clicks at the same peak, so effects are also
-    /// held under a loudness ceiling.</summary>
+    /// held under a loudness ceiling, and short loops under the music's.</summary>
     static float[] Balance(float[] x, Entry e)
     {
-        if (e.Kind != "effect") return x;
+        double ceiling = e.Kind switch { "effect" => MaxEffectRmsDb, "loop" => MaxLoopRmsDb, _ => double.PositiveInfinity };
         double sum = 0;
         foreach (var v in x) sum += v * v;
         double rmsDb = 10 * Math.Log10(sum / x.Length);
-        return rmsDb > MaxEffectRmsDb ? Dsp.Scale(x, Math.Pow(10, (MaxEffectRmsDb - rmsDb) / 20)) : x;
+        return rmsDb > ceiling ? Dsp.Scale(x, Math.Pow(10, (ceiling - rmsDb) / 20)) : x;
     }
 
     static int Serial(string path)

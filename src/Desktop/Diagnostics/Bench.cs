@@ -73,6 +73,7 @@ public static class Bench
             Console.Out.WriteLine("bench ► peak resident memory, draw load: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
         }
         if (RouteBench.IsRouteScene(scene)) RouteBench.Run(options, scene);
+        SceneBench.Run();
         return game.Count > 0 && empty.Count > 0 ? 0 : 1;
     }
 

@@ -55,7 +55,7 @@ public static class RouteBench
             GameWiring.Install();
             SceneManager.activeSceneChanged += Attach;
         });
-        using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => RouteBenchPilot.Current?.Following ?? false };
+        using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => RouteBenchPilot.Current is { } p && (p.Following || p.PuzzleOpen) };
         game.Run();
         SceneManager.activeSceneChanged -= Attach;
 
@@ -63,7 +63,7 @@ public static class RouteBench
         var draw = game.DrawMilliseconds;
         var total = new FrameStats(Math.Max(1, draw.Count));
         for (int i = 0; i < draw.Count; i++) total.Add(update[i] + draw[i]);
-        Console.Out.WriteLine(LinePrefix + " route level " + scene + " at Fast with the camera following: " + draw.Count + " frames");
+        Console.Out.WriteLine(LinePrefix + " route level " + scene + " at Fast with the camera following or the puzzle open: " + draw.Count + " frames");
         Console.Out.WriteLine(LinePrefix + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
             + " (update median " + update.Median.ToString("F3", inv) + ", draw median " + draw.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + game.FrameAllocatedBytes.Median.ToString("F0", inv)

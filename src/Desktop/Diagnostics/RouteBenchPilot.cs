@@ -5,18 +5,23 @@ using Scene3_New;
 namespace Desktop.Diagnostics;
 
 /// <summary>
-/// Drives a route level for the benchmark: keeps the train at its fastest step and notes, frame by frame, whether
-/// the camera follows the running train and how far the drawn train moved.
+/// Drives a route level for the benchmark: keeps the train at its fastest step, clears what stands on the track as a
+/// player would (a tap on each obstacle on screen that wants one, the right answer of the puzzle) and notes, frame by
+/// frame, whether the camera follows the running train (or the puzzle is open) and how far the drawn train moved.
 /// </summary>
 public sealed class RouteBenchPilot : Behaviour
 {
     private const int Capacity = 100_000;
+    private const float PuzzleAnswerDelay = 3f;
 
     /// <summary>The pilot of the level that runs now.</summary>
     public static RouteBenchPilot? Current { get; private set; }
 
     /// <summary>The camera followed the running train in the last frame.</summary>
     public bool Following { get; private set; }
+
+    /// <summary>The route puzzle was open in the last frame (the level's busiest moment: panel, finger, glows, smoke).</summary>
+    public bool PuzzleOpen { get; private set; }
 
     /// <summary>The drawn train's step (world units) and the frame's game time, for each followed frame after the first.</summary>
     public FrameStats Steps { get; } = new FrameStats(Capacity);
@@ -29,6 +34,8 @@ public sealed class RouteBenchPilot : Behaviour
     private float _lastX;
     private float _startedAt = -1f;
     private bool _wasFollowing;
+    private float _puzzleOpenedAt;
+    private RouteObstacle[]? _obstacles;
 
     protected override void Awake() => Current = this;
 
@@ -45,7 +52,26 @@ public sealed class RouteBenchPilot : Behaviour
         var level = EntryPoint_Scene3New.Instance;
         if (level == null) return;
         while (level.CurrentSpeedType < SpeedType.Fast) level.IncreaseSpeed();
+        var puzzle = level.PuzzleController;
+        PuzzleOpen = puzzle != null && puzzle.IsOpen;
+        if (PuzzleOpen)
+        {
+            // Answer once the panel has been open a while, so its frames are measured too.
+            if (Time.time - _puzzleOpenedAt > PuzzleAnswerDelay && !puzzle!.IsPuzzleSolved) puzzle.RightButton?.onClick.Invoke();
+            return;
+        }
+        _puzzleOpenedAt = Time.time;
+        var camera = level.CameraController?.Camera;
+        if (camera == null) return;
+        // Found once the level has built them all (rows not reached yet are switched off).
+        foreach (var obstacle in _obstacles ??= Engine.Object.FindObjectsOfType<RouteObstacle>(true))
+        {
+            if (obstacle == null || !obstacle.isActiveAndEnabled || !obstacle.WantsTap) continue;
+            var p = camera.WorldToViewportPoint(obstacle.transform.position);
+            if (p.x > 0.05f && p.x < 0.95f) obstacle.Tap();
+        }
     }
+
 
     protected override void LateUpdate()
     {

@@ -9,8 +9,11 @@ namespace Desktop.Diagnostics;
 /// <summary>Starts this same executable again as a child with other arguments and collects what it printed.</summary>
 public static class SelfProcess
 {
-    /// <summary>Runs the host with <paramref name="args"/>, waits up to <paramref name="timeout"/> and returns its standard output lines (null on failure).</summary>
-    public static List<string>? Run(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>
+    /// Runs the host with <paramref name="args"/> (and <paramref name="environment"/> added to its environment), waits up
+    /// to <paramref name="timeout"/> and returns its standard output lines (null on failure).
+    /// </summary>
+    public static List<string>? Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo
         {
@@ -29,6 +32,8 @@ public static class SelfProcess
             info.FileName = processPath;
         }
         foreach (string arg in args) info.ArgumentList.Add(arg);
+        if (environment != null)
+            foreach (var pair in environment) info.Environment[pair.Key] = pair.Value;
         var lines = new List<string>();
         using var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>

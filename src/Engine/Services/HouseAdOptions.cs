@@ -25,7 +25,10 @@ namespace Engine.Services
         /// <summary>Network name reported for the ads served.</summary>
         public string NetworkName = "HouseAds";
 
-        /// <summary>Screen size in pixels used for the banner rectangle.</summary>
+        /// <summary>Screen size in pixels used for the banner rectangle; 0 follows the window (<see cref="Screen"/>).</summary>
         public int ScreenWidth = 1280, ScreenHeight = 720;
+
+        /// <summary>The screen's height in density-independent points: the banner formats are scaled from it.</summary>
+        public float ScreenHeightDp = 360f;
     }
 }

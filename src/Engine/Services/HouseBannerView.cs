@@ -76,8 +76,8 @@ namespace Engine.Services
             get
             {
                 if (!presented) return default;
-                var (w, h) = PixelSize();
-                int sw = service.Options.ScreenWidth, sh = service.Options.ScreenHeight;
+                var (sw, sh) = ScreenPixels();
+                var (w, h) = PixelSize(sw, sh);
                 w = Math.Min(w, sw);
                 h = Math.Min(h, sh);
                 float x = pos switch
@@ -91,11 +91,16 @@ namespace Engine.Services
             }
         }
 
-        (float w, float h) PixelSize()
+        (int w, int h) ScreenPixels()
         {
-            // Density-independent sizes of the usual formats, scaled as a phone of 720 px height would show them.
-            float density = service.Options.ScreenHeight / 360f;
-            int sw = service.Options.ScreenWidth;
+            var o = service.Options;
+            return (o.ScreenWidth > 0 ? o.ScreenWidth : Screen.width, o.ScreenHeight > 0 ? o.ScreenHeight : Screen.height);
+        }
+
+        (float w, float h) PixelSize(int sw, int sh)
+        {
+            // Density-independent sizes of the usual formats, scaled as a device of that many points' height shows them.
+            float density = sh / service.Options.ScreenHeightDp;
             return size switch
             {
                 BannerSize.Leaderboard => (728 * density, 90 * density),

@@ -14,6 +14,12 @@ namespace Engine.Services
         public static void UseStandIns(IHouseAdPresenter? presenter = null, HouseAdOptions? options = null)
         {
             Ads = new HouseAdMediation(options, presenter);
+            UseLocalAnalytics();
+        }
+
+        /// <summary>Both analytics to the JSON-lines file in the data folder; ads stay as they are.</summary>
+        public static void UseLocalAnalytics()
+        {
             var sink = JsonLinesAnalytics.InDataFolder();
             Analytics = sink;
             EngineAnalytics = sink;

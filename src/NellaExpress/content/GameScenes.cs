@@ -33,7 +33,12 @@ public static class GameScenes
         (GameButtonGallery.SceneName, GameButtonGallery.Build),
         (PanelsPreviewScene.WarningScene, _ => PanelsPreviewScene.BuildWarning()),
         (PanelsPreviewScene.PauseScene, _ => PanelsPreviewScene.BuildPause()),
+        (PaymentPreview.CardScene, _ => PaymentPreview.BuildCard()),
+        (PaymentPreview.CashScene, _ => PaymentPreview.BuildCash()),
+        (PaymentPreview.JuniorCashScene, _ => PaymentPreview.BuildJuniorCash()),
+        (PaymentPreview.PinScene, _ => PaymentPreview.BuildPin()),
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
+        (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>
@@ -45,5 +50,9 @@ public static class GameScenes
         (PausePanelTemplate.template_path, PausePanelTemplate.Build),
         (SkinPanelTemplate.TemplatePath, SkinPanelTemplate.Build),
         (FingerManager.prefab_path, FingerPrefab.Build),
+        (PaymentPanels.MoneyPaymentPath, PaymentPanels.BuildMoneyPayment),
+        (PaymentPanels.CardPayment2Path, PaymentPanels.BuildCardPayment2),
+        (PaymentPanels.CardPaymentPath, PaymentPanels.BuildCardPayment),
+        (PaymentPanels.MoneyPayment2PlusPath, PaymentPanels.BuildMoneyPayment2Plus),
     };
 }

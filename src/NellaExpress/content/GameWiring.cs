@@ -1,4 +1,7 @@
+using Engine.Services;
 using QEL;
+using QEL.ADS;
+using QEL.ADS.Core;
 using QEL.Audio;
 using QEL.SceneManagement;
 using Scene3_New;
@@ -19,26 +22,35 @@ public static class GameWiring
         SceneSeams.resourcesAction = SceneLoaderBase.LoadResourcesWithOffers;
         // When not even the first scene loads, the loader shows the no-connection warning above its fade.
         SceneSeams.showNoConnection = () => WarningPanel.ShowNoConnection(true, true);
-        // No offers registry, analytics, ads or banner in this build.
-        SceneSeams.checkOffers = null;
-        SceneSeams.logScreen = null;
-        SceneSeams.showInterstitial = null;
-        SceneSeams.isFullscreenAdVisible = null;
-        SceneSeams.overrideBanner = null;
+        // Usage events stay on the machine: both analytics sinks write the JSON-lines file in the data folder.
+        PlatformServices.UseLocalAnalytics();
+        SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
+        GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
+        // No offers registry in this build: the ads layer's own offers answer the check.
+        SceneSeams.checkOffers = AdsOffers.Check;
+        // The ads layer: the maker's house ads through the in-process mediation service.
+        PlatformServices.Ads = HouseAds.CreateService();
+        SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
+        SceneSeams.isFullscreenAdVisible = () => AdsInterop.isFullscreenAdVisible;
+        SceneSeams.overrideBanner = AdsManager.OverrideBannerSettings;
+        // No store-information layer yet: the last-page ad keeps the publisher's default content.
+        LastPageAd.currentAppRecord = null;
+        LastPageAd.loadMostImportantApp = null;
+        LastPageAd.loadAppInfo = null;
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;
-        // No ads layer and no vibration bridge in this build.
-        AudioSeams.setAdsMuteSounds = null;
-        AudioSeams.vibrate = null;
-        AudioSeams.isVibrationEnabled = null;
-        AudioSeams.setVibrationEnabled = null;
-        AudioSeams.isVibrationPlatform = null;
+        // Ads play muted while the game's master volume is off.
+        AudioSeams.setAdsMuteSounds = mute => AdsInterop.muteSounds = mute;
+        // Vibration goes through the plug-in bridge.
+        AudioSeams.vibrate = Vibration.Vibrate;
+        AudioSeams.isVibrationEnabled = Vibration.IsEnabled;
+        AudioSeams.setVibrationEnabled = Vibration.SetEnabled;
+        AudioSeams.isVibrationPlatform = () => Vibration.IsAllowPlatform(Application.platform);
 
         // The game's own buttons click through the audio layer.
         GameButton.clickSound = ButtonClickSound.Play;
         PausePanel.findSleeplessOffer = null;
-        GoToSceneButton.resetAnalyticsGameMode = null;
 
         // No boarding scene in this build: the route levels seat their stand-in passengers.
         RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;

@@ -45,7 +45,8 @@ public static class MainMenuScene
         // The gate opens above every other dialog.
         gate.transform.SetAsLastSibling();
 
-        MenuCanvasBuilder.Build(camera, buttons, gate, promo, cover);
+        var menuCanvas = MenuCanvasBuilder.Build(camera, buttons, gate, promo, cover);
+        MenuLanguagePanel.Build(menuCanvas, buttons, gate);
     }
 
     private static void BuildAudio(Transform parent, MainSceneButtons buttons)

@@ -11,7 +11,8 @@ public static class MenuCanvasBuilder
     private const float ColumnIndent = 0.2f;
     private static readonly Color32[] TitleColours = { Palette.Red, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Orange };
 
-    public static void Build(Camera camera, MainSceneButtons buttons, ParentalGate gate, GameObject promo, RectTransform cover)
+    /// <summary>Builds the canvas and answers its rectangle, for the pieces placed on it afterwards.</summary>
+    public static RectTransform Build(Camera camera, MainSceneButtons buttons, ParentalGate gate, GameObject promo, RectTransform cover)
     {
         var go = new GameObject("MenuCanvas", typeof(RectTransform));
         var rt = (RectTransform)go.transform;
@@ -64,6 +65,7 @@ public static class MenuCanvasBuilder
         layout.topRow = new[] { exit.rectTransform!, rate.rectTransform!, sound.rectTransform! };
         layout.cover = cover;
         layout.coverArtSize = ArtKit.Size(MenuDialogs.LoadingCoverFile);
+        return rt;
     }
 
     private static C_Border Border(GameObject go, bool corner, float indent)

@@ -1,5 +1,6 @@
 using Engine.UI;
 using QEL;
+using QEL.Localization;
 
 /// <summary>
 /// The main menu's dialogs on its overlay canvas: the rate dialog, the exit panel, the more-games panel, the
@@ -10,6 +11,16 @@ public static class MenuDialogs
     public const string LoadingCoverFile = "menu/loading_cover.svg";
 
     private static Vector2 At(float x, float y) => MainMenuScene.FromCentre(x, y);
+
+    /// <summary>Makes <paramref name="label"/> follow language changes while it is shown.</summary>
+    private static Text Follow(Text label, string key, string english)
+    {
+        var text = label.gameObject.AddComponent<LanguageTextKey>();
+        text.text_key = key;
+        text.defaultValue = english;
+        text.Refresh(Languages.GetLanguage());
+        return label;
+    }
 
     private static RectTransform Dialog(Transform parent, string name)
     {
@@ -24,7 +35,7 @@ public static class MenuDialogs
         var dialog = Dialog(parent, "RateDialog");
         ArtKit.Image(dialog, "Panel", "menu/rate_panel.svg", Vector2.zero, touches: true);
         ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
-        ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true);
+        Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
@@ -50,7 +61,7 @@ public static class MenuDialogs
         var dialog = Dialog(parent, "ExitPanel");
         ArtKit.Image(dialog, "Panel", "menu/exit_panel.svg", Vector2.zero, touches: true);
         ArtKit.Image(dialog, "Picture", "menu/exit_picture.svg", At(960, 650));
-        ArtKit.Label(dialog, "Question", ArtKit.Text("quit_dialogue", "Do you want to quit ?"), 48, new Vector2(760f, 90f), At(960, 470), false);
+        Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("quit_dialogue", "Do you want to quit ?"), 48, new Vector2(760f, 90f), At(960, 470), false), "quit_dialogue", "Do you want to quit ?");
         ArtKit.Button(dialog, "No", "service/button_cancel", At(780, 300), MainMenuScene.Click(buttons, () => dialog.gameObject.SetActive(false)));
         ArtKit.Button(dialog, "Yes", "service/button_accept", At(1140, 300), MainMenuScene.Click(buttons, buttons.ExitFromApp));
         return dialog.gameObject;
@@ -68,8 +79,9 @@ public static class MenuDialogs
             ArtKit.Button(dialog, "Promo" + (i + 1), "menu/promo_" + (i + 1), At(x, y),
                 MainMenuScene.Click(buttons, () => buttons.MakeSuperInvoke(id)), pressedFace: false);
         }
-        GameButton.Create(dialog, "AllGames", GameButton.Colour.green, new Vector2(960f, 200f), ArtKit.Text("more_games", "More games"),
+        var all = GameButton.Create(dialog, "AllGames", GameButton.Colour.green, new Vector2(960f, 200f), ArtKit.Text("more_games", "More games"),
             () => buttons.MakeSuperInvoke(9), 420f);
+        Follow(all.GetComponentInChildren<Text>(true)!, "more_games", "More games");
         ArtKit.Icon(dialog, "Close", "close", At(1420, 860), MainMenuScene.Click(buttons, () => dialog.gameObject.SetActive(false)), 0.75f);
         return dialog.gameObject;
     }
@@ -81,7 +93,7 @@ public static class MenuDialogs
         // The panel and its plate are stretched wider than their files for the question and three answers.
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
         ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
-        ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true);
+        Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
         gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 610), false);
         var colours = new[] { GameButton.Colour.yellow, GameButton.Colour.green, GameButton.Colour.orange };
         gate.answers = new Button[3];
@@ -104,7 +116,7 @@ public static class MenuDialogs
         back.raycastTarget = true;
         var cover = ArtKit.Image(panel, "Cover", LoadingCoverFile, Vector2.zero);
         // The cream plate for the word is 285 px above the cover's centre.
-        var word = ArtKit.Label(cover.transform, "Loading", ArtKit.Text("loading", "Loading..."), 64, new Vector2(600f, 110f), new Vector2(0f, 285f), false);
+        var word = Follow(ArtKit.Label(cover.transform, "Loading", ArtKit.Text("loading", "Loading..."), 64, new Vector2(600f, 110f), new Vector2(0f, 285f), false), "loading", "Loading...");
         word.rectTransform.anchorMin = word.rectTransform.anchorMax = ArtKit.Centre;
         panel.gameObject.SetActive(false);
         buttons.LoadingPanel = panel.gameObject;

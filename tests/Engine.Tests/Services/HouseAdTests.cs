@@ -146,6 +146,22 @@ namespace Engine.Tests.Services
             Assert.Equal(new[] { "presented", "hidden" }, events);
         }
 
+        [Fact]
+        public void ABannerSizedByTheWindowFollowsItAndTheDeviceHeightInPoints()
+        {
+            var (host, _, manager, _) = Start(new HouseAdOptions { ScreenWidth = 0, ScreenHeight = 0, ScreenHeightDp = 540f, BannerLoadSeconds = 0f });
+            using var _h = host;
+            Screen.SetSize(1920, 1080);
+            var banner = manager.GetBannerView(BannerSize.Banner);
+            banner.position = BannerPosition.BottomRight;
+            banner.active = true;
+            host.Step();
+            var r = banner.pixelRect;
+            Assert.Equal(640f, r.width, 3);   // 320 points at 2 px a point
+            Assert.Equal(100f, r.height, 3);
+            Assert.Equal(1920f, r.xMax, 3);
+        }
+
         [Theory]
         [InlineData(AdKind.Interstitial, 0.5, new[] { "inter closed" })]
         [InlineData(AdKind.Rewarded, 1.0, new[] { "rewarded closed" })]

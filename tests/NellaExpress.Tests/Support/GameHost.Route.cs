@@ -1,5 +1,7 @@
 using System;
+using System.Linq;
 using Engine;
+using Engine.UI;
 using QEL;
 using QEL.SceneManagement;
 using Scene3_New;
@@ -43,6 +45,59 @@ namespace NellaExpress.Tests.Support
                 float front = RouteTrain.transform.position.x + (Route.IsStartFromLeftSide ? 1f : -1f) * RouteLayout.FrontReach;
                 return Route.IsStartFromLeftSide ? front > x : front < x;
             }, maxFrames);
+
+        /// <summary>The level's live obstacles of one kind, in the order the level lists them.</summary>
+        public T[] RouteObstacles<T>() where T : RouteObstacle
+            => Object.FindObjectsOfType<T>().OrderBy(o => o.transform.parent!.GetSiblingIndex()).ThenBy(o => o.transform.GetSiblingIndex()).ToArray();
+
+        /// <summary>Whether the middle of <paramref name="obstacle"/>'s tap area is on screen, clear of the edges.</summary>
+        public bool OnScreen(RouteObstacle obstacle)
+        {
+            var p = ScreenCentreOf(obstacle.gameObject);
+            const float margin = 60f;
+            return p.x > margin && p.x < Screen.width - margin && p.y > margin && p.y < Screen.height - margin;
+        }
+
+        /// <summary>
+        /// One move of a player who clears everything: the right answer when the puzzle has popped in, else a tap on
+        /// the first obstacle on screen that wants one (coal, stones and red semaphores at once, a broken rail once the
+        /// train stands at it). Steps one frame when there is nothing to do; false when it tapped nothing.
+        /// </summary>
+        public bool PlayRouteStep()
+        {
+            var puzzle = Route.PuzzleController!;
+            if (puzzle.IsOpen)
+            {
+                var right = puzzle.RightButton!;
+                if (!puzzle.IsPuzzleSolved && puzzle._animator!.GetCurrentAnimatorStateInfo(0).normalizedTime >= 1f && right.isActiveAndEnabled)
+                {
+                    Tap(right.gameObject);
+                    return true;
+                }
+                Step();
+                return false;
+            }
+            foreach (var obstacle in Object.FindObjectsOfType<RouteObstacle>())
+            {
+                if (!obstacle.WantsTap || !obstacle.isActiveAndEnabled || !OnScreen(obstacle)) continue;
+                Tap(obstacle.gameObject);
+                return true;
+            }
+            Step();
+            return false;
+        }
+
+        /// <summary>Plays the level with <see cref="PlayRouteStep"/> until it is left; false if it was not within the frames.</summary>
+        public bool PlayRouteToTheEnd(int maxFrames = 60 * 240)
+        {
+            int start = Time.frameCount;
+            while (EntryPoint_Scene3New.Instance != null && !SceneLoaderBase.IsLoadingLevel())
+            {
+                if (Time.frameCount - start > maxFrames) return false;
+                PlayRouteStep();
+            }
+            return true;
+        }
 
         /// <summary>Sets the speed step by steps up or down from the current one.</summary>
         public void SetRouteSpeed(SpeedType type)

@@ -34,16 +34,17 @@ namespace NellaExpress.Tests.Audio
         [InlineData(AudioToggle.Toggles.FX, false)]
         [InlineData(AudioToggle.Toggles.Music, false)]
         [InlineData(AudioToggle.Toggles.Voice, false)]
-        public void OnlyTheSoundsSwitchOutlivesARestart(AudioToggle.Toggles type, bool kept)
+        [InlineData(AudioToggle.Toggles.Vibro, true, "Android")]
+        public void OnlyTheSoundsAndVibrationSwitchesOutliveARestart(AudioToggle.Toggles type, bool kept, string platform = "Desktop")
         {
             string data;
-            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true }))
+            using (var first = GameHost.Start(GameHost.PlainScene, new() { Plain = true, Platform = platform }))
             {
                 Make(type).toggle.isOn = true;
                 first.Step(2);
                 data = first.KeepDataForRestart();
             }
-            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data });
+            using var restarted = GameHost.Start(GameHost.PlainScene, new() { Plain = true, DataDir = data, Platform = platform });
             Assert.Equal(kept, Make(type).toggle.isOn);
         }
 

@@ -260,7 +260,8 @@ namespace NellaExpress.Tests.Hints
             };
             var hint = new FingerTutorial(primitive);
             hint.Play();
-            game.StepSeconds(4);
+            // Past the one-off start-up work too: the ads manager is made 5 s after start.
+            game.StepSeconds(AdsManager.CreateDelaySeconds + 1);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.StepSeconds(4);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,11 +1,20 @@
+using QEL;
+using QEL.Audio;
+
 namespace Scene3_New
 {
     /// <summary>
-    /// The effects of the child's taps on the things along the track. This build has no obstacles yet; it keeps
-    /// the services the taps will use and where shovelled coal lands in front of the train.
+    /// The effects of the child's taps on the things along the track: coal flies into the engine, stones break,
+    /// semaphores let the train go, a broken rail opens the route puzzle; each is praised.
     /// </summary>
     public class ClickController : RouteService
     {
+        public const float CoalFlyTime = 0.5f;
+        public const float CoalShrinkTime = 0.5f;
+        public const string CoalSound = "coal";
+        public const string GreenLightSound = "green_light";
+        public const string BrokenRailSound = "tic";
+
         public const float AimSlow = 4f;
         public const float AimMediumOne = 4f;
         public const float AimMediumTwo = 5f;
@@ -34,6 +43,56 @@ namespace Scene3_New
             base.Exit();
             _sequence_MoveCoal?.Kill();
             _sequence_MoveCoal = null;
+        }
+
+        /// <summary>The coal flies to just ahead of the engine, shrinks into it, and the train runs one step faster.</summary>
+        public void Click_Coal(Coal coal)
+        {
+            if (coal == null || _train == null) return;
+            var target = Get_CorrectedTrainPos(_train.transform.position);
+            var t = coal.transform;
+            target.z = t.position.z;
+            var sequence = Tweens.Sequence()
+                .Append(t.MoveTo(target, CoalFlyTime))
+                .Append(t.ScaleTo(Vector3.zero, CoalShrinkTime));
+            sequence.SetTarget(t);
+            sequence.OnComplete(() =>
+            {
+                AudioController.PlaySound(CoalSound, StreamGroup.FX, 1f, false);
+                if (coal != null) coal.gameObject.SetActive(false);
+                EntryPoint_Scene3New.Instance?.IncreaseSpeed();
+            });
+            _sequence_MoveCoal = sequence;
+            _soundController?.Play_RandomNellaGoodSound();
+        }
+
+        public void Click_Stone(Stone stone)
+        {
+            if (stone == null) return;
+            stone.Show_DestroyVisuals();
+            _soundController?.Play_RandomNellaGoodSound();
+        }
+
+        /// <summary>Green: one step faster and the train goes (on).</summary>
+        public void Click_Semafore(Semafore semafore)
+        {
+            if (semafore == null) return;
+            AudioController.PlaySound(GreenLightSound, StreamGroup.FX, 1f, false);
+            EntryPoint_Scene3New.Instance?.IncreaseSpeed();
+            _trainController?.StartMovement();
+            _soundController?.Play_RandomNellaGoodSound();
+        }
+
+        /// <summary>Opens the route puzzle; once it is solved the rail is mended (hidden) and praised.</summary>
+        public void Click_BrokenRail(BrokenRail brokenRail)
+        {
+            if (brokenRail == null) return;
+            AudioController.PlaySound(BrokenRailSound, StreamGroup.FX, 1f, false);
+            _puzzleController?.Show(() =>
+            {
+                if (brokenRail != null) brokenRail.gameObject.SetActive(false);
+                _soundController?.Play_RandomNellaGoodSound();
+            });
         }
 
         /// <summary><paramref name="pos"/> moved forward by the aim offset of the current speed step, in the train's direction.</summary>

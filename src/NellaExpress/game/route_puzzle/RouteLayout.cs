@@ -74,6 +74,35 @@ namespace Scene3_New
         public static readonly Vector2 FarFactor = new Vector2(0.85f, 1f);
         public static readonly Vector2 NearFactor = new Vector2(0.4f, 0f);
 
+        /// <summary>
+        /// Obstacles: tap areas at least this wide and tall (160 reference px) whatever the art's size, on a layer that
+        /// never touches the train, a little in front of everything else so a tap finds them first.
+        /// </summary>
+        public const float TapSize = 1.6f;
+        public const int TapLayer = 8;
+        public const float TapDepth = -1f;
+        /// <summary>The glow's alpha between pulses (it pulses to 1).</summary>
+        public const float GlowRestAlpha = 0.35f;
+        /// <summary>Coal lies on the ground behind the track; the middles of the coal and stone pictures above their feet.</summary>
+        public const float CoalLift = 0.05f;
+        public const float CoalArtMiddle = 0.45f;
+        public const float StoneArtMiddle = 0.5f;
+        public static readonly Vector2 SemaphoreTapSize = new Vector2(1.6f, 3.4f);
+        public const float SemaphoreLampsY = 2.45f;
+        public const float RedLampY = 2.72f;
+        public const float GreenLampY = 2.18f;
+        public const float BrokenRailTapMiddle = 0.2f;
+        /// <summary>A semaphore's and a broken rail's stop trigger stands this far before them, so the engine halts short.</summary>
+        public const float StopBefore = 1f;
+
+        /// <summary>The route puzzle panel (reference px from the screen's centre): the map above, the three answers below.</summary>
+        public static readonly Vector2 PuzzlePanel = new Vector2(0f, -60f);
+        public static readonly Vector2 PuzzleMap = new Vector2(0f, 150f);
+        public static readonly Vector2[] PuzzleButtons = { new(-300f, -170f), new(0f, -170f), new(300f, -170f) };
+        public const int PuzzleSortingOrder = 100;
+        /// <summary>How far in front of the camera the panel stands (on the world's plane).</summary>
+        public const float PuzzleDistance = 10f;
+
         /// <summary>The interface on the 1920 x 1080 reference screen, as offsets from its centre (px).</summary>
         public static readonly Vector2 Speedometer = new Vector2(0f, 300f);
         public static readonly Vector2 SlowerButton = new Vector2(-790f, -370f);

@@ -4,7 +4,7 @@ namespace Scene3_New
     public sealed class RouteLevel
     {
         public RouteLevel(string sceneName, string landscape, Color32 sky, int rows, RouteProp[] props, RouteCrossing[] crossings,
-            string river = "", string bridge = "")
+            RouteObstacleSpot[] obstacles, string river = "", string bridge = "")
         {
             if (rows < 1 || rows > EntryPoint_Scene3New.MAX_COUNT_OF_LOCATIONS + 1)
                 throw new ArgumentOutOfRangeException(nameof(rows), "a level has one to five rows");
@@ -14,6 +14,9 @@ namespace Scene3_New
             Rows = rows;
             Props = props;
             Crossings = crossings;
+            if (obstacles.Count(o => o.Kind == RouteObstacleKind.BrokenRail) != 1)
+                throw new ArgumentException("a level has exactly one broken rail (the puzzle is solved once)", nameof(obstacles));
+            Obstacles = obstacles;
             River = river;
             Bridge = bridge;
         }
@@ -26,6 +29,8 @@ namespace Scene3_New
         public int Rows { get; }
         public RouteProp[] Props { get; }
         public RouteCrossing[] Crossings { get; }
+        /// <summary>Coal, stones, semaphores and the one broken rail, row by row in the order the train meets them.</summary>
+        public RouteObstacleSpot[] Obstacles { get; }
         public string River { get; }
         public string Bridge { get; }
 

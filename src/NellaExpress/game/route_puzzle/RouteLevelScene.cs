@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Physics;
 using QEL;
+using K = Scene3_New.RouteObstacleKind;
 
 namespace Scene3_New
 {
@@ -26,7 +27,13 @@ namespace Scene3_New
                 new("meadow_fence", 2, -6.5f), new("meadow_house", 2, 0f), new("meadow_tree", 2, 6f), new("meadow_flowers", 2, 10.5f),
                 new("meadow_tree", 2, 15f),
             },
-            Array.Empty<RouteCrossing>());
+            Array.Empty<RouteCrossing>(),
+            new RouteObstacleSpot[]
+            {
+                new(K.Coal, 0, -3f), new(K.Stone, 0, 3f), new(K.Semaphore, 0, 11f),
+                new(K.Coal, 1, 16f), new(K.Stone, 1, 10f), new(K.BrokenRail, 1, -3f),
+                new(K.Coal, 2, -3f), new(K.Stone, 2, 3f), new(K.Semaphore, 2, 12f),
+            });
 
         public static readonly RouteLevel Forest = new RouteLevel("scene3_NEW_02", "forest", new Color32(0x86, 0xD0, 0xF2, 255), 4,
             new RouteProp[]
@@ -37,7 +44,14 @@ namespace Scene3_New
                 new("forest_pine", 2, -6f), new("forest_cabin", 2, 4f, true), new("forest_pine", 2, 10f), new("forest_pine", 2, 13f),
                 new("forest_pine", 3, -8f), new("forest_pine", 3, 14f),
             },
-            new RouteCrossing[] { new(1, 3f), new(3, 4f) }, "forest_river", "forest_bridge");
+            new RouteCrossing[] { new(1, 3f), new(3, 4f) },
+            new RouteObstacleSpot[]
+            {
+                new(K.Coal, 0, -3f), new(K.Stone, 0, 3f), new(K.Semaphore, 0, 11f),
+                new(K.Coal, 1, 16f), new(K.Stone, 1, 10f), new(K.Semaphore, 1, -5f),
+                new(K.Coal, 2, -3f), new(K.BrokenRail, 2, 11f),
+                new(K.Coal, 3, 16f), new(K.Stone, 3, 10f), new(K.Semaphore, 3, -4f),
+            }, "forest_river", "forest_bridge");
 
         public static readonly RouteLevel Snow = new RouteLevel("scene3_NEW_03", "snow", new Color32(0xB9, 0xDD, 0xF2, 255), 5,
             new RouteProp[]
@@ -48,7 +62,15 @@ namespace Scene3_New
                 new("snow_cottage", 3, -4f, true), new("snow_fir", 3, 3f), new("snow_fir", 3, 9f), new("snow_fir", 3, 15f),
                 new("snow_fir", 4, -6f), new("snow_fir", 4, 12f), new("snow_cabin", 4, 16f, true),
             },
-            new RouteCrossing[] { new(2, 3f), new(4, 3f) }, "snow_stream", "snow_bridge");
+            new RouteCrossing[] { new(2, 3f), new(4, 3f) },
+            new RouteObstacleSpot[]
+            {
+                new(K.Coal, 0, -3f), new(K.Stone, 0, 3f), new(K.Semaphore, 0, 11f),
+                new(K.Coal, 1, 16f), new(K.Stone, 1, 10f),
+                new(K.Coal, 2, -3f), new(K.Semaphore, 2, 12f),
+                new(K.Coal, 3, 16f), new(K.Stone, 3, 10f), new(K.BrokenRail, 3, -4f),
+                new(K.Coal, 4, -5f), new(K.Stone, 4, 0f), new(K.Semaphore, 4, 11f),
+            }, "snow_stream", "snow_bridge");
 
         /// <summary>The levels in the order of their scene names.</summary>
         public static readonly RouteLevel[] Levels = { Meadow, Forest, Snow };
@@ -76,6 +98,7 @@ namespace Scene3_New
             parallax.factors = layers.Select(l => l.Factor).ToArray();
             parallax.basePositions = layers.Select(l => l.Base).ToArray();
 
+            RouteObstacleBuilder.Build(landscape, level);
             var train = RouteTrainBuilder.Build(route);
             var hud = RouteHud.Build();
 
@@ -96,6 +119,7 @@ namespace Scene3_New
             entry._speedometerController = Service<SpeedometerController>(services);
             entry._speedometerController._arrowRoot = hud;
             entry._puzzleController = Service<PuzzleController>(services);
+            RoutePuzzleBuilder.Build(camera, entry._puzzleController);
 
             var music = entryObject.AddComponent<AudioSource>();
             music.clip = Resources.Load<AudioClip>(MusicClip);
@@ -205,7 +229,8 @@ namespace Scene3_New
             else Trigger(rowRoot, CollisionController.TRAIN_STOP_POINT, exitMouth + dir * (2f * front - RouteLayout.RearShowingAtStop));
         }
 
-        private static void Trigger(Transform rowRoot, string name, float x)
+        /// <summary>A named trigger the engine's front touches, <paramref name="x"/> along its parent, standing on the rail.</summary>
+        internal static BoxCollider2D Trigger(Transform rowRoot, string name, float x)
         {
             var go = new GameObject(name);
             go.transform.SetParent(rowRoot, false);
@@ -213,6 +238,7 @@ namespace Scene3_New
             var box = go.AddComponent<BoxCollider2D>();
             box.size = new Vector2(RouteLayout.TriggerWidth, RouteLayout.TriggerHeight);
             box.isTrigger = true;
+            return box;
         }
 
         internal static SpriteRenderer Sprite(Transform parent, string name, string file, Vector3 position, string layer, int order)

@@ -101,6 +101,10 @@ public partial class Scene1Controller : Behaviour
     [NonSerialized] private bool ending;
     [NonSerialized] private Action<bool>? pauseListener;
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
+    [NonSerialized] private GameObject? tipBubble;
+    [NonSerialized] private float tipHideAt;
+    /// <summary>When the map opens again after a tip (game time), negative when it is not due.</summary>
+    [NonSerialized] private float mapShowAt = -1f;
 
     /// <summary>Whether the scene's lines and effects may sound (taken by the voice script when the scene starts).</summary>
     public static bool SoundOn => Sound_1.instance != null ? Sound_1.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
@@ -319,19 +323,29 @@ public partial class Scene1Controller : Behaviour
     {
         if (passengerBoughtTicket)
         {
-            if (theTip != null) Destroy(theTip);
-            theTip = null;
+            HideTip();
             return;
         }
         if (theTip != null || tip == null) return;
-        theTip = Instantiate(tip, TipPosition, Quaternion.identity);
+        // One bubble, shown and hidden: the reminder comes every few seconds and must not build an object each time.
+        if (tipBubble == null) tipBubble = Instantiate(tip, TipPosition, Quaternion.identity);
+        else tipBubble.SetActive(true);
+        theTip = tipBubble;
         if (theTip.transform.childCount > 0)
         {
             var icon = theTip.transform.GetChild(0).GetComponent<SpriteRenderer>();
             if (icon != null && stationNumber >= 0 && stationNumber < tip_icons.Length) icon.sprite = tip_icons[stationNumber];
         }
-        Destroy(theTip, TipLifetime);
-        if (map != null && map.mapIsActivated) Invoke(ShowMap, MapAfterTip);
+        tipHideAt = Time.time + TipLifetime;
+        // A reopening already due stands: opening an open map does nothing, and only a station closes it.
+        if (map != null && map.mapIsActivated && mapShowAt < 0f) mapShowAt = Time.time + MapAfterTip;
+    }
+
+    /// <summary>Hides the tip bubble, if it shows.</summary>
+    public void HideTip()
+    {
+        if (theTip != null) theTip.SetActive(false);
+        theTip = null;
     }
 
     public void ShowMap()
@@ -353,10 +367,12 @@ public partial class Scene1Controller : Behaviour
         switch (paymentType)
         {
             case PaymentType.Credit:
+                AdsManager.HideSmallBanner();
                 line = voice?.Sound7() ?? 0f;
                 template = ageCategory == junior_age ? paymentPanel_3 : paymentPanel_2;
                 break;
             case PaymentType.Cash:
+                AdsManager.HideSmallBanner();
                 line = voice?.Sound8(howManyPassengerPaid) ?? 0f;
                 Debug.Log("Оплата " + howManyPassengerPaid + " монет");
                 template = ageCategory == junior_age ? paymentPanel_4 : paymentPanel_1;
@@ -392,6 +408,7 @@ public partial class Scene1Controller : Behaviour
         if (map != null) map.ClearTextOnCashMachine();
         ShowTip();
         if (nellaContr != null) nellaContr.PlaySound4(ticketType);
+        AdsManager.ShowSmallBanner();
     }
 
     /// <summary>The ticket flies into the passenger's hand, and the sale is recorded.</summary>
@@ -413,6 +430,13 @@ public partial class Scene1Controller : Behaviour
 
     protected override void Update()
     {
+        // The tip's timers run on game time, as delayed calls do, so a pause holds them.
+        if (theTip != null && Time.time >= tipHideAt) HideTip();
+        if (mapShowAt >= 0f && Time.time >= mapShowAt)
+        {
+            mapShowAt = -1f;
+            ShowMap();
+        }
         if (!isPause && Input.GetMouseButtonDown(0)) Touch(Input.mousePosition);
         if (isPause || isScene1Over) return;
         float dt = Time.deltaTime;
@@ -467,15 +491,7 @@ public partial class Scene1Controller : Behaviour
     }
 
     /// <summary>Where the ray from the main camera through a screen point meets the plane at depth <paramref name="z"/>.</summary>
-    public Vector3 GetWorldPositionOnPlane(Vector3 screenPosition, float z)
-    {
-        var camera = Camera.main;
-        if (camera == null) return Vector3.zero;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        var plane = new Plane(Vector3.forward, new Vector3(0f, 0f, z));
-        plane.Raycast(ray, out float distance);
-        return ray.GetPoint(distance);
-    }
+    public Vector3 GetWorldPositionOnPlane(Vector3 screenPosition, float z) => ScreenPlane.WorldPoint(screenPosition, z);
 
     // ---- the end ----
 

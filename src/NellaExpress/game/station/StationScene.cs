@@ -63,6 +63,12 @@ public static class StationScene
         hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
         hints.stationHintDelay = L.StationHintDelay;
 
+        // The payment panels stay templates; the controller creates one per payment.
+        controller.paymentPanel_1 = Resources.Load<GameObject>(PaymentPanels.MoneyPaymentPath);
+        controller.paymentPanel_2 = Resources.Load<GameObject>(PaymentPanels.CardPayment2Path);
+        controller.paymentPanel_3 = Resources.Load<GameObject>(PaymentPanels.CardPaymentPath);
+        controller.paymentPanel_4 = Resources.Load<GameObject>(PaymentPanels.MoneyPayment2PlusPath);
+
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
         var pause = Template(PausePanelTemplate.template_path);

@@ -14,7 +14,7 @@ namespace NellaExpress.Tests.game.route_puzzle
         [Theory]
         [InlineData("scene3_NEW_01", 3)]
         [InlineData("scene3_NEW_02", 4)]
-        public void AtFastTheTrainCrossesEveryRowFollowedByTheCameraAndTheEndTriggerLeavesForTheArrival(string scene, int rows)
+        public void FromFastTheTrainCrossesEveryRowFollowedByTheCameraAndTheEndTriggerLeavesForTheArrival(string scene, int rows)
         {
             using var game = GameHost.Launch();
             var level = game.StartRoute(scene);
@@ -24,14 +24,16 @@ namespace NellaExpress.Tests.game.route_puzzle
             var stoppedFollowingOnRow = new HashSet<float>();
             bool wasFollowing = false;
 
-            bool left = game.StepUntil(() =>
+            bool left = false;
+            for (int frame = 0; frame < 150 * Second && !left; frame++)
             {
-                if (EntryPoint_Scene3New.Instance == null) return true;
+                // Everything on the way is cleared as a player would.
+                game.PlayRouteStep();
+                if (EntryPoint_Scene3New.Instance == null) { left = true; break; }
                 if (camera.IsFollowing) followedOnRow.Add(level.CountOfLocations);
                 else if (wasFollowing) stoppedFollowingOnRow.Add(level.CountOfLocations);
                 wasFollowing = camera.IsFollowing;
-                return false;
-            }, 90 * Second);
+            }
 
             Assert.True(left, "the level ended");
             Assert.Equal(Enumerable.Range(0, rows).Select(r => (float)r), followedOnRow.OrderBy(r => r));
@@ -49,13 +51,16 @@ namespace NellaExpress.Tests.game.route_puzzle
             var camera = game.RouteCamera;
             var train = game.RouteTrain.transform;
 
-            Assert.True(game.StepUntil(() => level.CameraController!.IsFollowing, 20 * Second));
+            // The stone and the semaphore on the way are cleared before the train reaches them.
+            for (int i = 0; i < 20 * Second && !level.CameraController!.IsFollowing; i++) game.PlayRouteStep();
+            Assert.True(level.CameraController!.IsFollowing);
             float maxGap = 0f;
-            Assert.True(game.StepUntil(() =>
+            for (int i = 0; i < 20 * Second && level.CameraController!.IsFollowing; i++)
             {
+                game.PlayRouteStep();
                 maxGap = System.Math.Max(maxGap, System.Math.Abs(train.position.x - camera.position.x));
-                return !level.CameraController!.IsFollowing;
-            }, 20 * Second));
+            }
+            Assert.False(level.CameraController!.IsFollowing);
 
             Assert.InRange(maxGap, 0f, 1.5f);
             Assert.InRange(camera.localPosition.x, CameraController.RIGHT__START - 1f, CameraController.RIGHT__START + 0.2f);

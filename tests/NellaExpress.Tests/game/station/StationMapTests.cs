@@ -39,6 +39,26 @@ namespace NellaExpress.Tests.game.station
         }
 
         [Fact]
+        public void EachReminderShowsTheOneTipBubbleForThreeSeconds()
+        {
+            using var game = AtTheMap();
+            var station = game.Station;
+            game.StepUntil(() => station.theTip == null, "the first tip goes");
+            game.StepUntil(() => station.theTip != null, "the passenger reminds with a tip", 10);
+            var first = station.theTip!;
+            Assert.True(first.activeInHierarchy);
+            game.StepSeconds(3.1);
+            Assert.True(station.theTip == null);
+            Assert.False(first.activeInHierarchy);
+            Assert.True(station.map!.mapIsOpen);
+
+            game.StepUntil(() => station.theTip != null, "the next reminder", 10);
+            Assert.Same(first, station.theTip);
+            Assert.True(first.activeInHierarchy);
+            Assert.Single(Object.FindObjectsOfType<SpriteRenderer>(), r => r.gameObject.name.StartsWith("Tip", System.StringComparison.Ordinal) && r.gameObject.activeInHierarchy);
+        }
+
+        [Fact]
         public void TheRightStationCountsTheFareOnTheCashMachineAndClosesTheMap()
         {
             using var game = AtTheMap();
@@ -139,6 +159,7 @@ namespace NellaExpress.Tests.game.station
             using var game = AtTheMap();
             var station = game.Station;
             station.paymentType = PaymentType.Credit;
+            station.paymentPanel_2 = station.paymentPanel_3 = null;
             game.TapStation(station.stationNumber);
             game.StepUntil(() => station.isPaying, "the payment starts");
             Assert.True(game.LogContains("no payment panel for Credit", LogType.Error));

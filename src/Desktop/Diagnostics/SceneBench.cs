@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Engine;
+
+namespace Desktop.Diagnostics;
+
+/// <summary>
+/// The --bench cases of the station and the boarding, each in a child process of its own (one process opens one
+/// window) at 1920 x 1080 with sound on, in a fresh data folder: the station started as a player starts the game,
+/// "Play 4+" tapped on the menu, the first skin chosen, seven passengers queued, measured while the map stands open
+/// and the clock runs; the switch from the menu's tap to the station's first interactive frame; the boarding with
+/// seven passengers waiting on the platform. Prints update + draw-submission time and allocations per frame.
+/// </summary>
+public static class SceneBench
+{
+    /// <summary>Which scene a child run measures.</summary>
+    public enum Case
+    {
+        Station,
+        Boarding,
+    }
+
+    public const string LinePrefix = "bench ►";
+    public const int Passengers = 7;
+    private const int FramesToRecord = 1200;
+    /// <summary>The longest frame a player may meet on a scene switch.</summary>
+    private const double SwitchFrameLimitMs = 50;
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
+
+    /// <summary>Runs every case in a child process and prints its figures.</summary>
+    public static void Run()
+    {
+        var environment = SoundEnvironment(out string sound);
+        Console.Out.WriteLine(LinePrefix + " scenes: 1920x1080, sound through " + sound);
+        foreach (var which in new[] { Case.Station, Case.Boarding })
+        {
+            var lines = SelfProcess.Run(new[] { "--scene-bench", which.ToString() }, ChildTimeout, environment);
+            if (lines == null)
+            {
+                Console.Out.WriteLine(LinePrefix + " " + which + ": the run did not finish");
+                continue;
+            }
+            foreach (string line in lines)
+                if (line.StartsWith(LinePrefix, StringComparison.Ordinal)) Console.Out.WriteLine(line);
+        }
+    }
+
+    /// <summary>
+    /// A machine without a sound card gets OpenAL Soft's null driver, so the game mixes and plays as on a player's
+    /// device instead of running silent; a driver chosen by the caller is kept.
+    /// </summary>
+    private static Dictionary<string, string> SoundEnvironment(out string description)
+    {
+        var environment = new Dictionary<string, string>();
+        string? chosen = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
+        if (!string.IsNullOrEmpty(chosen))
+        {
+            description = "OpenAL Soft driver " + chosen + " (ALSOFT_DRIVERS)";
+            return environment;
+        }
+        if (HasSoundCard())
+        {
+            description = "the sound card";
+            return environment;
+        }
+        environment["ALSOFT_DRIVERS"] = "null";
+        description = "OpenAL Soft's null driver (no sound card)";
+        return environment;
+    }
+
+    private static bool HasSoundCard()
+    {
+        const string cards = "/proc/asound/cards";
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>One case, in this process.</summary>
+    public static int RunHere(HostOptions options)
+    {
+        if (!Enum.TryParse(options.SceneBench, true, out Case which))
+        {
+            Console.Error.WriteLine("error: --scene-bench needs Station or Boarding");
+            return 2;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        string dataDir = Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
+        var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir };
+        if (which == Case.Boarding) args.AddRange(new[] { "--scene", BoardingScene.SceneName });
+        var runOptions = HostOptions.Parse(args, out _)!;
+        SceneBenchPilot? pilot = null;
+        // The pilot comes with the first scene and stays across the switch.
+        void Attach(Scene previous, Scene next)
+        {
+            if (pilot != null) return;
+            pilot = new GameObject("SceneBenchPilot").AddComponent<SceneBenchPilot>();
+            pilot.benchCase = which;
+            pilot.FramesToRecord = FramesToRecord;
+        }
+        try
+        {
+            using var driver = new EngineDriver(runOptions, () =>
+            {
+                GameContent.Register();
+                GameWiring.Install();
+                PlayerPrefs.SetInt(Scene1Controller.passenger_amount_pref, Passengers);
+                if (which == Case.Boarding)
+                {
+                    // As after a station visit that sold seven tickets, the colours in turn.
+                    SeatsInWagons.ClearSales();
+                    for (int i = 0; i < Passengers; i++) SeatsInWagons.AddSale(i % PassengerFigures.Kinds, i % 4, i);
+                }
+                SceneManager.activeSceneChanged += Attach;
+            });
+            using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => SceneBenchPilot.Current?.Recording ?? false };
+            game.Run();
+            Print(which, game, pilot);
+        }
+        finally
+        {
+            SceneManager.activeSceneChanged -= Attach;
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+        return pilot != null && pilot.Recorded > 0 ? 0 : 1;
+    }
+
+    private static void Print(Case which, DesktopGame game, SceneBenchPilot? pilot)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string what = which == Case.Station
+            ? "station, " + Passengers + " passengers, the map open and the clock running"
+            : "boarding, " + Passengers + " passengers waiting";
+        var update = game.UpdateMilliseconds;
+        var draw = game.DrawMilliseconds;
+        var total = new FrameStats(Math.Max(1, draw.Count));
+        for (int i = 0; i < draw.Count; i++) total.Add(update[i] + draw[i]);
+        var bytes = game.FrameAllocatedBytes;
+        int allocating = 0;
+        for (int i = 0; i < bytes.Count; i++)
+            if (bytes[i] > 0) allocating++;
+        Console.Out.WriteLine(LinePrefix + " " + what + ": " + draw.Count + " frames after its first second");
+        Console.Out.WriteLine(LinePrefix + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
+            + " (update median " + update.Median.ToString("F3", inv) + ", p99 " + update.Percentile(99).ToString("F3", inv)
+            + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
+        Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + bytes.Median.ToString("F0", inv)
+            + ", max " + bytes.Max.ToString("F0", inv) + "; frames that allocated: " + allocating + " of " + bytes.Count);
+        if (which == Case.Station && pilot != null)
+        {
+            Console.Out.WriteLine(LinePrefix + " switch from the menu's Play 4+ tap to the station's first interactive frame: "
+                + pilot.SwitchMilliseconds.ToString("F0", inv) + " ms (the button waits " + MainSceneButtons.press_delay.ToString("F1", inv)
+                + " s before it switches); longest frame on the way " + pilot.LongestSwitchFrame.ToString("F1", inv) + " ms (limit "
+                + SwitchFrameLimitMs.ToString("F0", inv) + " ms)");
+        }
+        Console.Out.WriteLine(LinePrefix + "   peak resident memory: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
+    }
+}

@@ -1,0 +1,154 @@
+using System;
+using System.Diagnostics;
+using Engine;
+using Engine.UI;
+using QEL.SceneManagement;
+
+namespace Desktop.Diagnostics;
+
+/// <summary>
+/// Plays a scene benchmark as a child would, through the input layer: on the menu it taps "Play 4+" and times the
+/// switch to the station's first interactive frame, in the station it taps the first skin and waits for the map;
+/// in the boarding it waits until every passenger may be dragged. It then holds <see cref="Recording"/> while the
+/// scene stays in the measured state, and ends the run after <see cref="FramesToRecord"/> recorded frames.
+/// </summary>
+public sealed class SceneBenchPilot : Behaviour
+{
+    /// <summary>How long the menu stands interactive before the tap, and the station's skin panel before its tap.</summary>
+    private const float MenuWait = 1f;
+    private const float SkinWait = 1.5f;
+    /// <summary>A scene's first second is not measured (its first rasters and glyphs).</summary>
+    private const float SettleSeconds = 1f;
+    private const string Play4Path = "Play4";
+    private const string StarterSkinPath = SkinPanelTemplate.TemplatePath + "/Panel/Skin_STARTER";
+
+    /// <summary>The pilot of the run.</summary>
+    public static SceneBenchPilot? Current { get; private set; }
+
+    public SceneBench.Case benchCase;
+    public int FramesToRecord = 1200;
+
+    /// <summary>The scene is in the measured state this frame.</summary>
+    public bool Recording { get; private set; }
+
+    /// <summary>From the release of the menu's tap to the station's first interactive frame (ms); negative until then.</summary>
+    public double SwitchMilliseconds { get; private set; } = -1;
+
+    /// <summary>The longest frame (ms, frame start to frame start) between the tap and the station's first interactive frame.</summary>
+    public double LongestSwitchFrame { get; private set; }
+
+    public int Recorded { get; private set; }
+
+    private enum Step { Menu, Release, Switching, Skin, Waiting, Done }
+
+    private Step _step;
+    private Step _afterRelease;
+    private float _since = -1f;
+    private long _tapAt;
+    private long _lastFrame;
+    private Vector2 _pressed;
+
+
+    protected override void Awake()
+    {
+        Current = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start() => _step = benchCase == SceneBench.Case.Boarding ? Step.Waiting : Step.Menu;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    protected override void Update()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_step == Step.Switching && _lastFrame != 0)
+            LongestSwitchFrame = Math.Max(LongestSwitchFrame, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+        _lastFrame = now;
+        if (Recording) Recorded++;
+        if (Recorded >= FramesToRecord && _step != Step.Done)
+        {
+            _step = Step.Done;
+            Recording = false;
+            Application.Quit();
+            return;
+        }
+
+        switch (_step)
+        {
+            case Step.Menu:
+                if (!Interactive(MainMenuScene.SceneName) || !Waited(MenuWait)) return;
+                if (!Press(Play4Path, Step.Switching)) return;
+                break;
+            case Step.Release:
+                InputDriver.PointerUp(_pressed);
+                _tapAt = now;
+                _since = -1f;
+                _step = _afterRelease;
+                break;
+            case Step.Switching:
+                if (!Interactive(StationScene.SceneName)) return;
+                SwitchMilliseconds = Stopwatch.GetElapsedTime(_tapAt, now).TotalMilliseconds;
+                _step = Step.Skin;
+                break;
+            case Step.Skin:
+                if (Waited(SkinWait)) Press(StarterSkinPath, Step.Waiting);
+                break;
+            case Step.Waiting:
+                Recording = Measured() && Waited(SettleSeconds);
+                break;
+        }
+    }
+
+    // The station with its map open for the passenger and the clock running; the boarding with everyone still waiting.
+    private bool Measured()
+    {
+        bool measured;
+        if (benchCase == SceneBench.Case.Boarding)
+        {
+            var boarding = FindObjectOfType<Scene2Controller>();
+            measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;
+        }
+        else
+        {
+            var station = Camera.main != null ? Camera.main.GetComponent<Scene1Controller>() : null;
+            var map = station?.map;
+            measured = station != null && map != null && map.mapIsOpen && map.mapIsActivated && station.isStartTime && station.time > 0f;
+        }
+        if (!measured) _since = -1f;
+        return measured;
+    }
+
+    /// <summary>True once <paramref name="seconds"/> have passed since this step first asked.</summary>
+    private bool Waited(float seconds)
+    {
+        if (_since < 0f) _since = Time.realtimeSinceStartup;
+        return Time.realtimeSinceStartup - _since >= seconds;
+    }
+
+    private static bool Interactive(string scene)
+        => string.Equals(SceneManager.GetActiveScene().name, scene, StringComparison.Ordinal)
+           && !SceneLoaderBase.IsLoadingLevel()
+           && ServiceFade.GetAlpha() <= 0f;
+
+    /// <summary>Presses the middle of an interface object, as a finger (released next frame, then <paramref name="next"/>); false while it is not on screen.</summary>
+    private bool Press(string path, Step next)
+    {
+        var go = GameObject.Find(path);
+        if (go == null || go.transform is not RectTransform rect) return false;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        var canvas = go.GetComponentInParent<Canvas>();
+        if (canvas != null && canvas.renderMode != RenderMode.ScreenSpaceOverlay && canvas.worldCamera != null)
+            centre = canvas.worldCamera.WorldToScreenPoint(centre);
+        _pressed = new Vector2(centre.x, centre.y);
+        InputDriver.PointerDown(_pressed);
+        _afterRelease = next;
+        _step = Step.Release;
+        return true;
+    }
+}

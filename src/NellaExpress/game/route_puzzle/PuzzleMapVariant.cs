@@ -1,0 +1,55 @@
+using Engine.UI;
+
+namespace Scene3_New
+{
+    /// <summary>One map of the route puzzle: the route with its broken piece, and the same route mended.</summary>
+    public class PuzzleMapVariant : RouteService
+    {
+        public const float BlinkStep = 0.2f;
+        public const float SolvedHold = 1f;
+        /// <summary>Mended, broken, mended, broken, then mended for good.</summary>
+        private const int Blinks = 4;
+
+        public CanvasGroup? _canvasGroup;
+        public GameObject? _needToRepair;
+        public GameObject? _solved;
+
+        /// <summary>Whether this map is the one on the panel.</summary>
+        public bool IsShown => _canvasGroup != null && _canvasGroup.alpha > 0f;
+
+        public void Show() => SetShown(true);
+
+        public void Hide() => SetShown(false);
+
+        /// <summary>Blinks between broken and mended for 1.8 s, then runs <paramref name="onCompleted"/>.</summary>
+        public void PuzzleSolved(Action? onCompleted) => StartCoroutine(Solved(onCompleted));
+
+        /// <summary>Shows the mended route (true) or the broken one (false); nothing unless both pictures exist.</summary>
+        public void SetSolved(bool value)
+        {
+            if (_needToRepair == null || _solved == null) return;
+            _solved.SetActive(value);
+            _needToRepair.SetActive(!value);
+        }
+
+        private void SetShown(bool shown)
+        {
+            if (_canvasGroup == null) return;
+            _canvasGroup.alpha = shown ? 1f : 0f;
+            _canvasGroup.blocksRaycasts = shown;
+            _canvasGroup.interactable = shown;
+        }
+
+        private IEnumerator Solved(Action? onCompleted)
+        {
+            for (int i = 0; i < Blinks; i++)
+            {
+                SetSolved(i % 2 == 0);
+                yield return new WaitForSeconds(BlinkStep);
+            }
+            SetSolved(true);
+            yield return new WaitForSeconds(SolvedHold);
+            onCompleted?.Invoke();
+        }
+    }
+}
