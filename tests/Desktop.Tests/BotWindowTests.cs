@@ -6,15 +6,15 @@ namespace Desktop.Tests;
 public class BotWindowTests
 {
     [Fact]
-    public void WithTheBotTheGameGoesFromTheMainMenuToTheStation()
+    public void WithTheBotTheGameGoesFromTheMainMenuToTheStationAndChoosesAStationOnTheMap()
     {
         using var run = new HostRun();
-        // Frames, not seconds: the window's frame rate under the test display varies, the station is a few seconds in.
-        run.Run("--bot", "--mute", "--frames", "2400");
+        // 40 s of game time whatever the window's frame rate: the first passenger's map opens about 20 s in.
+        run.Run("--bot", "--mute", "--fixed-step", "--frames", "2400");
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("PlayBot ► playing from seed 1, age 5", run.StdOut);
         Assert.Contains("PlayBot ► plays MainMenu", run.StdOut);
         Assert.Contains("PlayBot ► plays scene1", run.StdOut);
-        Assert.DoesNotContain("PlayBot ► MainMenu was not finished", run.StdOut + run.StdErr);
+        Assert.Contains("SelectStop", run.StdOut);
     }
 }
