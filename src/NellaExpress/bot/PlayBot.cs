@@ -15,6 +15,9 @@ public sealed class PlayBot : Behaviour
     public const float ThinkMin = 0.25f;
     public const float ThinkMax = 0.9f;
 
+    /// <summary>How long a scene without a player may stay before the bot gives up on it.</summary>
+    public const float SceneWithoutPlayerTimeout = 30f;
+
     private readonly Stack<IEnumerator> m_moves = new Stack<IEnumerator>();
     private readonly List<ScenePlayer> m_players = new List<ScenePlayer>();
     private System.Random m_random = new System.Random(0);
@@ -58,7 +61,9 @@ public sealed class PlayBot : Behaviour
     /// <summary>Starts a bot that outlives scene changes; a bot already playing is replaced.</summary>
     public static PlayBot Launch(int seed, int age, int loops = 0)
     {
-        if (Instance != null) Destroy(Instance.gameObject);
+        // Searched in the loaded scenes: a bot left from an earlier engine run (a test's) is no part of this game.
+        var playing = FindObjectOfType<PlayBot>();
+        if (playing != null) Destroy(playing.gameObject);
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var bot = go.AddComponent<PlayBot>();
@@ -115,7 +120,13 @@ public sealed class PlayBot : Behaviour
         if (Stopped) return;
         var scene = SceneManager.GetActiveScene();
         if (scene != m_scene) EnterScene(scene);
-        if (m_player == null) return;
+        if (m_player == null)
+        {
+            // A scene the bot has no player for (the start-up's, or one the loop should not reach) must not hold it for ever.
+            if (Time.unscaledTime - m_sceneStart > SceneWithoutPlayerTimeout * TimeoutScale)
+                Fail(scene.name + " has no player and was not left within " + SceneWithoutPlayerTimeout * TimeoutScale + " s");
+            return;
+        }
         if (Time.unscaledTime - m_sceneStart > m_player.Timeout * TimeoutScale)
         {
             Fail(scene.name + " was not finished within " + m_player.Timeout * TimeoutScale + " s: " + m_player.State());
@@ -135,6 +146,7 @@ public sealed class PlayBot : Behaviour
         if (scene.name == StationScene.SceneName && m_arrived)
         {
             LoopsDone++;
+            m_arrived = false;
             Debug.Log(LogTag + "loop " + LoopsDone + " done");
             if (Finished)
             {

@@ -9,7 +9,12 @@ public sealed class StationPlayer : ScenePlayer
     /// <summary>Time for a tap on the map or the panel to be answered before it is given again.</summary>
     public const float AnswerTime = 2f;
 
-    public StationPlayer(PlayBot bot) : base(bot) { }
+    /// <summary>Time for a panel to take what the bot gave (the last drag, the OK key) before it tries again.</summary>
+    public const float PaymentAnswerTime = 4f;
+
+    private readonly PaymentPlayer m_payment;
+
+    public StationPlayer(PlayBot bot) : base(bot) => m_payment = new PaymentPlayer(bot.Hands);
 
     public override bool Plays(string scene) => scene == StationScene.SceneName;
 
@@ -46,11 +51,21 @@ public sealed class StationPlayer : ScenePlayer
 
     private IEnumerator Pay(Scene1Controller station)
     {
-        yield return Think();
-        // Until the payment panels are part of the station, a payment without a panel is ended through the station's own seam.
-        if (station != null && station.isPaying && station.paymentPanel == null && station.paymentType != PaymentType.NoChange)
-            station.FinishPayment();
-        yield return Until(() => station == null || !station.isPaying);
+        while (station != null && station.isPaying)
+        {
+            var panel = station.paymentPanel;
+            // An exact fare needs no panel: the station ends the payment after its line.
+            if (panel == null || panel.GetComponent<PaymentPanel>() is not { } payment)
+            {
+                yield return null;
+                continue;
+            }
+            yield return Think();
+            if (payment == null || payment.isClosing) continue;
+            yield return m_payment.Pay(panel);
+            float until = Time.unscaledTime + PaymentAnswerTime;
+            while (payment != null && !payment.isClosing && Time.unscaledTime < until) yield return null;
+        }
     }
 
     public override string State()
@@ -60,7 +75,7 @@ public sealed class StationPlayer : ScenePlayer
         return "skin panel closed " + (station.skinPanel == null || station.skinPanel.isClosed)
             + ", passenger " + (station.currentPassenger != null ? "at the counter for station " + station.stationNumber : "none")
             + ", map open " + (station.map != null && station.map.mapIsOpen) + ", paying " + station.isPaying
-            + " (" + station.paymentType + ", panel " + (station.paymentPanel != null ? station.paymentPanel.name : "none") + ")"
+            + " (" + station.paymentType + ", " + (station.paymentPanel != null ? PaymentPlayer.Describe(station.paymentPanel) : "no panel") + ")"
             + ", queue " + station._queue.Count + ", clock " + station.time.ToString("0") + " s, over " + station.isScene1Over;
     }
 }

@@ -70,5 +70,16 @@ namespace NellaExpress.Tests.Bot
             Assert.Equal(ArrivalScene.SceneName, game.ActiveSceneName);
             Assert.True(game.LogContains(PlayBot.LogTag + "scene4 was not finished", LogType.Error));
         }
+
+        [Fact]
+        public void ASceneWithoutAPlayerStopsTheBotNamingIt()
+        {
+            using var game = GameHost.StartBlank("Nowhere");
+            var bot = PlayBot.Launch(7, MainSceneButtons.older_age, 1);
+            bot.TimeoutScale = 0.1f;
+            game.StepUntil(() => bot.Stopped, "the bot gives up", PlayBot.SceneWithoutPlayerTimeout);
+
+            Assert.Equal("Nowhere has no player and was not left within 3 s", bot.Failure);
+        }
     }
 }
