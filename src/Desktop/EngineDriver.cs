@@ -38,6 +38,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _registerScenes = registerScenes;
     }
 
+    private readonly ScreenShake _shake = new ScreenShake();
+
     public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
 
     public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
@@ -77,6 +79,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
+        // The engine's start resets the stand-ins, so the shake listens from here on.
+        Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
     }
 
     public void Frame(InputMapper input)
@@ -108,7 +112,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         var list = RenderModel.Current;
         if (_host == null || list == null) return;
         _host.BeginDrawSubmission();
-        _renderer!.Draw(list);
+        _renderer!.SetOffset(_shake.Offset(Time.realtimeSinceStartup, Screen.height));
+        _renderer.Draw(list);
         _host.EndDrawSubmission(_renderer.DriverTicks);
     }
 
