@@ -41,6 +41,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _registerScenes = registerScenes;
     }
 
+    private readonly ScreenShake _shake = new ScreenShake();
+
     public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
 
     public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
@@ -80,6 +82,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
+        // The engine's start resets the stand-ins, so the shake listens from here on.
+        Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
         if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.Frames ?? int.MaxValue);
@@ -114,7 +118,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         var list = RenderModel.Current;
         if (_host == null || list == null) return;
         _host.BeginDrawSubmission();
-        _renderer!.Draw(list);
+        _renderer!.SetOffset(_shake.Offset(Time.realtimeSinceStartup, Screen.height));
+        _renderer.Draw(list);
         _host.EndDrawSubmission(_renderer.DriverTicks);
     }
 

@@ -49,6 +49,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Stopwatch ticks the last frame spent inside the GL driver's draw calls.</summary>
     public long DriverTicks => _batch.DriverTicks;
 
+    /// <summary>Moves the whole picture by this many window pixels from the next frame on.</summary>
+    public void SetOffset((float x, float y) offset) => _batch.Offset = offset;
+
     public void Draw(DrawList list)
     {
         int height = _device.PresentationParameters.BackBufferHeight;

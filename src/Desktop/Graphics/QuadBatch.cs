@@ -48,10 +48,13 @@ public sealed class QuadBatch : IDisposable
     /// </summary>
     public long DriverTicks { get; private set; }
 
+    /// <summary>Where the whole picture is moved to this frame, in window pixels (a vibration's shake).</summary>
+    public (float x, float y) Offset { get; set; }
+
     public void Begin()
     {
         var viewport = _device.Viewport;
-        _effect.World = Matrix.Identity;
+        _effect.World = Matrix.CreateTranslation(Offset.x, Offset.y, 0f);
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
         _vertexCount = 0;
