@@ -21,6 +21,10 @@ public sealed class RoutePlayer : ScenePlayer
 
     private float m_nextFaster;
 
+    // Found once a level (rows switch on as the train reaches them), so the bot's looking allocates nothing a frame.
+    private RouteObstacle[] m_obstacles = Array.Empty<RouteObstacle>();
+    private GameObject? m_faster;
+
     public RoutePlayer(PlayBot bot) : base(bot) { }
 
     public override bool Plays(string scene) => scene.StartsWith(LevelPrefix, StringComparison.Ordinal);
@@ -32,15 +36,17 @@ public sealed class RoutePlayer : ScenePlayer
     {
         yield return Until(() => Settled() && EntryPoint_Scene3New.Instance != null);
         var level = EntryPoint_Scene3New.Instance!;
+        m_obstacles = Object.FindObjectsOfType<RouteObstacle>(true);
+        m_faster = GameObject.Find(FasterButton);
         while (level != null)
         {
             var puzzle = level.PuzzleController;
             if (puzzle != null && puzzle.IsOpen) yield return Solve(puzzle);
             else if (NextObstacle() is { } obstacle) yield return Clear(obstacle);
-            else if (level.CurrentSpeedType < SpeedType.Fast && Time.unscaledTime >= m_nextFaster && GameObject.Find(FasterButton) is { } faster)
+            else if (level.CurrentSpeedType < SpeedType.Fast && Time.unscaledTime >= m_nextFaster && m_faster != null && m_faster.activeInHierarchy)
             {
                 m_nextFaster = Time.unscaledTime + FasterGap;
-                yield return Hands.Tap(faster);
+                yield return Hands.Tap(m_faster);
             }
             else yield return null;
         }
@@ -73,8 +79,12 @@ public sealed class RoutePlayer : ScenePlayer
         while (obstacle != null && obstacle.WantsTap && Time.unscaledTime < until) yield return null;
     }
 
-    private static RouteObstacle? NextObstacle()
-        => Object.FindObjectsOfType<RouteObstacle>().FirstOrDefault(o => o.WantsTap && o.isActiveAndEnabled && OnScreen(o));
+    private RouteObstacle? NextObstacle()
+    {
+        foreach (var obstacle in m_obstacles)
+            if (obstacle != null && obstacle.WantsTap && obstacle.isActiveAndEnabled && OnScreen(obstacle)) return obstacle;
+        return null;
+    }
 
     private static bool OnScreen(RouteObstacle obstacle)
     {
