@@ -3,7 +3,7 @@ using Engine;
 using NellaExpress.Tests.Support;
 using Xunit;
 
-namespace NellaExpress.Tests.game.arrival
+namespace NellaExpress.Tests.Game.Arrival
 {
     public class ArrivalDropTests
     {

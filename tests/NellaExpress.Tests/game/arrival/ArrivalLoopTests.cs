@@ -4,7 +4,7 @@ using NellaExpress.Tests.Support;
 using QEL;
 using Xunit;
 
-namespace NellaExpress.Tests.game.arrival
+namespace NellaExpress.Tests.Game.Arrival
 {
     public class ArrivalLoopTests
     {

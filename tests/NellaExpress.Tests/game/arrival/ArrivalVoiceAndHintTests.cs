@@ -5,7 +5,7 @@ using QEL.Audio;
 using QEL_Tutorials;
 using Xunit;
 
-namespace NellaExpress.Tests.game.arrival
+namespace NellaExpress.Tests.Game.Arrival
 {
     public class ArrivalVoiceAndHintTests
     {

@@ -4,7 +4,7 @@ using NellaExpress.Tests.Support;
 using QEL;
 using Xunit;
 
-namespace NellaExpress.Tests.game.boarding
+namespace NellaExpress.Tests.Game.Boarding
 {
     public class BoardingReliabilityTests
     {

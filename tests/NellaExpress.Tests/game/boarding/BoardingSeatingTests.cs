@@ -3,7 +3,7 @@ using Engine;
 using NellaExpress.Tests.Support;
 using Xunit;
 
-namespace NellaExpress.Tests.game.boarding
+namespace NellaExpress.Tests.Game.Boarding
 {
     public class BoardingSeatingTests
     {

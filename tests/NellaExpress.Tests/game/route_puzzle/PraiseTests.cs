@@ -6,7 +6,7 @@ using Scene3_New;
 using Xunit;
 using Language = Languages.Language;
 
-namespace NellaExpress.Tests.game.route_puzzle
+namespace NellaExpress.Tests.Game.RoutePuzzle
 {
     public class PraiseTests
     {

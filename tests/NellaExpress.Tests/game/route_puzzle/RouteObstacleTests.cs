@@ -5,7 +5,7 @@ using QEL;
 using Scene3_New;
 using Xunit;
 
-namespace NellaExpress.Tests.game.route_puzzle
+namespace NellaExpress.Tests.Game.RoutePuzzle
 {
     public class RouteObstacleTests
     {

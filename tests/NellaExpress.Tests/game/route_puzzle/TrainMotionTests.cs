@@ -6,7 +6,7 @@ using NellaExpress.Tests.Support;
 using Scene3_New;
 using Xunit;
 
-namespace NellaExpress.Tests.game.route_puzzle
+namespace NellaExpress.Tests.Game.RoutePuzzle
 {
     public class TrainMotionTests
     {

@@ -2,7 +2,7 @@ using System.Linq;
 using Engine;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class CashPaymentTests
     {

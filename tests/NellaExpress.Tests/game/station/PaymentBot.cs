@@ -3,7 +3,7 @@ using System.Linq;
 using Engine;
 using NellaExpress.Tests.Support;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     /// <summary>Pays on any payment panel as a child who knows the way would: the change from the largest pieces, the card and OK, the PIN.</summary>
     internal static class PaymentBot

@@ -6,7 +6,7 @@ using Engine.Audio;
 using NellaExpress.Tests.Support;
 using QEL_Tutorials;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     /// <summary>
     /// The game with a counter scene of its own (the main camera, the voice script, the horn and the finger) where a

@@ -3,7 +3,7 @@ using Engine;
 using QEL;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     /// <summary>Drags that do not end as planned leave nothing stuck to the finger, no wrong count and a panel that can still be finished.</summary>
     public class PaymentInterruptionTests

@@ -3,7 +3,7 @@ using NellaExpress.Tests.Support;
 using QEL;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class StationClockTests
     {

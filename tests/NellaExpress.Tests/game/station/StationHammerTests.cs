@@ -4,7 +4,7 @@ using NellaExpress.Tests.Support;
 using QEL.SceneManagement;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class StationHammerTests
     {

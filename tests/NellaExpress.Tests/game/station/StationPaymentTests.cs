@@ -5,7 +5,7 @@ using Engine.UI;
 using NellaExpress.Tests.Support;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class StationPaymentTests
     {

@@ -3,7 +3,7 @@ using Engine.UI;
 using NellaExpress.Tests.Support;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     /// <summary>The generic scenery pieces, each in a scene of its own.</summary>
     public class StationPiecesTests

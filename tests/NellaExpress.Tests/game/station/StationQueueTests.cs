@@ -3,7 +3,7 @@ using Engine;
 using NellaExpress.Tests.Support;
 using Xunit;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class StationQueueTests
     {

@@ -9,7 +9,7 @@ using NellaExpress.Tests.Support;
 using QEL;
 using Language = Languages.Language;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     /// <summary>
     /// A headless engine with the game's resources (or a given copy of them), an empty scene "A" and a scene holding

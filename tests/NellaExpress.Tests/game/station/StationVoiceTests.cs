@@ -12,7 +12,7 @@ using QEL.Audio;
 using Xunit;
 using Language = Languages.Language;
 
-namespace NellaExpress.Tests.game.station
+namespace NellaExpress.Tests.Game.Station
 {
     public class StationVoiceTests
     {
