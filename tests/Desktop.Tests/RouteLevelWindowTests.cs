@@ -38,8 +38,9 @@ public class RouteLevelWindowTests
         // Every level has a stone at world x 3 on its first row (on screen before the camera follows): a tap breaks it,
         // so the train keeps its speed; the shot comes before the train reaches the first semaphore.
         var (sx, sy) = At(960 + (3f - CameraController.LEFT__START) * 100f, 340);
-        run.Run("--scene", scene, "--mute", "--click", click + "20", "--click", click + "40", "--click", sx + "," + sy + "@60",
-            "--screenshot", run.File("level.png"), "--at-frame", "300");
+        // On the fixed step, frame N is the same moment of the level on a busy machine as on an idle one.
+        run.Run("--scene", scene, "--mute", "--fixed-step", "--click", click + "20", "--click", click + "40", "--click", sx + "," + sy + "@60",
+            "--screenshot", run.File("level.png"), "--at-frame", "170");
         Assert.Equal(0, run.ExitCode);
         var shot = run.Screenshot("level.png");
 
