@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Physics;
 using QEL;
-using QEL.Audio;
 using QEL.SceneManagement;
 using QEL_Tutorials;
 using Scene3_New;
@@ -68,23 +67,14 @@ public class Scene4Controller : Behaviour
     /// <summary>A touch went down while the child may act; held and lifted touches count only after one.</summary>
     [NonSerialized] public bool touching;
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
-    [NonSerialized] private Action<bool>? pauseListener;
-
-    private static bool SoundOn => Sound_4.instance != null ? Sound_4.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
+    [NonSerialized] private PauseHook? pauseHook;
 
     /// <summary>The head of this stop that the idle hint shows: the first visible one in seat order.</summary>
     public FaceController? FirstHeadOfThisStop => heads.FirstOrDefault(h => h != null && h.station_ID == station_number && h.gameObject.activeSelf);
 
-    protected override void OnEnable()
-    {
-        pauseListener ??= p => { if (p) EnablePause(); else DisablePause(); };
-        PauseManager.OnPause += pauseListener;
-    }
+    protected override void OnEnable() => (pauseHook ??= new PauseHook(EnablePause, DisablePause)).Attach();
 
-    protected override void OnDisable()
-    {
-        if (pauseListener != null) PauseManager.OnPause -= pauseListener;
-    }
+    protected override void OnDisable() => pauseHook?.Detach();
 
     // ---- opening ----
 
@@ -363,8 +353,5 @@ public class Scene4Controller : Behaviour
 
     public void DisablePause() => isPause = false;
 
-    private static void Effect(AudioClip? clip)
-    {
-        if (SoundOn && clip != null) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
-    }
+    private static void Effect(AudioClip? clip) => Sound_4.PlayEffect(clip);
 }

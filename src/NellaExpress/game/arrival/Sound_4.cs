@@ -1,7 +1,7 @@
 using Engine.Audio;
 
 /// <summary>The arrival scene's voice lines in the player's language: the task and the wrong-station corrections.</summary>
-public class Sound_4 : SceneVoice
+public class Sound_4 : SceneVoice<Sound_4>
 {
     public const string logTag = "Sound_4 ► ";
 
@@ -12,36 +12,15 @@ public class Sound_4 : SceneVoice
         "/scene4/zk - Think again - ",
     };
 
-    public static Sound_4? instance;
-
-    public AudioClip? startScene;
-    public List<AudioClip?> wrongAnswer = new List<AudioClip?>();
-
     protected override string LogTag => logTag;
 
-    protected override void Awake()
-    {
-        instance = this;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
-
-    protected override void LoadLines()
-    {
-        startScene = Line(StartScenePath);
-        wrongAnswer = WrongAnswerPaths.Select(Line).ToList();
-    }
+    protected override void LoadLines() => LoadTaskLines(StartScenePath, WrongAnswerPaths);
 
     /// <summary>"Whose stop is this?"; answers its length.</summary>
     public float Sound1() => PlayLine(startScene);
 
     /// <summary>One of the wrong-station lines, every time it is asked for.</summary>
-    public void Sound2() => PlayLine(wrongAnswer.Count > 0 ? wrongAnswer[Random.Range(0, wrongAnswer.Count)] : null);
+    public void Sound2() => PlayLine(AnyWrongAnswer());
 
     [EngineReset]
     internal static void ResetState() => instance = null;

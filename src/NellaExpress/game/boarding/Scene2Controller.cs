@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Physics;
 using QEL;
-using QEL.Audio;
 using QEL_Tutorials;
 using Scene3_New;
 
@@ -51,20 +50,11 @@ public class Scene2Controller : Behaviour
     /// <summary>Passengers still on the platform, in sale order (the finger hint shows the first one's way).</summary>
     [NonSerialized] public readonly List<PasController> waiting = new List<PasController>();
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
-    [NonSerialized] private Action<bool>? pauseListener;
+    [NonSerialized] private PauseHook? pauseHook;
 
-    private static bool SoundOn => Sound_2.instance != null ? Sound_2.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
+    protected override void OnEnable() => (pauseHook ??= new PauseHook(EnablePause, DisablePause)).Attach();
 
-    protected override void OnEnable()
-    {
-        pauseListener ??= p => { if (p) EnablePause(); else DisablePause(); };
-        PauseManager.OnPause += pauseListener;
-    }
-
-    protected override void OnDisable()
-    {
-        if (pauseListener != null) PauseManager.OnPause -= pauseListener;
-    }
+    protected override void OnDisable() => pauseHook?.Detach();
 
     protected override void Start()
     {
@@ -288,8 +278,5 @@ public class Scene2Controller : Behaviour
 
     public void DisablePause() => isPause = false;
 
-    private static void Effect(AudioClip? clip)
-    {
-        if (SoundOn && clip != null) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
-    }
+    private static void Effect(AudioClip? clip) => Sound_2.PlayEffect(clip);
 }

@@ -1,7 +1,7 @@
 using Engine.Audio;
 
 /// <summary>The boarding scene's voice lines in the player's language: the task, the wrong-wagon corrections and the departure call.</summary>
-public class Sound_2 : SceneVoice
+public class Sound_2 : SceneVoice<Sound_2>
 {
     public const string logTag = "Sound_2 ► ";
 
@@ -13,31 +13,14 @@ public class Sound_2 : SceneVoice
         "/scene4/zk - Think again - ",
     };
 
-    public static Sound_2? instance;
-
-    public AudioClip? startScene;
-    public List<AudioClip?> wrongAnswer = new List<AudioClip?>();
     public AudioClip? endScene;
     public bool isWrongWagon;
 
     protected override string LogTag => logTag;
 
-    protected override void Awake()
-    {
-        instance = this;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
-
     protected override void LoadLines()
     {
-        startScene = Line(StartScenePath);
-        wrongAnswer = WrongAnswerPaths.Select(Line).ToList();
+        LoadTaskLines(StartScenePath, WrongAnswerPaths);
         endScene = Line(EndScenePath);
     }
 
@@ -49,8 +32,7 @@ public class Sound_2 : SceneVoice
     {
         if (isWrongWagon) return;
         isWrongWagon = true;
-        var clip = wrongAnswer.Count > 0 ? wrongAnswer[Random.Range(0, wrongAnswer.Count)] : null;
-        Invoke(Test, PlayLine(clip));
+        Invoke(Test, PlayLine(AnyWrongAnswer()));
     }
 
     /// <summary>The departure call; answers its length.</summary>
