@@ -52,7 +52,7 @@ public static class GameWiring
         GameButton.clickSound = ButtonClickSound.Play;
         PausePanel.findSleeplessOffer = null;
 
-        // No boarding scene in this build: the route levels seat their stand-in passengers.
+        // The route levels show the boarding's seat map; until somebody is seated (a level opened on its own) they seat stand-ins.
         RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;
     }
 }
