@@ -389,17 +389,13 @@ namespace QEL.Audio
         // ---- developer menu and log ----
 
         /// <summary>Adds the row "Enable Music" under <paramref name="parent"/>: on unless music is muted; off mutes music without saving.</summary>
+        [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.GUILine)]
         public static Toggle AddMuteMusicToHiddenMenu(Transform parent)
         {
-            var row = new GameObject(HiddenMenuMusicToggle, typeof(RectTransform));
-            row.transform.SetParent(parent, false);
-            var toggle = row.AddComponent<Toggle>();
-            var label = new GameObject("Label", typeof(RectTransform));
-            label.transform.SetParent(row.transform, false);
-            label.AddComponent<Text>().text = HiddenMenuMusicToggle;
-            toggle.SetIsOnWithoutNotify(!GetGroup(AudioGroupSettings.MUSIC).IsMuted());
-            toggle.onValueChanged.AddListener(on => GetGroup(AudioGroupSettings.MUSIC).Mute(!on, false));
-            return toggle;
+            var change = QEL.Utility.CanvasConstructor.AddToggle(parent, HiddenMenuMusicToggle,
+                !GetGroup(AudioGroupSettings.MUSIC).IsMuted(), (_, on) => GetGroup(AudioGroupSettings.MUSIC).Mute(!on, false));
+            change.gameObject.name = HiddenMenuMusicToggle;
+            return change.toggle!;
         }
 
         public static void LogMessage(string msg, bool error)

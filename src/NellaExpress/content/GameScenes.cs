@@ -39,6 +39,7 @@ public static class GameScenes
         (PaymentPreview.PinScene, _ => PaymentPreview.BuildPin()),
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
         (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
+        (HiddenMenuPreview.SceneName, _ => HiddenMenuPreview.Build()),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>

@@ -28,6 +28,7 @@ public static class MenuCanvasBuilder
 
         var plate = ArtKit.Image(rt, "TitlePlate", "menu/title_plate.svg", MainMenuScene.FromCentre(960, 915), 0.9f);
         BuildTitle(plate.transform);
+        QEL.Utility.HiddenInformation.AddTrigger(plate.rectTransform);
 
         PlayButton(rt, "Play2", "menu/play_2plus", MainMenuScene.FromCentre(720, 560), buttons, 1, 0f);
         PlayButton(rt, "Play4", "menu/play_4plus", MainMenuScene.FromCentre(1200, 560), buttons, 10, 0.6f);

@@ -51,10 +51,12 @@ namespace QEL
         public static string? GetAllNotifications() => CallNative("getAllSavedNotificationsString", JavaClass.CurrentActivity) as string;
 
         /// <summary>Adds the "Test Push" button of the hidden menu to <paramref name="parent"/>.</summary>
+        [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.Utility)]
         public static Button AddTestButtonToHiddenMenu(Transform parent) =>
             GameButton.Create(parent, "TestPush", GameButton.Colour.green, Vector2.zero, "Test Push", CreateTestNotificationAndQuit);
 
         /// <summary>Appends the saved notifications to the hidden menu's information text.</summary>
+        [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.BuildInfo)]
         public static void AddActiveNotificationInfoToHiddenMenu(StringBuilder info) => info.Append(GetAllNotifications()).Append('\n');
 
         public static void CreateTestNotificationAndQuit()
