@@ -31,10 +31,11 @@ public static class GameWiring
         SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
         SceneSeams.isFullscreenAdVisible = () => AdsInterop.isFullscreenAdVisible;
         SceneSeams.overrideBanner = AdsManager.OverrideBannerSettings;
-        // No store-information layer yet: the last-page ad keeps the publisher's default content.
-        LastPageAd.currentAppRecord = null;
-        LastPageAd.loadMostImportantApp = null;
-        LastPageAd.loadAppInfo = null;
+        // The last-page ad reads the publisher's leading game through the store information.
+        LastPageAd.currentAppRecord = StoreWiring.CurrentAppRecord;
+        LastPageAd.loadMostImportantApp = StoreWiring.LoadMostImportantApp;
+        LastPageAd.loadAppInfo = StoreWiring.LoadAppInfo;
+        ConstSettings.storedTrackId = StoreWiring.StoredTrackId;
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;

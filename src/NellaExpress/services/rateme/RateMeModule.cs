@@ -1,4 +1,3 @@
-using Engine.UI;
 using Engine.Audio;
 using QEL;
 using QEL.Audio;
@@ -27,8 +26,6 @@ namespace RateMePlugin
         public const float default_time_interval = 60f;
         /// <summary>Seconds of game time from a positive star to the rating, when nothing else is touched.</summary>
         public const float positive_rate_delay = 1f;
-        /// <summary>Draws the grown-ups' gate above every panel and the fade.</summary>
-        public const int gate_sorting_order = 32767;
 
         public static int closed_val, negative_val, positive_val;
         public static float time_interval;
@@ -42,7 +39,6 @@ namespace RateMePlugin
 
         private static bool initialised;
         private static SafeEvent<Action<bool>>? closeDialogue;
-        private static ParentalGate? gate;
         private static Coroutine? gateWait;
 
         /// <summary>Raised with the answer when a prompt ends.</summary>
@@ -63,7 +59,6 @@ namespace RateMePlugin
             closeDialogue = null;
             localised_data.Clear();
             rate_me_panel = null;
-            gate = null;
             gateWait = null;
             d_rate = null;
             is_shown = DialogState.Hided;
@@ -293,26 +288,8 @@ namespace RateMePlugin
                 Debug.LogError("RateMeDialogue: package_name is empty");
                 return;
             }
-            var asked = Gate();
-            asked.Ask(() =>
-            {
-                Debug.Log("RateMeDialogue: open URL=" + url);
-                Application.OpenURL(url);
-            });
+            var asked = StoreGate.Ask(url, "RateMeDialogue: open URL=" + url);
             gateWait = CoroutineHandler.Start(WaitForGate(asked, positive), false);
-        }
-
-        /// <summary>The gate in front of the store, open now, or null.</summary>
-        public static ParentalGate? OpenGate => gate != null && gate.gameObject.activeSelf ? gate : null;
-
-        private static ParentalGate Gate()
-        {
-            if (gate != null) return gate;
-            var go = new GameObject("RateMeGate", typeof(RectTransform));
-            Object.DontDestroyOnLoad(go);
-            ArtKit.OverlayCanvas(go, gate_sorting_order);
-            gate = MenuDialogs.BuildGate(go.transform);
-            return gate;
         }
 
         private static IEnumerator WaitForGate(ParentalGate asked, bool answer)
