@@ -1,5 +1,6 @@
 using Engine.UI;
 using QEL;
+using QEL.SceneManagement;
 
 namespace RateMePlugin
 {
@@ -13,6 +14,9 @@ namespace RateMePlugin
         public Image? img;
         public int order;
 
+        // Sounds are refused while a transition holds the screen, so the voice waits for the scene to show.
+        private bool voicePending;
+
         protected override void OnEnable()
         {
             if (img != null)
@@ -23,11 +27,16 @@ namespace RateMePlugin
             }
             animate = true;
             OrderedViewsManager.AddView(this, order);
-            RateMeModule.PlaySound(true);
+            voicePending = true;
         }
 
         protected override void Update()
         {
+            if (voicePending && !SceneLoaderBase.IsLoadingLevel())
+            {
+                voicePending = false;
+                RateMeModule.PlaySound(true);
+            }
             if (!animate || img == null) return;
             var c = img.color;
             c.a = Mathf.MoveTowards(c.a, target_alpha, Time.unscaledDeltaTime);

@@ -15,6 +15,8 @@ namespace RateMePlugin
         /// <summary>The ordered-view order of the panel.</summary>
         public const int ViewOrder = 50;
         public const int StarCount = 5;
+        public const string CloseName = "RateMeClose";
+        public const string RateName = "RateButton";
         /// <summary>Stars from this index on (counted from 0, left to right) are positive answers.</summary>
         public const int FirstPositiveStar = 3;
         public const int TextSize = 54;
@@ -57,12 +59,12 @@ namespace RateMePlugin
             var animator = pulse.gameObject.AddComponent<Animator>();
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
             animator.graph = PulseGraph();
-            var rate = ArtKit.Button(pulse, "RateButton", ArtFolder + "rate_button", Vector2.zero);
+            var rate = ArtKit.Button(pulse, RateName, ArtFolder + "rate_button", Vector2.zero);
             var rateScript = rate.gameObject.AddComponent<RateButtonScript>();
             rateScript.btn = rate;
             rateScript.animator = animator;
 
-            var close = ArtKit.Icon(panel.transform, "Close", "close", CloseAt, null, CloseScale);
+            var close = ArtKit.Icon(panel.transform, CloseName, "close", CloseAt, null, CloseScale);
             close.gameObject.AddComponent<CloseButton>().btn = close;
 
             var script = root.AddComponent<PanelScript>();

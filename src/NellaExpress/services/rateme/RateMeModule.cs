@@ -116,10 +116,12 @@ namespace RateMePlugin
             }
         }
 
-        public static Languages.Language GetLang()
+        public static Languages.Language GetLang() => Resolve(Languages.GetLanguage());
+
+        /// <summary>The language whose data serves a player of <paramref name="lang"/>.</summary>
+        internal static Languages.Language Resolve(Languages.Language lang)
         {
             Init();
-            var lang = Languages.GetLanguage();
             if (!localised_data.ContainsKey(lang) && (lang == Languages.Language.Ukrainian || lang == Languages.Language.Belarusian))
                 lang = Languages.Language.Russian;
             return localised_data.ContainsKey(lang) ? lang : Languages.Language.English;

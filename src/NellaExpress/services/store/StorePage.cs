@@ -14,6 +14,12 @@ namespace QEL
         /// <summary>Largest store page read; a bigger one counts as an error and nothing of it is parsed.</summary>
         public const long MaxPageBytes = 8L * 1024 * 1024;
 
+        /// <summary>The time-out in use (tests shorten it to see a page that never ends).</summary>
+        internal static int timeoutSeconds = TimeoutSeconds;
+
+        [EngineReset]
+        internal static void ResetState() => timeoutSeconds = TimeoutSeconds;
+
         /// <summary>A started request for <paramref name="url"/>, or null (with the error line) when the address is not allowed.</summary>
         public static WebRequest? Get(string url)
         {
@@ -29,7 +35,7 @@ namespace QEL
             }
             var request = WebRequest.Get(url);
             request.SetRequestHeader("User-Agent", UserAgent);
-            request.timeout = TimeoutSeconds;
+            request.timeout = timeoutSeconds;
             request.maxBytes = MaxPageBytes;
             request.Send();
             return request;
