@@ -37,9 +37,12 @@ namespace RateMePlugin
         {
             var root = new GameObject("RateMeCanvas", typeof(RectTransform));
             ArtKit.OverlayCanvas(root, CanvasSortingOrder);
-            var dimmer = ArtKit.Dimmer(root.transform, PanelScript.target_alpha);
+            // The canvas' own scale belongs to its scaler; the panel shows and hides by the scale of this holder.
+            var holder = ArtKit.Stretch(root.transform, "RateMe");
+            var dimmer = ArtKit.Dimmer(holder, PanelScript.target_alpha);
 
-            var panel = ArtKit.Image(root.transform, "Panel", ArtFolder + "panel.svg", Vector2.zero, size: PanelSize, touches: true);
+            var panel = ArtKit.Image(holder, "Panel", ArtFolder + "panel.svg", Vector2.zero, size: PanelSize, touches: true);
+            panel.gameObject.AddComponent<RateMePanelFit>().panelSize = PanelSize;
             ArtKit.Image(panel.transform, "Nella", ArtFolder + "nella.svg", NellaAt);
             var label = ArtKit.Label(panel.transform, "Text", "", TextSize, TextBox, TextAt, false);
             label.gameObject.AddComponent<TextScript>().rateMeText = label;
@@ -67,7 +70,7 @@ namespace RateMePlugin
             var close = ArtKit.Icon(panel.transform, CloseName, "close", CloseAt, null, CloseScale);
             close.gameObject.AddComponent<CloseButton>().btn = close;
 
-            var script = root.AddComponent<PanelScript>();
+            var script = holder.gameObject.AddComponent<PanelScript>();
             script.img = dimmer;
             script.order = ViewOrder;
             return root;
