@@ -200,6 +200,17 @@ namespace NellaExpress.Tests.Services.RateMe
         }
 
         [Theory]
+        [InlineData("Android", "Rate Me after: <b>scene2 </b>scenes. With interval: <b>65</b> sec\n")]
+        [InlineData("Desktop", "Rate Me is <b>disabled!</b>\n")]
+        public void TheHiddenMenuLineSaysAfterWhichScenesAndHowOften(string platform, string line)
+        {
+            using var game = GameHost.Start("scene1", new() { Platform = platform });
+            var text = new System.Text.StringBuilder();
+            RataMeBaseOffer.AddRateMeInfoToHiddenMenu(text);
+            Assert.Equal(line, text.ToString());
+        }
+
+        [Theory]
         [InlineData(Languages.Language.German, Languages.Language.English)]
         [InlineData(Languages.Language.Ukrainian, Languages.Language.Russian)]
         [InlineData(Languages.Language.Belarusian, Languages.Language.Russian)]
