@@ -1,6 +1,7 @@
 using Engine.Audio;
 using QEL;
 using QEL.Audio;
+using QEL.SceneManagement;
 
 namespace RateMePlugin
 {
@@ -266,13 +267,23 @@ namespace RateMePlugin
                 ShowDialogue(false, false, true);
             }
             // A positive close that waits for the gate ends when the gate closes.
-            if (gateWait == null) closeDialogue?.Invoke(positive);
+            if (gateWait != null) return;
+            closeDialogue?.Invoke(positive);
+            LeaveIfStuck();
         }
 
         private static void Finish(bool answer)
         {
             ShowDialogue(false, false, true);
             closeDialogue?.Invoke(answer);
+            LeaveIfStuck();
+        }
+
+        /// <summary>The prompt's scene reached without its offer (opened on its own) has nowhere to go on to: the first scene.</summary>
+        private static void LeaveIfStuck()
+        {
+            if (SceneLoaderBase.IsSceneActive(RateMeOffer.offer_scene) && !SceneLoaderBase.IsLoadingLevel())
+                SceneLoaderBase.SwithToFirstScene();
         }
 
         private static void Store(string key, int value)

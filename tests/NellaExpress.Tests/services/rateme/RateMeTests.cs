@@ -148,6 +148,14 @@ namespace NellaExpress.Tests.Services.RateMe
             Assert.Equal(1, PlayerPrefs.GetInt(RateMeModule.positive_var));
         }
 
+        [Fact]
+        public void ThePromptSceneOpenedOnItsOwnLeavesForTheMenuWhenClosed()
+        {
+            using var game = GameHost.Start(RateMeScene.SceneName, GameHost.OnPhone);
+            game.TapChild(game.RateMePanel, "Panel/" + RateMeCanvasTemplate.CloseName);
+            game.WaitForScene("MainMenu");
+        }
+
         [Theory]
         [InlineData(0, 0, 0, true)]
         [InlineData(0, 1, 2, true)]
