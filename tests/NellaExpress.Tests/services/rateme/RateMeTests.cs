@@ -149,6 +149,22 @@ namespace NellaExpress.Tests.Services.RateMe
         }
 
         [Fact]
+        public void OnAPhoneThePlayBotMeetsThePromptInItsSecondLoopAndPlaysOn()
+        {
+            // Ads switched off by the grown-ups, so that only the prompt steps in between the scenes.
+            using var game = GameHost.Launch(GameHost.OnPhone with { Before = _ => PlayerPrefs.SetInt(QEL.ADS.Core.AdsInterop.enabledAdTypesInPrefs, 0) });
+            var bot = PlayBot.Launch(11, MainSceneButtons.older_age, 2);
+            game.StepUntil(() => bot.Stopped, "the bot stops", 1500.0);
+
+            Assert.True(bot.Failure is null, bot.Failure + " after " + string.Join(" ", bot.ScenesPlayed));
+            Assert.Equal(2, bot.LoopsDone);
+            int prompt = bot.ScenesPlayed.IndexOf(RateMeScene.SceneName);
+            Assert.True(prompt > bot.ScenesPlayed.IndexOf(StationScene.SceneName, 1), string.Join(" ", bot.ScenesPlayed));
+            Assert.Equal(ArrivalScene.SceneName, bot.ScenesPlayed[prompt - 1]);
+            Assert.Empty(game.Errors);
+        }
+
+        [Fact]
         public void ThePromptSceneOpenedOnItsOwnLeavesForTheMenuWhenClosed()
         {
             using var game = GameHost.Start(RateMeScene.SceneName, GameHost.OnPhone);
