@@ -11,6 +11,7 @@ namespace QEL
 
         protected override void Awake()
         {
+            btn ??= GetComponent<Button>();
             if (btn != null) btn.onClick.AddListener(OnClick);
             if (Application.platform != RuntimePlatform.Android)
             {

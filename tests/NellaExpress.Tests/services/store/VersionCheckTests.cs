@@ -122,6 +122,27 @@ namespace NellaExpress.Tests.Services.Store
             Assert.Equal(quits, WarningPanel.IsShown);
         }
 
+        [Fact]
+        public void TheUpdateButtonAppearsOnceAnUpdateIsFoundAndLeadsToTheGate()
+        {
+            using var server = new LocalHttpServer();
+            using var game = GameHost.Start("scene1", GameHost.StoreOn(server));
+            var opener = new RecordingUrlOpener();
+            Application.urlOpener = opener;
+            var go = new GameObject("UpdateApp", typeof(Engine.UI.RectTransform));
+            var button = go.AddComponent<Engine.UI.Button>();
+            go.AddComponent<UpdateAppButton>();
+            Assert.False(go.activeSelf);
+
+            CheckVersionModule.CompareVersion("1.2.9");
+            Assert.True(go.activeSelf);
+            button.onClick.Invoke();
+            Assert.Empty(opener.Opened);
+            var gate = StoreGate.Open!;
+            gate.Answer(gate.rightAnswer);
+            Assert.Equal(new[] { "market://details?id=com.example.game" }, opener.Opened);
+        }
+
         [Theory]
         [InlineData("1.2.3", "1.2.10", -1)]
         [InlineData("1.10", "1.9.9", 1)]
