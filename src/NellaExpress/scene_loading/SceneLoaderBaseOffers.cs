@@ -32,6 +32,8 @@ namespace QEL.SceneManagement
             }
             foreach (var type in types)
             {
+                // A module initialised twice keeps one offer of each class.
+                if (offers_list.Exists(o => o.GetType() == type)) continue;
                 try
                 {
                     object? created = Activator.CreateInstance(type);
@@ -40,7 +42,7 @@ namespace QEL.SceneManagement
                         Debug.LogError("Offer " + type.FullName + " are not ISceneOffer");
                         continue;
                     }
-                    if (!offer.IsEmpty() && !offers_list.Contains(offer)) offers_list.Add(offer);
+                    if (!offer.IsEmpty()) offers_list.Add(offer);
                 }
                 catch (Exception e)
                 {

@@ -37,6 +37,11 @@ namespace NellaExpress.Tests.Offers
             Assert.Null(SceneLoaderBase.FindOffer<PremiumInterAdOffer>());
             Assert.Null(SceneLoaderBase.FindOffer<SleeplessSceneOffer>());
             Assert.Equal(rateMe, SceneLoaderBase.FindOffer<RateMeOffer>() != null);
+
+            // A second initialisation adds no second offer of a class.
+            SceneLoaderBase.InitializeSceneOffers();
+            SceneLoaderBase.RemoveOffer(SceneLoaderBase.FindOffer<InterstitialAdsOffer>()!);
+            Assert.Null(SceneLoaderBase.FindOffer<InterstitialAdsOffer>());
         }
 
         [Fact]
