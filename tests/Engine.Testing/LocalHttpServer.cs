@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.IO;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -14,6 +15,7 @@ namespace Engine.Testing
         readonly TcpListener listener = new(IPAddress.Loopback, 0);
         readonly CancellationTokenSource stop = new();
         readonly ConcurrentDictionary<string, Func<(int code, string type, byte[] body, bool hang)>> routes = new();
+        readonly ConcurrentDictionary<string, Func<Stream, CancellationToken, Task>> streams = new();
 
         public LocalHttpServer()
         {
@@ -34,6 +36,12 @@ namespace Engine.Testing
             routes[path] = () => (code, type, Encoding.UTF8.GetBytes(body), false);
 
         public void Answer(string path, byte[] body) => routes[path] = () => (200, "application/octet-stream", body, false);
+
+        /// <summary>
+        /// Answers 200 with a body that <paramref name="write"/> streams (slowly, endlessly, hugely) and that ends when
+        /// the connection closes.
+        /// </summary>
+        public void Stream(string path, Func<Stream, CancellationToken, Task> write) => streams[path] = write;
 
         /// <summary>Accepts the request and never answers.</summary>
         public void Hang(string path) => routes[path] = () => (0, "", Array.Empty<byte>(), true);
@@ -68,6 +76,17 @@ namespace Engine.Testing
                 LastRequest = request;
                 string path = request.Split(' ')[1];
                 Requested.Enqueue(path);
+                if (streams.TryGetValue(path, out var write))
+                {
+                    var head200 = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/html; charset=utf-8\r\nConnection: close\r\n\r\n");
+                    try
+                    {
+                        await stream.WriteAsync(head200, stop.Token);
+                        await write(stream, stop.Token);
+                    }
+                    catch (Exception) { }
+                    return;
+                }
                 if (!routes.TryGetValue(path, out var route))
                     route = () => (404, "text/plain", Encoding.UTF8.GetBytes("missing"), false);
                 var (code, type, body, hang) = route();

@@ -52,6 +52,11 @@ namespace Engine
         /// <summary>Time-out in seconds; 0 or less means <see cref="DefaultTimeoutSeconds"/>.</summary>
         public int timeout { get; set; }
 
+        /// <summary>Largest body this request accepts; 0 or less (or more than <see cref="MaxResponseBytes"/>) means <see cref="MaxResponseBytes"/>.</summary>
+        public long maxBytes { get; set; }
+
+        long Limit => maxBytes > 0 && maxBytes < MaxResponseBytes ? maxBytes : MaxResponseBytes;
+
         public bool isDone { get; private set; }
         public WebResult result { get; private set; } = WebResult.InProgress;
         public long responseCode { get; private set; }
@@ -133,12 +138,13 @@ namespace Engine
                 using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
                     .ConfigureAwait(false);
                 long? length = response.Content.Headers.ContentLength;
-                if (length > MaxResponseBytes)
+                long limit = Limit;
+                if (length > limit)
                 {
                     Finish(WebResult.DataProcessingError, (long)response.StatusCode, "Response too large", null, null);
                     return;
                 }
-                var body = await ReadLimited(response.Content, token).ConfigureAwait(false);
+                var body = await ReadLimited(response.Content, limit, token).ConfigureAwait(false);
                 var encoding = CharsetOf(response);
                 int code = (int)response.StatusCode;
                 if (body == null)
@@ -167,7 +173,7 @@ namespace Engine
             }
         }
 
-        static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+        static async Task<byte[]?> ReadLimited(HttpContent content, long limit, CancellationToken token)
         {
             using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
             using var buffer = new MemoryStream();
@@ -175,7 +181,7 @@ namespace Engine
             int read;
             while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
-                if (buffer.Length + read > MaxResponseBytes) return null;
+                if (buffer.Length + read > limit) return null;
                 buffer.Write(chunk, 0, read);
             }
             return buffer.ToArray();

@@ -6,6 +6,7 @@ namespace QEL.SceneManagement
     /// The game's interstitial offer: never after the menu, the rate-me scene or the ad box, and never in the first
     /// loop of the game after a launch (a child's first play goes uninterrupted).
     /// </summary>
+    [InitializeSceneOffer]
     public class InterstitialAdsOffer : InterstitialAdsBaseOffer
     {
         public const string LoopEndScene = "scene4";

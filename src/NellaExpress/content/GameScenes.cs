@@ -23,7 +23,7 @@ public static class GameScenes
         ("scene3_NEW_02", RouteLevelScene.BuildForest),
         ("scene3_NEW_03", RouteLevelScene.BuildSnow),
         (ArrivalScene.SceneName, ArrivalScene.Build),
-        ("RateMeScene", Placeholder),
+        (RateMePlugin.RateMeScene.SceneName, RateMePlugin.RateMeScene.Build),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),
 
@@ -55,5 +55,6 @@ public static class GameScenes
         (PaymentPanels.CardPayment2Path, PaymentPanels.BuildCardPayment2),
         (PaymentPanels.CardPaymentPath, PaymentPanels.BuildCardPayment),
         (PaymentPanels.MoneyPayment2PlusPath, PaymentPanels.BuildMoneyPayment2Plus),
+        (RateMePlugin.RateMeModule.panel_template, RateMePlugin.RateMeCanvasTemplate.Build),
     };
 }

@@ -26,17 +26,16 @@ public static class GameWiring
         PlatformServices.UseLocalAnalytics();
         SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
         GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
-        // No offers registry in this build: the ads layer's own offers answer the check.
-        SceneSeams.checkOffers = AdsOffers.Check;
         // The ads layer: the maker's house ads through the in-process mediation service.
         PlatformServices.Ads = HouseAds.CreateService();
         SceneSeams.showInterstitial = AdsManager.ShowInterstitial;
         SceneSeams.isFullscreenAdVisible = () => AdsInterop.isFullscreenAdVisible;
         SceneSeams.overrideBanner = AdsManager.OverrideBannerSettings;
-        // No store-information layer yet: the last-page ad keeps the publisher's default content.
-        LastPageAd.currentAppRecord = null;
-        LastPageAd.loadMostImportantApp = null;
-        LastPageAd.loadAppInfo = null;
+        // The last-page ad reads the publisher's leading game through the store information.
+        LastPageAd.currentAppRecord = StoreWiring.CurrentAppRecord;
+        LastPageAd.loadMostImportantApp = StoreWiring.LoadMostImportantApp;
+        LastPageAd.loadAppInfo = StoreWiring.LoadAppInfo;
+        ConstSettings.storedTrackId = StoreWiring.StoredTrackId;
 
         // The audio controller asks the localisation storage for every named clip.
         AudioSeams.getSound = LocalizationManager.GetSound;
@@ -50,7 +49,6 @@ public static class GameWiring
 
         // The game's own buttons click through the audio layer.
         GameButton.clickSound = ButtonClickSound.Play;
-        PausePanel.findSleeplessOffer = null;
 
         // The route levels show the boarding's seat map; until somebody is seated (a level opened on its own) they seat stand-ins.
         RouteSeams.seatedPassengers = () => SeatsInWagons.passengers_wagon_windows.Exists(kind => kind >= 0) ? SeatsInWagons.passengers_wagon_windows : null;

@@ -11,6 +11,10 @@ namespace QEL
         public string ios_policy_url = "https://nellaexpress.example/privacy/ios";
         public string android_terms_url = "https://nellaexpress.example/terms/android";
         public string ios_terms_url = "https://nellaexpress.example/terms/ios";
+        /// <summary>Hosts of the store pages read for the version check and the store information (placeholders until the game is listed).</summary>
+        public string android_store_host = "https://play.store.nellaexpress.example";
+        public string ios_lookup_host = "https://lookup.store.nellaexpress.example";
+        public string ios_store_host = "https://apps.store.nellaexpress.example";
         public string click_btn_sound = "Button - Click";
         public bool audio_controller_debug;
         public Languages.Language audio_standard_lang = Languages.Language.Russian;

@@ -192,20 +192,7 @@ namespace QEL.SceneManagement
             else if (QELSettings.settings.scene_loader_debug) Debug.Log(logTag + msg);
         }
 
-        // ---- reached through the seams until the offer registry and the resource list fill them ----
-
-        /// <summary>Asks the registered offers whether one takes the transition over.</summary>
-        public static OfferReply CheckAllOffers(string current_scene, string target_scene)
-        {
-            var check = SceneSeams.checkOffers;
-            if (check is null) return OfferReply.Skipped;
-            try { return check(current_scene, target_scene); }
-            catch (Exception e)
-            {
-                Utils.LogException(e, logTag + "CheckAllOffers");
-                return OfferReply.Skipped;
-            }
-        }
+        // ---- reached through the seams until the resource list fills them ----
 
         /// <summary>True while a registered resource is not done.</summary>
         public static bool IsResourcesAreWaiting()

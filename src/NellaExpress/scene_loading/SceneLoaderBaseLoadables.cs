@@ -13,14 +13,10 @@ namespace QEL.SceneManagement
         /// <summary>The pending loadables, in registration order.</summary>
         public static readonly LinkedList<ILoadable> loaddable_list = new LinkedList<ILoadable>();
 
-        /// <summary>Loadables that wait for transitions into their scenes (they join the list when such a transition starts).</summary>
-        private static readonly List<LoadableObject> loadable_offers = new List<LoadableObject>();
-
         [EngineReset]
         internal static void ResetLoadables()
         {
             loaddable_list.Clear();
-            loadable_offers.Clear();
         }
 
         public static void AddLoadable(ILoadable loadable)
@@ -82,27 +78,27 @@ namespace QEL.SceneManagement
             return step;
         }
 
-        // ---- loadables needed by some target scenes ----
+        // ---- loadables needed by some target scenes: they wait in the offer registry ----
 
-        internal static void AddLoadableOffer(LoadableObject loadable)
-        {
-            if (!loadable_offers.Contains(loadable)) loadable_offers.Add(loadable);
-        }
+        internal static void AddLoadableOffer(LoadableObject loadable) => AddOffer(loadable);
 
-        internal static void RemoveLoadableOffer(LoadableObject loadable) => loadable_offers.Remove(loadable);
+        internal static void RemoveLoadableOffer(LoadableObject loadable) => RemoveOffer(loadable);
 
-        internal static bool IsLoadableOffer(LoadableObject loadable) => loadable_offers.Contains(loadable);
+        internal static bool IsLoadableOffer(LoadableObject loadable) => HasOffer(loadable);
 
-        /// <summary>Lets the loadables that wait for scenes join the list when the running transition goes into one of them.</summary>
+        /// <summary>
+        /// Lets the loadables of the registry join the list when the running transition goes into one of their scenes;
+        /// the offer check does the same, but not every transition runs it.
+        /// </summary>
         private static void CollectLoadableOffers()
         {
-            if (loadable_offers.Count == 0 || transition_handler is null) return;
+            if (offers_list is null || transition_handler is null) return;
             string current = GetCurrentSceneName(), target = transition_handler.target_scene;
-            foreach (var offer in loadable_offers.ToArray())
+            foreach (var offer in offers_list.OfType<LoadableObject>().ToArray())
             {
                 if (!offer.IsValid())
                 {
-                    loadable_offers.Remove(offer);
+                    offers_list.Remove(offer);
                     continue;
                 }
                 try { offer.TryShow(current, target); }

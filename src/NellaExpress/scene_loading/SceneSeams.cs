@@ -3,15 +3,12 @@ using Engine.Services;
 namespace QEL.SceneManagement
 {
     /// <summary>
-    /// Where the loader and the transitions reach services built elsewhere (offers, resources, ads, analytics, the
+    /// Where the loader and the transitions reach services built elsewhere (resources, ads, analytics, the
     /// warning panel). <c>GameWiring.Install</c> sets every hook at start-up; an empty hook gives the neutral answer
     /// written next to it. The hooks are wiring, not state: an engine restart keeps them.
     /// </summary>
     public static class SceneSeams
     {
-        /// <summary>The offer check (current scene, target scene); empty: <see cref="OfferReply.Skipped"/>.</summary>
-        public static Func<string, string, OfferReply>? checkOffers;
-
         /// <summary>Whether a registered resource is not done yet; empty: false.</summary>
         public static Func<bool>? resourcesWaiting;
 

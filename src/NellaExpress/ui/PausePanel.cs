@@ -11,10 +11,7 @@ namespace QEL
         public bool show_on_esc = true;
         public bool ignore_application_pause = true;
         /// <summary>The registered offer that keeps the screen awake in its scenes, or null.</summary>
-        [NonSerialized] public SceneManagement.ISceneOffer? sleeplessScene;
-
-        /// <summary>Finds the sleepless offer among the registered offers; empty until the offers can be searched.</summary>
-        public static Func<SceneManagement.ISceneOffer?>? findSleeplessOffer;
+        [NonSerialized] public SceneManagement.SleeplessSceneBaseOffer? sleeplessScene;
 
         [NonSerialized] private Action<bool>? pauseListener;
         [NonSerialized] private Action<KeyCode>? keyHandler;
@@ -26,7 +23,7 @@ namespace QEL
         protected override void Start()
         {
             if (!PauseManager.IsPaused()) ShowPannel(false, false);
-            try { sleeplessScene = findSleeplessOffer?.Invoke(); }
+            try { sleeplessScene = SceneManagement.SceneLoaderBase.FindOffer<SceneManagement.SleeplessSceneBaseOffer>(); }
             catch (Exception e) { Utils.LogException(e, "PausePanel"); }
         }
 
@@ -81,12 +78,22 @@ namespace QEL
         // A paused screen may go dark after a minute; closing the pause brings back the scene's own rule.
         private void AllowSleep()
         {
+            if (sleeplessScene != null)
+            {
+                SceneManagement.SleeplessSceneBaseOffer.SetSleepTimeout(false);
+                return;
+            }
             if (sleepBeforePause == int.MinValue) sleepBeforePause = Screen.sleepTimeout;
             Screen.sleepTimeout = paused_sleep_timeout;
         }
 
         private void RestoreSleep()
         {
+            if (sleeplessScene != null)
+            {
+                SceneManagement.SleeplessSceneBaseOffer.SetSleepTimeout(sleeplessScene.IsNotSleep(SceneManagement.SceneLoaderBase.GetCurrentSceneName()));
+                return;
+            }
             if (sleepBeforePause == int.MinValue) return;
             Screen.sleepTimeout = sleepBeforePause;
             sleepBeforePause = int.MinValue;

@@ -297,7 +297,8 @@ namespace QEL
             if (Application.platform == RuntimePlatform.Android)
             {
                 string url = ConstSettings.GetMarketURL(ConstSettings.GetApplicationAlias());
-                if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
+                // The store is outside the game: a grown-up opens it.
+                if (!string.IsNullOrEmpty(url)) StoreGate.Ask(url, "");
                 return;
             }
             HideMessage();

@@ -5,7 +5,6 @@ namespace NellaExpress.Tests.Support
     // Scene switches: counting them, and the loader's hooks, which outlive engine restarts and so are put back after each game.
     public sealed partial class GameHost
     {
-        private Func<string, string, OfferReply>? m_checkOffers;
         private Func<bool>? m_resourcesWaiting;
         private Func<IEnumerator?>? m_resourcesAction;
         private Action? m_showNoConnection;
@@ -37,7 +36,6 @@ namespace NellaExpress.Tests.Support
 
         private void KeepSeams()
         {
-            m_checkOffers = SceneSeams.checkOffers;
             m_resourcesWaiting = SceneSeams.resourcesWaiting;
             m_resourcesAction = SceneSeams.resourcesAction;
             m_showNoConnection = SceneSeams.showNoConnection;
@@ -51,7 +49,6 @@ namespace NellaExpress.Tests.Support
         private void RestoreSeams()
         {
             if (!m_seamsKept) return;
-            SceneSeams.checkOffers = m_checkOffers;
             SceneSeams.resourcesWaiting = m_resourcesWaiting;
             SceneSeams.resourcesAction = m_resourcesAction;
             SceneSeams.showNoConnection = m_showNoConnection;

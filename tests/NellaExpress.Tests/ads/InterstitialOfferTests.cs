@@ -64,7 +64,7 @@ namespace NellaExpress.Tests.Ads
             Assert.False(offer.IsEmpty());
             Assert.True(AdsInterop.AllowAdditionalAd);
             Assert.Equal(OfferReply.Skipped, offer.TryShow("scene1", "scene2"));
-            Assert.DoesNotContain(AdsOffers.Offers, o => o is PremiumInterAdOffer);
+            Assert.Null(SceneLoaderBase.FindOffer<PremiumInterAdOffer>());
         }
 
         [Fact]

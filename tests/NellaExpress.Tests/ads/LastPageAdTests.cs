@@ -35,7 +35,8 @@ namespace NellaExpress.Tests.Ads
 
             Assert.Equal(LastPageAd.DefaultText, game.AdManager.LastPage!.adText);
             Assert.True(game.LogContains("Read Last Page Ad Content from Cache"));
-            Assert.True(game.LogContains("Last Page Ad init failed: AppStore info of current Application not found", LogType.Warning));
+            // The game's own record comes with the resources; its publisher page has no listing yet.
+            Assert.True(game.LogContains("Last Page Ad init failed: Target Application ID not found", LogType.Warning));
         }
 
         [Theory]

@@ -230,7 +230,8 @@ namespace NellaExpress.Tests.SceneLoading
             SceneLoaderBase.SetTargetScene("scene4");
             Assert.Equal("scene4", SceneLoaderBase.GetTargetSceneName());
             game.WaitForScene("scene4");
-            Assert.Equal("None", SceneLoaderBase.GetPreviousSceneName());
+            // The offer check while dark keeps the scene left.
+            Assert.Equal("scene1", SceneLoaderBase.GetPreviousSceneName());
             Assert.Null(SceneLoaderBase.GetSuspendedSceneName());
         }
 

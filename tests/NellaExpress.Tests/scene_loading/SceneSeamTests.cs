@@ -31,7 +31,7 @@ namespace NellaExpress.Tests.SceneLoading
             var r = new Recorder();
             ServiceFade.AddReceiver(r);
             SceneLoaderBase.OnScreenObscured += () => r.Add("obscured");
-            SceneSeams.checkOffers = (current, target) => { r.Add("offers " + current + ">" + target); return OfferReply.Skipped; };
+            ScriptedOffer.Add((current, target) => { r.Add("offers " + current + ">" + target); return OfferReply.Skipped; });
             SceneSeams.resourcesAction = () => Frames(r, 10);
             SceneLoader.OnSceneLoaded += (from, to) => r.Add("loaded " + from + ">" + to);
             SceneLoaderBase.OnLoadProgressChange += p => { if (p == 0.01f || p == 1f) r.Add("progress " + p); };
@@ -69,7 +69,7 @@ namespace NellaExpress.Tests.SceneLoading
         public void AdvertisementOfferHoldsLoadingUntilItCloses()
         {
             using var game = GameHost.Start("scene1");
-            SceneSeams.checkOffers = (_, _) => OfferReply.ShowWithAds;
+            ScriptedOffer.Add((_, _) => OfferReply.ShowWithAds);
             bool loading = false;
             SceneLoaderBase.OnLoadProgressChange += p => loading = true;
 
@@ -92,11 +92,11 @@ namespace NellaExpress.Tests.SceneLoading
         public void RedirectingOfferChangesTheTarget()
         {
             using var game = GameHost.Start("scene1");
-            SceneSeams.checkOffers = (_, _) =>
+            ScriptedOffer.Add((_, _) =>
             {
                 SceneLoaderBase.SetTargetScene("RateMeScene");
                 return OfferReply.ShownNoAds;
-            };
+            });
             SceneLoader.SwitchToScene(Scenes.scene2, -1);
             game.WaitForScene("RateMeScene");
         }

@@ -226,12 +226,12 @@ namespace NellaExpress.Tests.SceneLoading
         public void OfferSceneOfASimulatedTransitionIsShownOnTopAndRemovedWhenTheOfferCompletes()
         {
             using var game = GameHost.Start("scene1");
-            SceneSeams.checkOffers = (current, target) =>
+            ScriptedOffer.Add((current, target) =>
             {
                 Assert.Equal(("Pause", "Simulation-Scene"), (current, target));
                 SceneLoaderBase.SetTargetScene("RateMeScene");
                 return OfferReply.ShownNoAds;
-            };
+            });
             var screens = new List<string>();
             SceneSeams.logScreen = screens.Add;
             int changed = 0;

@@ -181,8 +181,14 @@ namespace NellaExpress.Tests.UI
             other.Step(20);
 
             other.TapChild(panel, "Panel/Accept");
-            Assert.Equal(opensStore, opener.Opened.Count == 1);
+            Assert.Empty(opener.Opened);
             Assert.Equal(opensStore, WarningPanel.IsShown);
+            // The store is behind the grown-ups' gate.
+            Assert.Equal(opensStore, StoreGate.Open != null);
+            if (!opensStore) return;
+            var gate = StoreGate.Open!;
+            gate.Answer(gate.rightAnswer);
+            Assert.Single(opener.Opened);
         }
 
         [Fact]
