@@ -108,6 +108,7 @@ namespace NellaExpress.Tests.Devmenu
             var window = HiddenInformation.HiddenWindow.current!;
             Assert.Contains(Application.identifier + ": <b>" + Application.version + "</b>", window.infoText!.text);
             Assert.Contains("Prototype: <b>7.6.4</b>\nCore: " + SystemInfo.processorCount + "x", window.infoText.text);
+            Assert.Contains("\nRate Me ", window.infoText.text);
             foreach (string label in new[] { "Rate app", "Clear data", "Close", "Test Push" })
                 Assert.NotNull(ButtonLabelled(label));
             Assert.NotNull(GameObject.Find("Enable Music"));

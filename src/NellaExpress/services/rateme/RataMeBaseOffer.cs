@@ -47,6 +47,7 @@ namespace RateMePlugin
         }
 
         /// <summary>One line for the hidden menu: after which scenes and how often the game's prompt shows.</summary>
+        [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.BuildInfo)]
         public static void AddRateMeInfoToHiddenMenu(StringBuilder builder)
         {
             builder.Append("Rate Me ");
