@@ -53,6 +53,28 @@ namespace NellaExpress.Tests.Hints
             Assert.Equal(Vector3.zero, finger.transform.localPosition);   // the root stays where the primitive put it
         }
 
+        [Theory]
+        // animation, frames in (the hand turned, lifted or pressed)
+        [InlineData("Point_Down", 15)]
+        [InlineData("Point_Left", 15)]
+        [InlineData("Point_Right", 15)]
+        [InlineData("Twist_ClockWise", 54)]
+        [InlineData("Tap", 15)]
+        [InlineData("Idle", 30)]
+        public void TheShadowFallsStraightDownHoweverTheHandTurns(string anim, int frames)
+        {
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
+            var finger = FingerManager.CreateNewFinger()!;
+            finger.Show();
+            finger.SetAnimation(anim, "", true);
+            game.Step(frames);
+            var rig = finger.transform.Find("Rig")!;
+            var under = rig.TransformPoint(FingerClip.Units(FingerClip.ShadowAligned));
+            var cast = finger.transform.Find("Rig/Shadow")!.position - under;
+            Assert.True(Mathf.Abs(cast.x) < 0.005f, anim + ": the shadow is thrown sideways by " + cast.x);
+            Assert.True(cast.y < -0.05f, anim + ": the shadow is not below the hand (" + cast.y + ")");
+        }
+
         [Fact]
         public void TapSpreadsTheRippleFromThePressAndNoPoseOutlivesItsClip()
         {
