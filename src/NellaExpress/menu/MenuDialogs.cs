@@ -13,14 +13,7 @@ public static class MenuDialogs
     private static Vector2 At(float x, float y) => MainMenuScene.FromCentre(x, y);
 
     /// <summary>Makes <paramref name="label"/> follow language changes while it is shown.</summary>
-    private static Text Follow(Text label, string key, string english)
-    {
-        var text = label.gameObject.AddComponent<LanguageTextKey>();
-        text.text_key = key;
-        text.defaultValue = english;
-        text.Refresh(Languages.GetLanguage());
-        return label;
-    }
+    private static Text Follow(Text label, string key, string english) => LanguageTextKey.Attach(label, key, english);
 
     private static RectTransform Dialog(Transform parent, string name)
     {

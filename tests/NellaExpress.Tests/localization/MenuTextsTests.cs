@@ -35,5 +35,24 @@ namespace NellaExpress.Tests.Localization
             }
             Engine.Object.Destroy(skin);
         }
+
+        [Fact]
+        public void ASkinPanelPlacedBeforeTheTablesArriveFollowsThemOnceTheyDo()
+        {
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0, Before = _ => Application.SetSystemLanguage(SystemLanguage.Spanish) });
+            Assert.Null(LocalizationManager.localization_text);
+            var skin = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+            Engine.Object.DontDestroyOnLoad(skin);
+            var title = skin.transform.Find("Panel/Title")!.GetComponent<Text>()!;
+            Assert.Equal("Choose your train!", title.text);
+
+            game.WaitForScene("MainMenu");
+            Assert.Equal(Language.Spanish, LocalizationManager.loaded_text_lang);
+            Assert.Equal(LocalizationManager.GetString(SkinPanelTemplate.TitleKey, ""), title.text);
+            Assert.NotEqual("Choose your train!", title.text);
+            // A copy of the template made now has the table's text at once.
+            var later = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+            Assert.Equal(title.text, later.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
+        }
     }
 }
