@@ -30,6 +30,9 @@ public sealed class HostOptions
     public int? Frames { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new List<ScreenshotRequest>();
     public List<ClickRequest> Clicks { get; } = new List<ClickRequest>();
+
+    /// <summary>Test aid: clicks sent through the display server, pressed and released at once (X11 only).</summary>
+    public List<ClickRequest> InstantClicks { get; } = new List<ClickRequest>();
     public bool Bench { get; private set; }
 
     /// <summary>The game plays itself with the play bot, from the main menu (or --scene) on.</summary>
@@ -119,6 +122,10 @@ public sealed class HostOptions
                 case "--click":
                     if (!TryParseClick(Value(), out var click)) return Fail(out error, "--click needs X,Y@FRAME");
                     options.Clicks.Add(click);
+                    break;
+                case "--instant-click":
+                    if (!TryParseClick(Value(), out var instant)) return Fail(out error, "--instant-click needs X,Y@FRAME");
+                    options.InstantClicks.Add(instant);
                     break;
                 case "--interactive-probe":
                     options.InteractiveProbe = true;
