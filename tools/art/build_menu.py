@@ -530,6 +530,17 @@ def build(B):
         B.save(f"menu/promo_{i + 1}.svg", W, H, body, defs, pivot=(0.5, (H - 115) / H),
                use=f"MainMenu: cross-promotion tile {i + 1} (Game{i + 1}, id {i + 2 if i < 5 else 8})",
                note=["bus", "farm pig", "rocket", "fish", "blocks", "plane"][i] + "; made-up games")
+    # The grown-ups' gate keypad: plain round keys, the digit is a label drawn by code.
+    for pressed in (False, True):
+        body, (cx, cy) = B.round_button(150, BLUE, BLUE_DARK, BLUE_LIGHT, lambda x, y, s: "", pressed)
+        H = 150 + 16
+        B.save(f"menu/gate_key{'_pressed' if pressed else ''}.svg", 150, H, body, pivot=(0.5, (H - cy) / H),
+               use="grown-ups' gate: one digit key (label by code)",
+               note="round face 138 px; pivot at the face centre" if not pressed else "pressed face")
+    # Laid over the quit question's accept button and filled from the left while it is held.
+    B.save("menu/hold_fill.svg", 260, 150, rr(6, 6, 248, 122, 61, WHITE, 0, ' opacity="0.55"'), pivot=(0.5, 0.5533),
+           use="exit panel: the accept button's hold-to-quit fill (horizontal fill by code)",
+           note="covers the accept button's face exactly; same size and pivot as service/button_accept.svg")
     for name in FLAGS:
         body, W, H, defs = flag(name)
         B.save(f"menu/{name}.svg", W, H, body, defs, pivot=(0.5, (H - 62) / H),
