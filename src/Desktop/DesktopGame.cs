@@ -252,18 +252,18 @@ public sealed class DesktopGame : Game
         }
     }
 
-    // A scripted click presses in the frame asked for and releases in the next one.
+    // A scripted click presses in the frame asked for and releases once it has been held its frames.
     private void ApplyInjectedClicks()
     {
         int next = FrameNumber + 1;
         foreach (var click in _options.Clicks)
         {
-            if (click.Frame == next)
+            if (next >= click.Frame && next < click.Frame + click.Held)
             {
                 _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
                 return;
             }
-            if (click.Frame + 1 == next)
+            if (click.Frame + click.Held == next)
             {
                 _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
                 return;
