@@ -12,8 +12,8 @@ public static class MenuDialogs
     public const string HoldHintKey = "hold_to_quit";
     private const string HoldHintText = "Hold to quit";
     private const string GateKeyFile = "menu/gate_key";
-    private const float GateKeyScale = 0.9f;
-    private const float GateKeyStep = 170f;
+    private const float GateKeyScale = 0.85f;
+    private const float GateKeyStep = 165f;
     /// <summary>The digit drops with the key's face (its lip is 9 px).</summary>
     private static readonly Vector2 GateKeyPressedLabel = new Vector2(0f, -9f);
 
@@ -76,7 +76,7 @@ public static class MenuDialogs
         hold.fill.type = Image.Type.Filled;
         hold.fill.fillMethod = Image.FillMethod.Horizontal;
         hold.fill.raycastTarget = false;
-        var hint = Follow(ArtKit.Label(dialog, "HoldHint", ArtKit.Text(HoldHintKey, HoldHintText), 34, new Vector2(520f, 60f), At(1140, 195), false),
+        var hint = Follow(ArtKit.Label(dialog, "HoldHint", ArtKit.Text(HoldHintKey, HoldHintText), 30, new Vector2(640f, 44f), At(960, 395), false),
             HoldHintKey, HoldHintText);
         hold.hint = hint.gameObject;
         hold.onConfirmed = buttons.ExitFromApp;
@@ -96,7 +96,7 @@ public static class MenuDialogs
                 MainMenuScene.Click(buttons, () => buttons.MakeSuperInvoke(id)), pressedFace: false);
             // The game's name on a ribbon along the tile's foot.
             string key = "promo_" + PromoNames[i].ToLowerInvariant();
-            Follow(ArtKit.Label(tile.transform, "Name", ArtKit.Text(key, PromoNames[i]), 30, new Vector2(210f, 44f), new Vector2(0f, -88f), true),
+            Follow(ArtKit.Label(tile.transform, "Name", ArtKit.Text(key, PromoNames[i]), 30, new Vector2(190f, 40f), new Vector2(0f, -84f), true),
                 key, PromoNames[i]);
         }
         var all = GameButton.Create(dialog, "AllGames", GameButton.Colour.green, new Vector2(960f, 200f), ArtKit.Text("more_games", "More games"),
@@ -115,9 +115,9 @@ public static class MenuDialogs
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
         ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
         Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
-        gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 680), false);
+        gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 705), false);
         var tryAgain = Follow(ArtKit.Label(dialog, "TryAgain", ArtKit.Text(ParentalGate.try_again_key, ParentalGate.try_again_text), 40,
-            new Vector2(800f, 60f), At(960, 590), false), ParentalGate.try_again_key, ParentalGate.try_again_text);
+            new Vector2(800f, 50f), At(960, 615), false), ParentalGate.try_again_key, ParentalGate.try_again_text);
         tryAgain.color = Palette.Red;
         gate.tryAgain = tryAgain.gameObject;
         gate.keys = new Button[10];
@@ -125,7 +125,7 @@ public static class MenuDialogs
         {
             // Two rows: 1 to 5, then 6 to 9 and 0.
             int slot = digit == 0 ? 9 : digit - 1;
-            var key = ArtKit.Button(dialog, "Key" + digit, GateKeyFile, At(960 + GateKeyStep * (slot % 5 - 2), slot < 5 ? 480 : 340), null, GateKeyScale,
+            var key = ArtKit.Button(dialog, "Key" + digit, GateKeyFile, At(960 + GateKeyStep * (slot % 5 - 2), slot < 5 ? 505 : 362), null, GateKeyScale,
                 clickSound: true);
             var label = ArtKit.Label(key.transform, "Digit", digit.ToString(), 64, new Vector2(110f, 100f), Vector2.zero, true);
             var press = key.GetComponent<GameButtonPress>()!;

@@ -8,7 +8,12 @@ namespace NellaExpress.Tests.Localization
     public class MenuTextsTests
     {
         // Texts the menu and its panels read by key; each must come from the player's table, not the English default.
-        private static readonly string[] MenuKeys = { "rate_question", "skin_title", "parent_gate_title", "loading", "more_games", "quit_dialogue" };
+        private static readonly string[] MenuKeys =
+        {
+            "rate_question", "skin_title", "parent_gate_title", "loading", "more_games", "quit_dialogue",
+            ParentalGate.try_again_key, MenuDialogs.HoldHintKey,
+            "promo_bus", "promo_farm", "promo_rocket", "promo_fish", "promo_blocks", "promo_plane",
+        };
 
         [Theory]
         [InlineData(SystemLanguage.Russian, Language.Russian)]
