@@ -7,6 +7,16 @@ namespace NellaExpress.Tests.Hints
     {
         private static readonly Vector3 Spot = new Vector3(1f, 1f, 0f);
 
+        /// <summary>A fresh finger shown and <paramref name="frames"/> frames into <paramref name="anim"/>.</summary>
+        private static Finger Posed(GameHost game, string anim, int frames)
+        {
+            var finger = FingerManager.CreateNewFinger()!;
+            finger.Show();
+            finger.SetAnimation(anim, "", true);
+            game.Step(frames);
+            return finger;
+        }
+
         [Fact]
         public void TemplateHasEveryAnimationAndInitReadsTheLengthsFromIt()
         {
@@ -41,10 +51,7 @@ namespace NellaExpress.Tests.Hints
         public void ClipPosesTheHandAboutTheFingertip(string anim, int frames, float x, float y, float turn, float scale)
         {
             using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
-            var finger = FingerManager.CreateNewFinger()!;
-            finger.Show();
-            finger.SetAnimation(anim, "", true);
-            game.Step(frames);
+            var finger = Posed(game, anim, frames);
             var rig = finger.transform.Find("Rig")!;
             Assert.Equal(x, rig.localPosition.x, 2);
             Assert.Equal(y, rig.localPosition.y, 2);
@@ -64,10 +71,7 @@ namespace NellaExpress.Tests.Hints
         public void TheShadowFallsStraightDownHoweverTheHandTurns(string anim, int frames)
         {
             using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
-            var finger = FingerManager.CreateNewFinger()!;
-            finger.Show();
-            finger.SetAnimation(anim, "", true);
-            game.Step(frames);
+            var finger = Posed(game, anim, frames);
             var rig = finger.transform.Find("Rig")!;
             var under = rig.TransformPoint(FingerClip.Units(FingerClip.ShadowAligned));
             var cast = finger.transform.Find("Rig/Shadow")!.position - under;
