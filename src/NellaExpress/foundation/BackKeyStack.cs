@@ -35,9 +35,6 @@ namespace QEL
             }
         }
 
-        /// <summary>The view on top, or null.</summary>
-        public static object? Top => Count > 0 ? s_open[^1].view : null;
-
         /// <summary>Puts <paramref name="view"/> on top; the back key then runs <paramref name="close"/> (which should close it).</summary>
         public static void Open(object view, Action close)
         {
