@@ -111,7 +111,7 @@ public static class MenuDialogs
         var dialog = Dialog(parent, "ParentalGate");
         var gate = dialog.gameObject.AddComponent<ParentalGate>();
         dialog.GetComponent<BackKeyView>()!.close = gate.Close;
-        // The panel and its plate are stretched wider than their files for the question and three answers.
+        // The panel and its plate are stretched wider than their files for the question and the keypad.
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
         ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
         Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
