@@ -59,6 +59,8 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => _input.OnKey(e.Key, false);
         if (!SdlEventWatch.Install(_input)) HostLog.Info("Input ► SDL not found: clicks faster than a frame may be missed");
         Exiting += (_, _) => RunQuit();
         if (options.Soak != null) _soak = new Diagnostics.SoakMonitor(this);

@@ -112,6 +112,29 @@ public class InputMapperTests
         Assert.Equal(PointerPhase.Ended, Assert.Single(input.Pointers).Phase);
     }
 
+    [Fact]
+    public void AKeyTappedWithinOneFrameStillGivesBothEdges()
+    {
+        var input = new InputMapper();
+        input.OnKey(Keys.Escape, true);
+        input.OnKey(Keys.Escape, false);
+        input.Poll(Mouse(0, 0, false), NoTouches, default, Height, true);
+        Assert.True(input.BackPressed);
+        Assert.Equal(Keys.Escape, Assert.Single(input.Pressed));
+        Assert.Equal(Keys.Escape, Assert.Single(input.Released));
+        Assert.Empty(input.Held);
+
+        // Heard and seen held (with the window's key repeats): one press, then nothing until it is let go.
+        input.OnKey(Keys.A, true);
+        input.OnKey(Keys.A, true);
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.A), Height, true);
+        Assert.Equal(Keys.A, Assert.Single(input.Pressed));
+        input.OnKey(Keys.A, true);
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.A), Height, true);
+        Assert.Empty(input.Pressed);
+        Assert.Empty(input.Released);
+    }
+
     private static void Poll(InputMapper input, MouseState mouse) => input.Poll(mouse, NoTouches, default, Height, true);
 
     private static TouchCollection NoTouches => new TouchCollection(System.Array.Empty<TouchLocation>());
