@@ -59,6 +59,9 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => _input.OnKey(e.Key, false);
+        if (!SdlEventWatch.Install(_input)) HostLog.Info("Input ► SDL not found: clicks faster than a frame may be missed");
         Exiting += (_, _) => RunQuit();
         if (options.Soak != null) _soak = new Diagnostics.SoakMonitor(this);
     }
@@ -109,6 +112,7 @@ public sealed class DesktopGame : Game
         var keyboard = Keyboard.GetState();
         HandleFullScreenKey(keyboard);
         ApplyInjectedClicks();
+        SendInstantClicks();
         _input.Poll(Mouse.GetState(Window), TouchPanel.GetState(), keyboard, ScreenHeight, IsActive);
         base.Update(gameTime);
     }
@@ -239,18 +243,29 @@ public sealed class DesktopGame : Game
         _driver.Resized(ScreenWidth, ScreenHeight);
     }
 
-    // A scripted click presses in the frame asked for and releases in the next one.
+    // The pointer goes to the spot a frame early; press and release then reach the window together before the frame asked for.
+    private void SendInstantClicks()
+    {
+        int next = FrameNumber + 1;
+        foreach (var click in _options.InstantClicks)
+        {
+            if (click.Frame == next + 2) SdlEventWatch.Warp(Window.Handle, click.X, click.Y);
+            else if (click.Frame == next + 1 && !RealClick.PressAndRelease()) HostLog.Info("Input ► no X display for --instant-click");
+        }
+    }
+
+    // A scripted click presses in the frame asked for and releases once it has been held its frames.
     private void ApplyInjectedClicks()
     {
         int next = FrameNumber + 1;
         foreach (var click in _options.Clicks)
         {
-            if (click.Frame == next)
+            if (next >= click.Frame && next < click.Frame + click.Held)
             {
                 _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
                 return;
             }
-            if (click.Frame + 1 == next)
+            if (click.Frame + click.Held == next)
             {
                 _input.InjectMouse(new MouseState(click.X, click.Y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released));
                 return;

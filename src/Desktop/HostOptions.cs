@@ -15,8 +15,8 @@ public enum HostPlatform
 /// <summary>One screenshot request: the file to write and the frame whose image it holds.</summary>
 public readonly record struct ScreenshotRequest(string File, int Frame);
 
-/// <summary>A scripted left click at a window pixel (origin top-left), pressed in <see cref="Frame"/> and released in the next.</summary>
-public readonly record struct ClickRequest(int X, int Y, int Frame);
+/// <summary>A scripted left click at a window pixel (origin top-left), pressed in <see cref="Frame"/> and held for <see cref="Held"/> frames.</summary>
+public readonly record struct ClickRequest(int X, int Y, int Frame, int Held = 1);
 
 /// <summary>The host's command line, parsed and checked.</summary>
 public sealed class HostOptions
@@ -30,6 +30,9 @@ public sealed class HostOptions
     public int? Frames { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new List<ScreenshotRequest>();
     public List<ClickRequest> Clicks { get; } = new List<ClickRequest>();
+
+    /// <summary>Test aid: clicks sent through the display server, pressed and released at once (X11 only).</summary>
+    public List<ClickRequest> InstantClicks { get; } = new List<ClickRequest>();
     public bool Bench { get; private set; }
 
     /// <summary>The game plays itself with the play bot, from the main menu (or --scene) on.</summary>
@@ -119,6 +122,10 @@ public sealed class HostOptions
                 case "--click":
                     if (!TryParseClick(Value(), out var click)) return Fail(out error, "--click needs X,Y@FRAME");
                     options.Clicks.Add(click);
+                    break;
+                case "--instant-click":
+                    if (!TryParseClick(Value(), out var instant)) return Fail(out error, "--instant-click needs X,Y@FRAME");
+                    options.InstantClicks.Add(instant);
                     break;
                 case "--interactive-probe":
                     options.InteractiveProbe = true;
@@ -216,8 +223,16 @@ public sealed class HostOptions
         var inv = CultureInfo.InvariantCulture;
         if (!int.TryParse(text.AsSpan(0, comma), NumberStyles.Integer, inv, out int x) || x < 0) return false;
         if (!int.TryParse(text.AsSpan(comma + 1, at - comma - 1), NumberStyles.Integer, inv, out int y) || y < 0) return false;
-        if (!TryPositive(text.Substring(at + 1), out int frame)) return false;
-        click = new ClickRequest(x, y, frame);
+        string when = text.Substring(at + 1);
+        int held = 1;
+        int colon = when.IndexOf(':');
+        if (colon >= 0)
+        {
+            if (!TryPositive(when.Substring(colon + 1), out held)) return false;
+            when = when.Substring(0, colon);
+        }
+        if (!TryPositive(when, out int frame)) return false;
+        click = new ClickRequest(x, y, frame, held);
         return true;
     }
 

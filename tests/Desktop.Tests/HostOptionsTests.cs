@@ -69,9 +69,12 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void ScriptedClickIsParsed()
+    public void ScriptedClicksAreParsed()
     {
-        var options = HostOptions.Parse(new[] { "--click", "640,360@12" }, out _);
-        Assert.Equal(new ClickRequest(640, 360, 12), Assert.Single(options!.Clicks));
+        var options = HostOptions.Parse(new[] { "--click", "640,360@12", "--click", "10,20@5:60", "--instant-click", "1,2@3" }, out _);
+        Assert.Equal(new[] { new ClickRequest(640, 360, 12), new ClickRequest(10, 20, 5, 60) }, options!.Clicks);
+        Assert.Equal(new ClickRequest(1, 2, 3), Assert.Single(options.InstantClicks));
+        Assert.Null(HostOptions.Parse(new[] { "--click", "10,20@5:0" }, out string? error));
+        Assert.Contains("--click", error);
     }
 }

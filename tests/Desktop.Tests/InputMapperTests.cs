@@ -77,6 +77,64 @@ public class InputMapperTests
         Assert.Equal(new PointerSample(0, PointerPhase.Began, 100, 620), Assert.Single(input.Pointers));
     }
 
+    [Fact]
+    public void APressAndReleaseHeardWithinOneFrameAreBothReplayed()
+    {
+        var input = new InputMapper();
+        input.OnMouseButton(true, 10, 20);
+        input.OnMouseButton(false, 12, 20);
+        // By the poll the button is already up again: sampling alone would see nothing.
+        Poll(input, Mouse(12, 20, false));
+        Assert.Equal(new[] { new PointerSample(0, PointerPhase.Began, 10, 700), new PointerSample(0, PointerPhase.Ended, 12, 700) }, input.Pointers);
+        Poll(input, Mouse(12, 20, false));
+        Assert.Empty(input.Pointers);
+    }
+
+    [Fact]
+    public void HeardEdgesAndTheSampledStateNeverGiveOnePressTwice()
+    {
+        var input = new InputMapper();
+        // A press heard and then seen held: one Began, then the press moves on as usual.
+        input.OnMouseButton(true, 10, 20);
+        Poll(input, Mouse(10, 20, true));
+        Assert.Equal(PointerPhase.Began, Assert.Single(input.Pointers).Phase);
+        Poll(input, Mouse(14, 20, true));
+        Assert.Equal(PointerPhase.Moved, Assert.Single(input.Pointers).Phase);
+
+        // A quick release and press again within one frame: both reach the game, the press goes on.
+        input.OnMouseButton(false, 14, 20);
+        input.OnMouseButton(true, 14, 20);
+        Poll(input, Mouse(14, 20, true));
+        Assert.Equal(new[] { PointerPhase.Ended, PointerPhase.Began }, input.Pointers.Select(p => p.Phase));
+
+        // A release the window never heard still ends the press.
+        Poll(input, Mouse(14, 20, false));
+        Assert.Equal(PointerPhase.Ended, Assert.Single(input.Pointers).Phase);
+    }
+
+    [Fact]
+    public void AKeyTappedWithinOneFrameStillGivesBothEdges()
+    {
+        var input = new InputMapper();
+        input.OnKey(Keys.Escape, true);
+        input.OnKey(Keys.Escape, false);
+        input.Poll(Mouse(0, 0, false), NoTouches, default, Height, true);
+        Assert.True(input.BackPressed);
+        Assert.Equal(Keys.Escape, Assert.Single(input.Pressed));
+        Assert.Equal(Keys.Escape, Assert.Single(input.Released));
+        Assert.Empty(input.Held);
+
+        // Heard and seen held (with the window's key repeats): one press, then nothing until it is let go.
+        input.OnKey(Keys.A, true);
+        input.OnKey(Keys.A, true);
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.A), Height, true);
+        Assert.Equal(Keys.A, Assert.Single(input.Pressed));
+        input.OnKey(Keys.A, true);
+        input.Poll(Mouse(0, 0, false), NoTouches, new KeyboardState(Keys.A), Height, true);
+        Assert.Empty(input.Pressed);
+        Assert.Empty(input.Released);
+    }
+
     private static void Poll(InputMapper input, MouseState mouse) => input.Poll(mouse, NoTouches, default, Height, true);
 
     private static TouchCollection NoTouches => new TouchCollection(System.Array.Empty<TouchLocation>());

@@ -84,4 +84,20 @@ public class MainMenuWindowTests
             Assert.True(fraction >= 0.5, what + ": " + fraction.ToString("F2") + " of the pixels around (" + x + ", " + y + ") are " + colour);
         }
     }
+
+    [Theory]
+    [InlineData("--click")]          // pressed for a frame
+    [InlineData("--instant-click")]  // press and release reach the window together, through the display server
+    public void ATapOnTheExitCrossOpensTheQuitQuestionHoweverShortItIs(string click)
+    {
+        using var run = new HostRun();
+        var (x, y) = At(100, 985, 1280, 720);
+        run.Run("--scene", "MainMenu", "--mute", "--fixed-step", click, x + "," + y + "@30", "--screenshot", run.File("tap.png"), "--at-frame", "80");
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("no X display", run.StdOut);
+        var shot = run.Screenshot("tap.png");
+        // The quit question's cream card now covers the left of the 2+ button, and its moon shines above the words.
+        AssertColour(shot, "quit card", 675, 450, 10, SKColor.Parse("#FFF6E0"), 0.8, 12);
+        AssertColour(shot, "moon", 930, 645, 4, Yellow, 0.5);
+    }
 }

@@ -366,15 +366,17 @@ def promo_tile(i):
             inner += circ(x, y, r, WHITE, 4, ' opacity="0.85"', sc="#2E8F96")
         inner += ell(120, 220, 100, 20, "#E9D39A")
     elif i == 4:    # stacking blocks
-        inner += rr(40, 140, 70, 70, 12, RED, 6) + rr(120, 140, 70, 70, 12, BLUE, 6) + rr(80, 66, 70, 70, 12, GREEN, 6)
-        inner += poly(star_pts(75, 175, 18), YELLOW, 4) + circ(155, 175, 16, WHITE, 4) + poly([(115, 84), (134, 118), (96, 118)], YELLOW, 4)
-        inner += hl(50, 148, 40, 8) + hl(130, 148, 40, 8) + hl(90, 74, 40, 8)
+        inner += rr(40, 104, 70, 70, 12, RED, 6) + rr(120, 104, 70, 70, 12, BLUE, 6) + rr(80, 30, 70, 70, 12, GREEN, 6)
+        inner += poly(star_pts(75, 139, 18), YELLOW, 4) + circ(155, 139, 16, WHITE, 4) + poly([(115, 48), (134, 82), (96, 82)], YELLOW, 4)
+        inner += hl(50, 112, 40, 8) + hl(130, 112, 40, 8) + hl(90, 38, 40, 8)
     else:           # a little plane
         inner += cloud_path_shape(70, 170, 90, 40) + cloud_path_shape(180, 60, 70, 30)
         inner += ell(120, 120, 78, 28, RED, 6)
         inner += path("M104 116 L78 60 H100 L140 116 Z", RED_DARK, 6) + path("M104 126 L86 178 H106 L140 126 Z", RED_DARK, 6)
         inner += path("M46 116 L36 88 H52 L68 112 Z", RED_DARK, 5)
         inner += circ(170, 112, 12, GLASS, 4) + rr(194, 96, 8, 48, 4, STEEL, 4)
+    # A band along the foot for the game's name, which the menu writes on it.
+    inner += rr(0, 176, 240, 60, 0, darks[i], 0, ' opacity="0.9"') + line("M8 176 H232", OUT, 5)
     b += f'<g clip-path="url(#tile)">{inner}</g>'
     b += rr(8, 8, 224, 214, 48, "none", 6)
     b += hl(34, 18, 120, 12)
@@ -529,7 +531,18 @@ def build(B):
         body, W, H, defs = promo_tile(i)
         B.save(f"menu/promo_{i + 1}.svg", W, H, body, defs, pivot=(0.5, (H - 115) / H),
                use=f"MainMenu: cross-promotion tile {i + 1} (Game{i + 1}, id {i + 2 if i < 5 else 8})",
-               note=["bus", "farm pig", "rocket", "fish", "blocks", "plane"][i] + "; made-up games")
+               note=["bus", "farm pig", "rocket", "fish", "blocks", "plane"][i] + "; made-up games; the name band along the foot is centred 84 px below the pivot")
+    # The grown-ups' gate keypad: plain round keys, the digit is a label drawn by code.
+    for pressed in (False, True):
+        body, (cx, cy) = B.round_button(150, BLUE, BLUE_DARK, BLUE_LIGHT, lambda x, y, s: "", pressed)
+        H = 150 + 16
+        B.save(f"menu/gate_key{'_pressed' if pressed else ''}.svg", 150, H, body, pivot=(0.5, (H - cy) / H),
+               use="grown-ups' gate: one digit key (label by code)",
+               note="round face 138 px; pivot at the face centre" if not pressed else "pressed face")
+    # Laid over the quit question's accept button and filled from the left while it is held.
+    B.save("menu/hold_fill.svg", 260, 150, rr(6, 6, 248, 122, 61, WHITE, 0, ' opacity="0.55"'), pivot=(0.5, 0.5533),
+           use="exit panel: the accept button's hold-to-quit fill (horizontal fill by code)",
+           note="covers the accept button's face exactly; same size and pivot as service/button_accept.svg")
     for name in FLAGS:
         body, W, H, defs = flag(name)
         B.save(f"menu/{name}.svg", W, H, body, defs, pivot=(0.5, (H - 62) / H),

@@ -2,7 +2,10 @@ using Engine;
 
 namespace QEL
 {
-    /// <summary>Watches a list of keys and raises one event per press; enabled only while it has listeners and keys. Escape is the back key.</summary>
+    /// <summary>
+    /// Watches a list of keys and raises one event per press; enabled only while it has listeners and keys, or an open
+    /// view on the back-key stack. Escape is the back key: with a view open it closes the top view and nobody else hears it.
+    /// </summary>
     public class KeyListener : AgentObject<KeyListener>
     {
         public static SafeEvent<Action<KeyCode>>? on_key_pressed;
@@ -36,7 +39,7 @@ namespace QEL
             remove
             {
                 on_key_pressed -= value;
-                if (!HasListeners && agent != null) agent.enabled = false;
+                if (!HasListeners && agent != null && BackKeyStack.Count == 0) agent.enabled = false;
             }
         }
 
@@ -53,24 +56,36 @@ namespace QEL
             if (keys_to_check.Count == 0 && agent != null) agent.enabled = false;
         }
 
+        /// <summary>A view opened on the back-key stack: the back key must be heard even without listeners.</summary>
+        internal static void WatchBackKey()
+        {
+            CheckAgent();
+            if (agent != null) agent.enabled = true;
+        }
+
         protected override void Awake()
         {
             base.Awake();
             if (!ReferenceEquals(agent, this)) return;
-            if (!HasListeners) enabled = false;
+            if (!HasListeners && BackKeyStack.Count == 0) enabled = false;
         }
 
         protected override void Update()
         {
             // A press during a transition must not start a second switch.
             if (FoundationSeams.IsLoadingLevel()) return;
+            // The back key belongs to the view on top; only with none open does it reach the listeners.
+            bool backTaken = Input.GetKeyDown(KeyCode.Escape) && BackKeyStack.CloseTop();
             var listeners = on_key_pressed;
             if (listeners is null || keys_to_check.Count == 0) return;
             // A listener may change the key list: walk a copy, kept between frames so that idle frames allocate nothing.
             s_snapshot.Clear();
             foreach (var key in keys_to_check) s_snapshot.Add(key);
             for (int i = 0; i < s_snapshot.Count; i++)
-                if (Input.GetKeyDown(s_snapshot[i])) listeners.Invoke(s_snapshot[i]);
+            {
+                var key = s_snapshot[i];
+                if (Input.GetKeyDown(key) && !(backTaken && key == KeyCode.Escape)) listeners.Invoke(key);
+            }
         }
     }
 }

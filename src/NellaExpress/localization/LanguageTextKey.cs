@@ -10,6 +10,16 @@ namespace QEL.Localization
         /// <summary>Shown when the key is missing; taken from the label's design-time text when empty.</summary>
         public string defaultValue = "";
 
+        /// <summary>Makes <paramref name="label"/> show <paramref name="key"/> from now on, also once the tables arrive late.</summary>
+        public static Engine.UI.Text Attach(Engine.UI.Text label, string key, string fallback)
+        {
+            var text = label.gameObject.AddComponent<LanguageTextKey>();
+            text.text_key = key;
+            text.defaultValue = fallback;
+            text.Refresh(Languages.GetLanguage());
+            return label;
+        }
+
         public override void Refresh(Language any_lang)
         {
             var label = Label;

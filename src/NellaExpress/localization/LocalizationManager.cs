@@ -36,6 +36,16 @@ namespace QEL
             remove => _ = LocalizationStorage.OnLanguageLoaded - value;
         }
 
+        /// <summary>Listeners of <see cref="OnTextLoaded"/>.</summary>
+        public static SafeEvent<Action<Language>> textLoaded = new SafeEvent<Action<Language>>();
+
+        /// <summary>Raised with its language each time a text table has arrived (it may come after the language event).</summary>
+        public static event Action<Language> OnTextLoaded
+        {
+            add => textLoaded += value;
+            remove => _ = textLoaded - value;
+        }
+
         /// <summary>The language of the loaded text table; None without one.</summary>
         public static Language loaded_text_lang => text_table?.loaded_lang ?? Language.None;
 
@@ -90,6 +100,7 @@ namespace QEL
                 if (storage_handler != null && lang != storage_handler.loaded_lang && lang != Languages.GetMainLanguage()) return;
                 result.loaded_lang = lang;
                 text_table = result;
+                textLoaded.Invoke(lang);
                 return;
             }
             var main = Languages.GetMainLanguage();
@@ -140,6 +151,7 @@ namespace QEL
             text_table = null;
             storage_handler = null;
             LocalizationStorage.OnLanguageLoaded = new SafeEvent<Action<Language>>();
+            textLoaded = new SafeEvent<Action<Language>>();
         }
     }
 }

@@ -3,7 +3,7 @@ using Language = Languages.Language;
 
 namespace QEL.Localization
 {
-    /// <summary>A label that shows a localised text: refreshed when enabled and on every language change while enabled.</summary>
+    /// <summary>A label that shows a localised text: refreshed when enabled, on every language change and whenever a text table arrives while enabled.</summary>
     public abstract class LocalizedLabel : Behaviour
     {
         private Text? label;
@@ -12,9 +12,14 @@ namespace QEL.Localization
         {
             Refresh(Languages.GetLanguage());
             Languages.OnLangChange += Refresh;
+            LocalizationManager.OnTextLoaded += Refresh;
         }
 
-        protected override void OnDisable() => Languages.OnLangChange -= Refresh;
+        protected override void OnDisable()
+        {
+            Languages.OnLangChange -= Refresh;
+            LocalizationManager.OnTextLoaded -= Refresh;
+        }
 
         public abstract void Refresh(Language any_lang);
 
@@ -23,7 +28,7 @@ namespace QEL.Localization
 
         /// <summary>
         /// True while the project keeps texts in tables and none is loaded yet (a scene started on its own): the labels
-        /// keep their design-time texts until the language-loaded event, instead of logging an early read each.
+        /// keep their design-time texts until a table arrives, instead of logging an early read each.
         /// </summary>
         protected static bool TableMissing() =>
             LocalizationManager.localization_text is null && QELSettings.settings.locale_text_format != TextFormat.none;

@@ -30,6 +30,8 @@ namespace QEL.Localization
 
         protected override void Start() => Init();
 
+        protected override void OnDestroy() => BackKeyStack.Closed(this);
+
         public virtual void Init()
         {
             if (scroller != null && scroller.content != null)
@@ -53,6 +55,9 @@ namespace QEL.Localization
                 if (index >= 0) NextFrameCall.Add(() => ScrollToActive(GetScrollPos(index)));
             }
             isMoving = true;
+            // Out, the panel is what the back key closes.
+            if (sliderShown) BackKeyStack.Open(this, ShowMenu);
+            else BackKeyStack.Closed(this);
             if (Rotator != null) turn = StartCoroutine(Turn(Rotator, sliderShown ? shown_angle : 0f));
             if (Slider != null) slide = StartCoroutine(Move(Slider, GetSlidingTarget(sliderShown, Slider)));
         }

@@ -32,14 +32,15 @@ public static class MainMenuScene
         menu.AddComponent<MainMenuController>();
         var buttons = menu.AddComponent<MainSceneButtons>();
         BuildAudio(menu.transform, buttons);
-        // The back key asks whether to quit.
-        new GameObject("BackKey").AddComponent<QuitMenu>();
+        // The back key asks whether to quit, with the same drawn question as the exit cross.
+        var quit = new GameObject("BackKey").AddComponent<QuitMenu>();
 
         var dialogs = new GameObject("DialogCanvas", typeof(RectTransform));
         ArtKit.OverlayCanvas(dialogs, DialogSortingOrder);
         var gate = MenuDialogs.BuildGate(dialogs.transform);
         buttons.rateDialog = MenuDialogs.BuildRateDialog(dialogs.transform, buttons);
         buttons.exitPanel = MenuDialogs.BuildExitPanel(dialogs.transform, buttons);
+        quit.quitPanel = buttons.exitPanel;
         var promo = MenuDialogs.BuildPromoPanel(dialogs.transform, buttons);
         var cover = MenuDialogs.BuildLoadingPanel(dialogs.transform, buttons);
         // The gate opens above every other dialog.

@@ -67,6 +67,7 @@ public class SkinManager : Behaviour
 
     protected override void OnDestroy()
     {
+        BackKeyStack.Closed(this);
         Unsubscribe();
         if (ExitButton != null) ExitButton.onClick.RemoveListener(ExitClick);
     }
@@ -75,6 +76,8 @@ public class SkinManager : Behaviour
     public IEnumerator ShowPanel()
     {
         Play(show_state);
+        // The back key is the close cross while the panel is up.
+        if (!closed) BackKeyStack.Open(this, ExitClick);
         yield return new WaitForSeconds(ShowWait);
         AudioController.PlaySound(tic_sound, StreamGroup.FX, 1f, false);
         for (int i = 0; i <= (int)TrainSkin.FIRE; i++)
@@ -99,6 +102,7 @@ public class SkinManager : Behaviour
     {
         if (closed) return;
         closed = true;
+        BackKeyStack.Closed(this);
         Unsubscribe();
         AudioController.PlaySound(tic_sound, StreamGroup.FX, 1f, false);
         Play(hide_state);

@@ -1,6 +1,7 @@
 using Engine.UI;
 using QEL;
 using QEL.Audio;
+using QEL.Localization;
 
 /// <summary>
 /// The "SkinPanel" template the station scene places: a dimmer, the frame with its title plate, the four skin buttons
@@ -12,6 +13,8 @@ public static class SkinPanelTemplate
     public const int SortingOrder = 60;
     public const float DimmerAlpha = 0.45f;
     public const string hidden_state = "hidden";
+    public const string TitleKey = "skin_title";
+    private const string TitleText = "Choose your train!";
 
     private static readonly float[] TileX = { -495f, -165f, 165f, 495f };
     private const float TileY = 7f;
@@ -26,8 +29,9 @@ public static class SkinPanelTemplate
 
         var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
         ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
-        ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
-            new Vector2(0f, 290f), true);
+        // The template may be built before the text tables arrive: the title follows them.
+        LanguageTextKey.Attach(ArtKit.Label(frame.transform, "Title", ArtKit.Text(TitleKey, TitleText), 40, new Vector2(500f, 90f),
+            new Vector2(0f, 290f), true), TitleKey, TitleText);
 
         var tiles = new List<string>();
         for (int i = 0; i <= (int)TrainSkin.FIRE; i++)
@@ -44,6 +48,8 @@ public static class SkinPanelTemplate
             var lockRect = lockImage.rectTransform;
             lockRect.anchorMin = lockRect.anchorMax = ArtKit.Pivot(file);
             lockRect.anchoredPosition = Vector2.zero;
+            // Every skin is free: a padlock on the first frames would tell a parent they are for sale.
+            lockImage.gameObject.SetActive(false);
             var component = face.gameObject.AddComponent<Skin>();
             component.TrainSkin = skin;
             component.Lock = lockImage.gameObject;
@@ -87,8 +93,8 @@ public static class SkinPanelTemplate
             .Position("Panel", 0f, Vector3.zero)
             .Position("Panel", 0.1f, new Vector3(0f, -30f, 0f))
             .Position("Panel", 0.4f, new Vector3(0f, OffScreenY, 0f))
-            .Alpha("Dimmer", 0f, DimmerAlpha).Alpha("Dimmer", 0.4f, 0f)
-            .Active("Dimmer", 0.4f, false);
+            .Active("Dimmer", 0f, true).Active("Dimmer", 0.4f, false)
+            .Alpha("Dimmer", 0f, DimmerAlpha).Alpha("Dimmer", 0.4f, 0f);
 
         return new AnimatorGraph(hidden_state)
             .AddState(hidden_state, hidden)

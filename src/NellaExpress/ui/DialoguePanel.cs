@@ -47,6 +47,7 @@ namespace QEL
             if (blocker_handler != null) blocker_handler.click -= BlockerListener;
             showRoutine = null;
             DeactivateView();
+            BackKeyStack.Closed(this);
         }
 
         private Action<PointerEventData> BlockerListener => blockerListener ??= BlockerClick;
@@ -59,6 +60,9 @@ namespace QEL
         }
 
         public virtual void OnBlockerClick() => ShowPannel(false, true);
+
+        /// <summary>The back key while the dialogue is open: what a touch beside it does.</summary>
+        public virtual void OnBackKey() => OnBlockerClick();
 
         public virtual void ShowPannel(bool show, bool use_tween)
         {
@@ -122,6 +126,8 @@ namespace QEL
 
         public virtual void ActivatePanelObjects(bool active)
         {
+            if (active) BackKeyStack.Open(this, OnBackKey);
+            else BackKeyStack.Closed(this);
             if (pannel != null) pannel.gameObject.SetActive(active);
             if (blocker != null) blocker.SetActive(active);
             try { OnVisibleChanged?.Invoke(active); }
@@ -153,6 +159,10 @@ namespace QEL
             if (!visible && pannelVisible) ShowPannel(false, true);
         }
 
-        protected override void OnDestroy() => DeactivateView();
+        protected override void OnDestroy()
+        {
+            DeactivateView();
+            BackKeyStack.Closed(this);
+        }
     }
 }

@@ -3,7 +3,10 @@ using QEL.Localization;
 
 namespace QEL
 {
-    /// <summary>Asks whether to quit when the back key is pressed; a second press closes the question.</summary>
+    /// <summary>
+    /// Asks whether to quit when the back key is pressed; a second press closes the question. A scene with its own
+    /// drawn question (<see cref="quitPanel"/>) shows that one, so the question looks the same however it is asked.
+    /// </summary>
     public class QuitMenu : Behaviour
     {
         public const string stock_message = "Do you want to quit ?";
@@ -11,6 +14,8 @@ namespace QEL
         public string localizationKey = "quit_dialogue";
         public string defaultMessage = stock_message;
         [NonSerialized] public WarningPanel? panel;
+        /// <summary>The scene's own quit question, shown instead of the warning panel; its buttons quit or close it.</summary>
+        public GameObject? quitPanel;
 
         [NonSerialized] private Action<KeyCode>? keyHandler;
 
@@ -27,6 +32,11 @@ namespace QEL
 
         public void ShowQuitDialogue()
         {
+            if (quitPanel != null)
+            {
+                quitPanel.SetActive(!quitPanel.activeSelf);
+                return;
+            }
             if (IsOpen())
             {
                 HideDialogue();
@@ -40,6 +50,7 @@ namespace QEL
 
         public void HideDialogue()
         {
+            if (quitPanel != null) quitPanel.SetActive(false);
             var open = panel;
             panel = null;
             if (open != null && !open.disposed) open.HideMessage();

@@ -96,6 +96,7 @@ namespace QEL
                 return blank;
             }
             agent = shown;
+            BackKeyStack.Open(shown, shown.BackKey);
             if (!layer_above_fade && isOrderedView)
             {
                 shown.registered = true;
@@ -278,6 +279,7 @@ namespace QEL
         {
             if (disposed) return;
             disposed = true;
+            BackKeyStack.Closed(this);
             if (ReferenceEquals(agent, this)) agent = null;
             if (is_empty_panel || this == null)
             {
@@ -322,7 +324,17 @@ namespace QEL
             if (endless_process_enabled) StartEndless();
         }
 
-        public void OnPointerClick(PointerEventData eventData)
+        public void OnPointerClick(PointerEventData eventData) => FadeClicked();
+
+        /// <summary>The back key: the cancel button when the panel has one, else what a touch beside it does.</summary>
+        public void BackKey()
+        {
+            if (disposed) return;
+            if (cancel_button != null && cancel_button.gameObject.activeSelf) cancel_button.onClick.Invoke();
+            else FadeClicked();
+        }
+
+        private void FadeClicked()
         {
             var listeners = click_on_fade;
             if (listeners is null || disposed) return;
@@ -344,6 +356,7 @@ namespace QEL
 
         protected override void OnDestroy()
         {
+            BackKeyStack.Closed(this);
             Unregister();
             base.OnDestroy();
         }

@@ -18,12 +18,22 @@ namespace NellaExpress.Tests.Support
             return opener;
         }
 
-        /// <summary>Answers the grown-ups' gate that the last tap opened.</summary>
+        /// <summary>Types an answer on the grown-ups' gate that the last tap opened: the right one, or a wrong one as long.</summary>
         public void PassGate(bool rightAnswer = true)
         {
             var gate = Active<ParentalGate>() ?? throw new InvalidOperationException("the grown-ups' gate is not open");
-            int answer = rightAnswer ? gate.rightAnswer : (gate.rightAnswer + 1) % gate.answers.Length;
-            Tap(gate.answers[answer].gameObject);
+            int answer = rightAnswer ? gate.rightAnswer : gate.rightAnswer % 10 == 9 ? gate.rightAnswer - 1 : gate.rightAnswer + 1;
+            foreach (char digit in answer.ToString()) Tap(gate.keys[digit - '0'].gameObject);
+        }
+
+        /// <summary>Holds a touch on <paramref name="target"/> for <paramref name="seconds"/>, then lets go (or not).</summary>
+        public void Hold(GameObject target, double seconds, bool release = true)
+        {
+            var at = ScreenCentreOf(target);
+            PointerDown(at.x, at.y);
+            StepSeconds(seconds);
+            if (release) PointerUp(at.x, at.y);
+            Step();
         }
     }
 }

@@ -44,8 +44,8 @@ namespace NellaExpress.Tests.Ads
             var gate = game.AdPresenter.OpenGate;
             Assert.NotNull(gate);
             Assert.Empty(urls.Opened);
-            int answer = rightAnswer ? gate!.rightAnswer : (gate!.rightAnswer + 1) % gate.answers.Length;
-            game.Tap("HouseAd/ParentalGate/Answer" + answer);
+            Assert.Same(gate, game.Active<ParentalGate>());
+            game.PassGate(rightAnswer);
 
             if (rightAnswer)
                 Assert.Equal("market://details?id=" + game.AdPresenter.ShownApp!.alias, Assert.Single(urls.Opened));

@@ -1,14 +1,14 @@
 namespace NellaExpress.Tests.Foundation
 {
+    /// <summary>The service quit menu on its own, in a scene without a drawn question of its own: it asks with the warning panel.</summary>
     public sealed class QuitMenuTests : IDisposable
     {
-        private readonly GameHost game = GameHost.Start("MainMenu");
+        private readonly GameHost game = GameHost.StartBlank("QuitBlank");
         private readonly QuitMenu menu;
 
         public QuitMenuTests()
         {
-            // The main menu places its own quit menu; the back key there must reach it.
-            menu = Assert.IsType<QuitMenu>(game.Active<QuitMenu>());
+            menu = new GameObject("BackKey").AddComponent<QuitMenu>();
             game.Step();
         }
 
@@ -25,30 +25,32 @@ namespace NellaExpress.Tests.Foundation
             Assert.True(panel.accept_button!.gameObject.activeSelf);
 
             game.PressKey(KeyCode.Escape);
-            Assert.Null(menu.panel);
             Assert.True(panel.disposed);
+            Assert.False(Application.isQuitting);
+            game.StepSeconds(0.6);
+            // Closed, the question is off the back-key stack: the next press asks again.
+            game.PressKey(KeyCode.Escape);
+            Assert.NotNull(menu.panel);
+            Assert.NotSame(panel, menu.panel);
         }
 
         [Fact]
-        public void QuestionOpensOnTopByOrderAndTheBackKeyClosesItBeforeThePanelBelow()
+        public void TheBackKeyOverAnOpenPanelClosesThatPanelAndAsksNothing()
         {
-            var below = WarningPanel.Show("below", false, true);
+            bool cancelled = false;
+            var below = WarningPanel.Show("below", false, true).OnCancel(() => cancelled = true, true);
             game.Step();
-            Assert.True(below.gameObject.activeSelf);
 
             game.PressKey(KeyCode.Escape);
-            var question = menu.panel!;
-            Assert.Same(question, OrderedViewsManager.topNode!.value);
-            Assert.True(question.gameObject.activeSelf);
-            Assert.False(below.gameObject.activeSelf);
+            Assert.True(cancelled);
+            Assert.True(below.disposed);
+            Assert.Null(menu.panel);
 
-            // The next press goes to the question on top: it closes, and the panel below shows again.
+            // A panel with no way to dismiss it keeps the key: the question never opens over it.
+            var stuck = WarningPanel.Show("stuck", false, true).OnAccept(null, true);
             game.PressKey(KeyCode.Escape);
-            game.StepSeconds(0.6);
-            Assert.True(question.disposed);
-            Assert.False(below.disposed);
-            Assert.True(below.gameObject.activeSelf);
-            Assert.Same(below, OrderedViewsManager.topNode!.value);
+            Assert.False(stuck.disposed);
+            Assert.Null(menu.panel);
         }
 
         [Fact]

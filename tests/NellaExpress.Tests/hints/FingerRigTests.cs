@@ -7,6 +7,16 @@ namespace NellaExpress.Tests.Hints
     {
         private static readonly Vector3 Spot = new Vector3(1f, 1f, 0f);
 
+        /// <summary>A fresh finger shown and <paramref name="frames"/> frames into <paramref name="anim"/>.</summary>
+        private static Finger Posed(GameHost game, string anim, int frames)
+        {
+            var finger = FingerManager.CreateNewFinger()!;
+            finger.Show();
+            finger.SetAnimation(anim, "", true);
+            game.Step(frames);
+            return finger;
+        }
+
         [Fact]
         public void TemplateHasEveryAnimationAndInitReadsTheLengthsFromIt()
         {
@@ -41,16 +51,32 @@ namespace NellaExpress.Tests.Hints
         public void ClipPosesTheHandAboutTheFingertip(string anim, int frames, float x, float y, float turn, float scale)
         {
             using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
-            var finger = FingerManager.CreateNewFinger()!;
-            finger.Show();
-            finger.SetAnimation(anim, "", true);
-            game.Step(frames);
+            var finger = Posed(game, anim, frames);
             var rig = finger.transform.Find("Rig")!;
             Assert.Equal(x, rig.localPosition.x, 2);
             Assert.Equal(y, rig.localPosition.y, 2);
             Assert.Equal(turn, Mathf.DeltaAngle(0f, rig.localEulerAngles.z), 1);
             Assert.Equal(scale, rig.localScale.x, 2);
             Assert.Equal(Vector3.zero, finger.transform.localPosition);   // the root stays where the primitive put it
+        }
+
+        [Theory]
+        // animation, frames in (the hand turned, lifted or pressed)
+        [InlineData("Point_Down", 15)]
+        [InlineData("Point_Left", 15)]
+        [InlineData("Point_Right", 15)]
+        [InlineData("Twist_ClockWise", 54)]
+        [InlineData("Tap", 15)]
+        [InlineData("Idle", 30)]
+        public void TheShadowFallsStraightDownHoweverTheHandTurns(string anim, int frames)
+        {
+            using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
+            var finger = Posed(game, anim, frames);
+            var rig = finger.transform.Find("Rig")!;
+            var under = rig.TransformPoint(FingerClip.Units(FingerClip.ShadowAligned));
+            var cast = finger.transform.Find("Rig/Shadow")!.position - under;
+            Assert.True(Mathf.Abs(cast.x) < 0.005f, anim + ": the shadow is thrown sideways by " + cast.x);
+            Assert.True(cast.y < -0.05f, anim + ": the shadow is not below the hand (" + cast.y + ")");
         }
 
         [Fact]

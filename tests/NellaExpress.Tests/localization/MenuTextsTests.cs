@@ -8,7 +8,12 @@ namespace NellaExpress.Tests.Localization
     public class MenuTextsTests
     {
         // Texts the menu and its panels read by key; each must come from the player's table, not the English default.
-        private static readonly string[] MenuKeys = { "rate_question", "skin_title", "parent_gate_title", "loading", "more_games", "quit_dialogue" };
+        private static readonly string[] MenuKeys =
+        {
+            "rate_question", "skin_title", "parent_gate_title", "loading", "more_games", "quit_dialogue",
+            ParentalGate.try_again_key, MenuDialogs.HoldHintKey,
+            "promo_bus", "promo_farm", "promo_rocket", "promo_fish", "promo_blocks", "promo_plane",
+        };
 
         [Theory]
         [InlineData(SystemLanguage.Russian, Language.Russian)]
@@ -34,6 +39,25 @@ namespace NellaExpress.Tests.Localization
                 Assert.True(shown.Contains(text), key + ": \"" + text + "\" is not on any label");
             }
             Engine.Object.Destroy(skin);
+        }
+
+        [Fact]
+        public void ASkinPanelPlacedBeforeTheTablesArriveFollowsThemOnceTheyDo()
+        {
+            using var game = GameHost.Start(SceneLoaderBase.zero_scene, new() { Frames = 0, Before = _ => Application.SetSystemLanguage(SystemLanguage.Spanish) });
+            Assert.Null(LocalizationManager.localization_text);
+            var skin = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+            Engine.Object.DontDestroyOnLoad(skin);
+            var title = skin.transform.Find("Panel/Title")!.GetComponent<Text>()!;
+            Assert.Equal("Choose your train!", title.text);
+
+            game.WaitForScene("MainMenu");
+            Assert.Equal(Language.Spanish, LocalizationManager.loaded_text_lang);
+            Assert.Equal(LocalizationManager.GetString(SkinPanelTemplate.TitleKey, ""), title.text);
+            Assert.NotEqual("Choose your train!", title.text);
+            // A copy of the template made now has the table's text at once.
+            var later = Engine.Object.Instantiate(Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath)!);
+            Assert.Equal(title.text, later.transform.Find("Panel/Title")!.GetComponent<Text>()!.text);
         }
     }
 }

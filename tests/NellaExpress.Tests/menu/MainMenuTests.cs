@@ -169,10 +169,9 @@ namespace NellaExpress.Tests.Menu
             var buttons = game.Buttons();
             game.Tap("Rate");
             game.PassGate(rightAnswer: false);
-            Assert.Null(game.Active<ParentalGate>());
             Assert.False(buttons.rateDialog!.activeSelf);
 
-            game.Tap("Rate");
+            // The gate stays with a new question; the right answer to it opens the dialog.
             game.PassGate();
             Assert.Null(game.Active<ParentalGate>());
             Assert.True(buttons.rateDialog.activeSelf);
@@ -242,7 +241,24 @@ namespace NellaExpress.Tests.Menu
             Assert.False(buttons.exitPanel.activeSelf);
             Assert.False(Application.isQuitting);
             game.Tap("Exit");
-            game.Tap("ExitPanel/Yes");
+            var yes = game.Find("ExitPanel/Yes");
+            var hold = yes.GetComponent<HoldToConfirm>()!;
+            var hint = buttons.exitPanel.transform.Find("HoldHint")!.gameObject;
+
+            // A tap on the green button, or a press let go too soon, quits nothing and says to hold.
+            game.Tap(yes);
+            Assert.False(Application.isQuitting);
+            Assert.True(hint.activeSelf);
+            game.Hold(yes, 0.6, release: false);
+            Assert.InRange(hold.progress, 0.5f, 0.8f);
+            Assert.True(hold.fill!.enabled);
+            game.PointerUp(game.ScreenCentreOf(yes).x, game.ScreenCentreOf(yes).y);
+            game.Step();
+            Assert.False(Application.isQuitting);
+            Assert.Equal(0f, hold.progress);
+
+            // A grown-up's second-long hold quits.
+            game.Hold(yes, HoldToConfirm.HoldSeconds + 0.05, release: false);
             Assert.True(Application.isQuitting);
         }
     }

@@ -115,7 +115,8 @@ namespace NellaExpress.Tests.Skins
             var panel = game.Active<SkinStationProbe>()!.panel!;
             game.StepSeconds(0.9);
             Assert.Empty(game.Audio.Of(SkinManager.tic_sound));
-            Assert.All(panel.data.Values, skin => Assert.True(skin.Lock!.activeSelf));
+            // Every skin is free, so no padlock shows while the tiles pop in.
+            Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeInHierarchy));
             game.StepSeconds(0.2);
             Assert.Single(game.Audio.Of(SkinManager.tic_sound));
             Assert.All(panel.data.Values, skin => Assert.False(skin.Lock!.activeSelf));
@@ -156,6 +157,22 @@ namespace NellaExpress.Tests.Skins
             Assert.Equal(TrainSkin.FIRE, SkinManager.CurrentSkin);
             // Closed, the panel no longer covers the station.
             Assert.False(panel.transform.Find("Dimmer")!.gameObject.activeInHierarchy);
+        }
+
+        [Fact]
+        public void TheDimmerFadesOutWithTheSlideInsteadOfSnappingOff()
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu() with { Before = _ => AddStation(Designed()) });
+            var (panel, _) = OpenStation(game);
+            var dimmer = panel.transform.Find("Dimmer")!.GetComponent<Engine.UI.Image>()!;
+            var frame = panel.transform.Find("Panel")!;
+            panel.HidePanel();
+            game.StepSeconds(0.2);
+            Assert.True(frame.localPosition.y > 100f, "the frame is on its way up");
+            Assert.True(dimmer.gameObject.activeInHierarchy, "the dimmer went off while the panel was still sliding");
+            Assert.InRange(dimmer.color.a, 0.1f, SkinPanelTemplate.DimmerAlpha - 0.1f);
+            game.StepSeconds(0.3);
+            Assert.False(dimmer.gameObject.activeInHierarchy);
         }
 
         [Fact]

@@ -17,6 +17,8 @@ internal sealed class FingerClip
     public const float PressedScale = 0.88f;
     public const float RippleRestScale = 0.3f;
     public static readonly Vector2 ShadowRest = new Vector2(48f, -163f);
+    /// <summary>Where the shadow's silhouette covers the hand exactly (its drawing is 18 px right of and below it).</summary>
+    public static readonly Vector2 ShadowAligned = ShadowRest - new Vector2(18f, -18f);
     // Where the shadow creeps when the finger presses down (18 px out lifted, 6 px pressed).
     private static readonly Vector2 ShadowPress = new Vector2(-9.5f, 7.3f);
     private const float PixelsPerUnit = 100f;
@@ -83,5 +85,5 @@ internal sealed class FingerClip
         return clip;
     }
 
-    private static Vector3 Units(Vector2 px) => new Vector3(px.x / PixelsPerUnit, px.y / PixelsPerUnit, 0f);
+    public static Vector3 Units(Vector2 px) => new Vector3(px.x / PixelsPerUnit, px.y / PixelsPerUnit, 0f);
 }

@@ -33,7 +33,8 @@ public static class FingerPrefab
         rig.layer = InterfaceLayer;
         rig.transform.SetParent(root.transform, false);
         rig.transform.localEulerAngles = new Vector3(0f, 0f, FingerClip.Tilt);
-        Part(rig.transform, "Shadow", "finger_shadow.svg", FingerClip.ShadowRest, 1);
+        var shadow = Part(rig.transform, "Shadow", "finger_shadow.svg", FingerClip.ShadowRest, 1);
+        shadow.gameObject.AddComponent<FingerShadow>().aligned = FingerClip.Units(FingerClip.ShadowAligned);
         // The index finger's pivot is the fingertip, the rig's origin.
         Part(rig.transform, "Index", "finger_index.svg", Vector2.zero, 2);
         Part(rig.transform, "Hand", "finger_hand.svg", new Vector2(30f, -185f), 3);
