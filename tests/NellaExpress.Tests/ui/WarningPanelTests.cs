@@ -186,8 +186,7 @@ namespace NellaExpress.Tests.UI
             // The store is behind the grown-ups' gate.
             Assert.Equal(opensStore, StoreGate.Open != null);
             if (!opensStore) return;
-            var gate = StoreGate.Open!;
-            gate.Answer(gate.rightAnswer);
+            other.PassGate();
             Assert.Single(opener.Opened);
         }
 

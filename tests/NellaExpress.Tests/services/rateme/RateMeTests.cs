@@ -82,7 +82,7 @@ namespace NellaExpress.Tests.Services.RateMe
             game.StepSeconds(1);
             Assert.Equal(RateMeScene.SceneName, game.ActiveSceneName);
 
-            gate!.Answer(gate.rightAnswer);
+            game.PassGate();
             Assert.Equal(new[] { "market://details?id=com.example.game&referrer=utm_source%3DOpenSelf%26utm_medium%3Dqel_referral" }, opener.Opened);
             Assert.True(game.LogContains("RateMeDialogue: open URL=market://details?id=com.example.game"));
             game.WaitForScene("scene1");
@@ -99,8 +99,10 @@ namespace NellaExpress.Tests.Services.RateMe
 
             game.TapStar(4);
             game.TapChild(game.RateMePanel, "Panel/RatePulse/" + RateMeCanvasTemplate.RateName);
-            var gate = StoreGate.Open!;
-            gate.Answer((gate.rightAnswer + 1) % gate.answers.Length);
+            game.PassGate(rightAnswer: false);
+            // A wrong answer keeps the gate up with another question; the grown-up's ✕ lets the loop go on.
+            Assert.NotNull(StoreGate.Open);
+            game.Tap(StoreGate.Open!.closeButton!.gameObject);
 
             game.WaitForScene("scene1");
             Assert.Empty(opener.Opened);

@@ -138,8 +138,7 @@ namespace NellaExpress.Tests.Services.Store
             Assert.True(go.activeSelf);
             button.onClick.Invoke();
             Assert.Empty(opener.Opened);
-            var gate = StoreGate.Open!;
-            gate.Answer(gate.rightAnswer);
+            game.PassGate();
             Assert.Equal(new[] { "market://details?id=com.example.game" }, opener.Opened);
         }
 
