@@ -43,7 +43,7 @@ public static class ClassicLayout
     public const int PanelSortingOrder = 20;
     public static readonly Vector2 Gauge = new Vector2(-960f + 190f, -540f + 200f);
     public const float GaugeScale = 0.8f;
-    public static readonly Vector2 WhistleButton = new Vector2(960f - 170f, -540f + 170f);
+    public static readonly Vector2 WhistleButton = new Vector2(-960f + 170f, 540f - 170f);
     public static readonly Vector2 PanelCentre = new Vector2(0f, 40f);
     public static readonly Vector2 GapInPanel = new Vector2(0f, 130f);
     public static readonly Vector2 PartOffsetInGap = new Vector2(0f, 16f);

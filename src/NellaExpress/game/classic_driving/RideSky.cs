@@ -27,7 +27,8 @@ public static class RideSky
     /// <summary>How the two bodies swap: the one leaving shrinks away, then the other grows in.</summary>
     private const float SwapHalf = 0.7f;
     private const float SwapLength = 1.5f;
-    private static readonly Vector3[] StarsAt = { new Vector3(-3f, 3.4f, 0f), new Vector3(3f, 9.8f, 0f), new Vector3(-4f, 15.6f, 0f) };
+    /// <summary>Star fields from above the hills up to the top of a 9:16 window.</summary>
+    private static readonly Vector3[] StarsAt = { new Vector3(-3f, 5.8f, 0f), new Vector3(3f, 12.2f, 0f), new Vector3(-4f, 18.6f, 0f) };
 
     /// <summary>The sky, with its <see cref="DayNight"/> on an object named "DayNight"; set its trainLight after.</summary>
     public static DayNight Build(Camera camera, Transform cloudParent, float cloudScale)

@@ -465,6 +465,17 @@ public class Scene3Controller : Behaviour
         if (!overheated && !stoppedBySemaphore && !stoppedByStone && !stoppedByRail) AccelerateTrain();
     }
 
+    // A stone tapped while the train stands at it switches its own trigger off, so no stay follows: its leaving lets the train go.
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (trainPassed || !stoppedByStone || !other.CompareTag(StoneTag)) return;
+        var rock = other.transform.parent != null ? other.transform.parent.GetComponent<StoneController>() : null;
+        if (rock == null || !rock.canPass) return;
+        stoppedByStone = false;
+        trainPassed = true;
+        if (!overheated && !stoppedBySemaphore && !stoppedByRail) AccelerateTrain();
+    }
+
     private static SemaphoreController? ParentSemaphore(Collider2D stopTrigger)
         => stopTrigger.transform.parent != null ? stopTrigger.transform.parent.GetComponent<SemaphoreController>() : null;
 

@@ -19,6 +19,7 @@ public sealed class RideLandscape
     private const float RailTopBelowTileTop = 0.44f;
     private const float HillsBaseBelowRail = 0.5f;
     private const float BushesBaseBelowRail = 0.3f;
+    private const float GroundUnderRailBed = 0.6f;
     private static readonly Color GroundColor = new Color32(0x7C, 0xC9, 0x5A, 255);
 
     public TilingLayer bg_1 = null!;
@@ -26,7 +27,7 @@ public sealed class RideLandscape
     public TilingLayer bg_rail_way = null!;
     public SpriteRenderer ground = null!;
 
-    /// <summary>Builds the layers under <paramref name="parent"/> (world units, no scale), all on "Background".</summary>
+    /// <summary>Builds the layers under <paramref name="parent"/> (world units, no scale), all on "Background" (the ground first).</summary>
     public static RideLandscape Build(Transform? parent)
     {
         var root = new GameObject("Landscape").transform;
@@ -37,7 +38,8 @@ public sealed class RideLandscape
             bush = Layer(root, "bush", BushFile, 1, RailTopY - BushesBaseBelowRail, 0f),
             bg_rail_way = Layer(root, "bg_rail_way", RailBedFile, 2, RailTopY + RailTopBelowTileTop, 1f),
         };
-        float groundTop = RailTopY + RailTopBelowTileTop - ArtKit.Size(RailBedFile).y / CutOutRig.PixelsPerUnit + 0.05f;
+        // The ground runs on under the rail bed's own grass, so no edge of either shows.
+        float groundTop = RailTopY + RailTopBelowTileTop - ArtKit.Size(RailBedFile).y / CutOutRig.PixelsPerUnit + GroundUnderRailBed;
         var go = new GameObject("Ground");
         go.transform.SetParent(root, false);
         go.transform.localPosition = new Vector3(0f, (groundTop + GroundBottomY) / 2f, 0f);
@@ -47,7 +49,7 @@ public sealed class RideLandscape
         land.ground.sprite = pixel;
         land.ground.color = GroundColor;
         land.ground.sortingLayerName = "Background";
-        land.ground.sortingOrder = 3;
+        land.ground.sortingOrder = -1;
         return land;
     }
 
