@@ -62,7 +62,10 @@ public static class ClassicScene
         train.trainOverloadToot.playOnAwake = false;
 
         ClassicHud.Build(train);
-        train.railController = ClassicHud.BuildRepairPanel();
+        train.railController = ClassicHud.BuildRepairPanel(camera);
+        var hints = trainRoot.AddComponent<WaitingHints>();
+        hints.train = train;
+        hints.panel = train.railController;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
         if (pause != null) Object.Instantiate(pause);
