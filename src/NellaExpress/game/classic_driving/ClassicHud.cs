@@ -64,13 +64,20 @@ public static class ClassicHud
     /// </summary>
     public static BrokenRailController BuildRepairPanel(Camera camera)
     {
+        // In the world, a reference screen in front of the camera: the pointing finger, drawn in the world, stands on its parts.
         var canvas = new GameObject("RepairCanvas", typeof(RectTransform));
-        // With the camera, among the world's pictures: the pointing finger, drawn in the world, stands on its parts.
-        var drawn = ArtKit.OverlayCanvas(canvas, ClassicLayout.PanelSortingOrder);
-        drawn.renderMode = RenderMode.ScreenSpaceCamera;
+        var rt = (RectTransform)canvas.transform;
+        rt.SetParent(camera.transform, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = ArtKit.Centre;
+        rt.sizeDelta = GameButton.ReferenceScreen;
+        rt.localScale = new Vector3(1f / CutOutRig.PixelsPerUnit, 1f / CutOutRig.PixelsPerUnit, 1f);
+        rt.localPosition = new Vector3(0f, 0f, ClassicLayout.PanelDistance);
+        var drawn = canvas.AddComponent<Canvas>();
+        drawn.renderMode = RenderMode.WorldSpace;
         drawn.worldCamera = camera;
-        drawn.planeDistance = ClassicLayout.PanelDistance;
         drawn.sortingLayerName = "Foreground";
+        drawn.sortingOrder = ClassicLayout.PanelSortingOrder;
+        canvas.AddComponent<GraphicRaycaster>();
         var frame = ArtKit.Image(canvas.transform, "RepairPanel", "route_puzzle/puzzle_panel.svg", ClassicLayout.PanelCentre, touches: true);
         var panelObject = frame.gameObject;
         panelObject.AddComponent<CanvasGroup>().alpha = 0f;
