@@ -53,11 +53,8 @@ public static class ClassicScene
         train.train_loop = Clip("train_loop");
         train.green_light = Clip("green_light");
 
-        var melody = new GameObject("GameMelody").AddComponent<AudioSource>();
-        melody.clip = Resources.Load<AudioClip>(MelodyClip);
-        melody.loop = true;
-        melody.playOnAwake = true;
-        train.game_melody = melody;
+        var voice = SceneArt.Voice<ClassicVoice>(MelodyClip);
+        train.game_melody = voice.bg_sound;
         train.trainOverloadToot = new GameObject(OverloadToot).AddComponent<AudioSource>();
         train.trainOverloadToot.playOnAwake = false;
 

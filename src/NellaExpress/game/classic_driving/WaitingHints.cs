@@ -44,6 +44,12 @@ public class WaitingHints : Behaviour
         if (target == null) return;
         shown = train._tips.ShowTips(target, 0f);
         onPanel = repairWaits;
+        var voice = ClassicVoice.instance;
+        if (voice != null)
+        {
+            if (repairWaits) voice.Say(voice.rail);
+            else voice.SayFor(target.gameObject);
+        }
         // The obstacle's own tap ends its finger at once, before the train has moved.
         tapped = target.GetComponent<IClickCallback>();
         if (tapped != null) tapped.OnClick += end ??= End;

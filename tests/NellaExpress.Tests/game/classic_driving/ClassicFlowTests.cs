@@ -114,6 +114,7 @@ namespace NellaExpress.Tests.Game.ClassicDriving
             train.coalSpawnDelay = 0f;
             game.Step();
             var coal = Object.FindObjectOfType<CoalController>()!;
+            Assert.Equal(1, game.Audio.StartCount("qv - Tap the coal - en"));
             game.StepSeconds(delay - 0.1);
             Assert.Empty(game.ShownFingers);
             game.StepSeconds(0.15);
