@@ -83,7 +83,8 @@ public static class ClassicHud
         panelObject.AddComponent<CanvasGroup>().alpha = 0f;
         frame.transform.localScale = new Vector3(0f, 0f, 1f);
 
-        var gap = ArtKit.Image(frame.transform, "Gap", Folder + "repair_gap.svg", ClassicLayout.GapInPanel);
+        // The gap and the slots are drawn larger than the art, so each part is a big target; a part keeps local scale 1.
+        var gap = ArtKit.Image(frame.transform, "Gap", Folder + "repair_gap.svg", ClassicLayout.GapInPanel, ClassicLayout.PanelPartScale);
         for (int k = 0; k < 3; k++)
         {
             var outline = ArtKit.Image(gap.transform, "Gap_" + k, Folder + "rail_gap_" + k + ".svg", ClassicLayout.PartOffsetInGap);
@@ -95,6 +96,7 @@ public static class ClassicHud
         for (int slot = 0; slot < 3; slot++)
         {
             var shell = ArtKit.Rect(frame.transform, "Slot_" + slot, Vector2.zero, ClassicLayout.Slots[slot]);
+            shell.localScale = new Vector3(ClassicLayout.PanelPartScale, ClassicLayout.PanelPartScale, 1f);
             for (int k = 0; k < 3; k++)
             {
                 var file = Folder + "rail_part_" + k;

@@ -50,6 +50,8 @@ public static class ClassicLayout
     public static readonly Vector2 PanelCentre = new Vector2(0f, 40f);
     public static readonly Vector2 GapInPanel = new Vector2(0f, 130f);
     public static readonly Vector2 PartOffsetInGap = new Vector2(0f, 16f);
+    /// <summary>The repair panel's gap and parts on screen against their art: parts of 288 x 144 px.</summary>
+    public const float PanelPartScale = 1.2f;
     public static readonly Vector2[] Slots = { new(-300f, -170f), new(0f, -170f), new(300f, -170f) };
 
     public const float TravelTime = 60f;
