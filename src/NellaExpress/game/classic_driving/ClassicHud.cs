@@ -20,7 +20,8 @@ public static class ClassicHud
         var canvas = new GameObject("ClassicCanvas", typeof(RectTransform));
         ArtKit.OverlayCanvas(canvas, ClassicLayout.CanvasSortingOrder);
 
-        var dial = ArtKit.Image(canvas.transform, "Gauge", Folder + "gauge_dial.svg", ClassicLayout.Gauge, ClassicLayout.GaugeScale);
+        var dial = ArtKit.Image(canvas.transform, "Gauge", Folder + "gauge_dial.svg", Vector2.zero, ClassicLayout.GaugeScale);
+        Corner((RectTransform)dial.transform, Vector2.zero, ClassicLayout.Gauge);
         var alarm = ArtKit.Image(dial.transform, "Alarm", Folder + "gauge_alarm.svg", Vector2.zero);
         Hub((RectTransform)alarm.transform, dial);
         alarm.color = new Color(1f, 1f, 1f, 0f);
@@ -47,8 +48,16 @@ public static class ClassicHud
         counter.train = train;
         counter.pressureIndicator = gauge;
 
-        ArtKit.Button(canvas.transform, "WhistleButton", Folder + "button_whistle", ClassicLayout.WhistleButton, train.StartTrainGudok);
+        var whistle = ArtKit.Button(canvas.transform, "WhistleButton", Folder + "button_whistle", Vector2.zero, train.StartTrainGudok);
+        Corner((RectTransform)whistle.transform, new Vector2(0f, 1f), ClassicLayout.WhistleButton);
         return counter;
+    }
+
+    /// <summary>Holds a piece at <paramref name="offset"/> from a corner of the screen, so it stays in the corner at every window shape.</summary>
+    private static void Corner(RectTransform piece, Vector2 corner, Vector2 offset)
+    {
+        piece.anchorMin = piece.anchorMax = corner;
+        piece.anchoredPosition = offset;
     }
 
     /// <summary>Centres a child on the dial's hub, which is the dial's pivot, so it turns about the hub.</summary>
