@@ -83,6 +83,7 @@ public sealed class PlayBot : Behaviour
         m_players.Add(new RoutePlayer(this));
         m_players.Add(new ArrivalPlayer(this));
         m_players.Add(new RateMePlayer(this));
+        m_players.Add(new ClassicPlayer(this));
     }
 
     protected override void OnEnable() => Debug.logMessageReceived += CountProblem;
