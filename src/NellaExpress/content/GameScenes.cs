@@ -26,6 +26,7 @@ public static class GameScenes
         ("RateMeScene", Placeholder),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),
+        (RailPuzzleScene.SceneName, RailPuzzleScene.Build),
 
         (AudioMixCheck.SceneName, _ => AudioMixCheck.Build()),
         (AudioSoakCheck.SceneName, _ => AudioSoakCheck.Build()),

@@ -1,0 +1,118 @@
+using Engine.Physics;
+using MiniGame3Targets;
+using QEL;
+using Scene3_New;
+using L = RailPuzzleLayout;
+
+/// <summary>
+/// The four obstacle templates of the rail-puzzle ride, inactive at the places the generator's copies start from
+/// (just past the right edge), each root at the middle of its tap area so a finger hint lands on it.
+/// </summary>
+public static class RailPuzzleTargetsBuilder
+{
+    public const float BlinkTime = 0.5f;
+    public const float GreenPopTime = 0.25f;
+    private const int ChipCount = 14;
+    private const int Behind = 4;
+
+    public static void Build(TargetGenerator generator)
+    {
+        var root = new GameObject("TargetTemplates").transform;
+        generator.Coal = Coal(root);
+        generator.Stone = Stone(root);
+        generator.Semaphore = Semaphore(root);
+        generator.BrokenRails = BrokenRail(root);
+    }
+
+    private static GameObject Coal(Transform root)
+    {
+        var go = Template(root, "Coal", new Vector3(L.SpawnX, L.CoalFootY + L.CoalMiddleUp, 0f), new Vector2(L.TapSize, L.TapSize));
+        Picture(go.transform, "Lump", RouteObstacleBuilder.CoalFile, new Vector3(0f, -L.CoalMiddleUp, 0f), Behind);
+        go.AddComponent<CoalController>();
+        return Done(go);
+    }
+
+    private static GameObject Stone(Transform root)
+    {
+        var go = Template(root, "Stone", new Vector3(L.SpawnX, L.RailY + L.StoneMiddleUp, 0f), new Vector2(L.TapSize, L.TapSize));
+        Picture(go.transform, "Rock", RouteObstacleBuilder.StoneFile, new Vector3(0f, -L.StoneMiddleUp, 0f), Behind + 1);
+        var chips = new GameObject("Chips");
+        chips.transform.SetParent(go.transform, false);
+        // The emitter's forward points up: chips fly up and out, then fall.
+        chips.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var burst = chips.AddComponent<ParticleSystem>();
+        burst.sprite = ArtKit.Sprite(RouteObstacleBuilder.ChipFile);
+        burst.sortingLayerName = "Default";
+        burst.sortingOrder = 20;
+        burst.main.loop = false;
+        burst.main.playOnAwake = false;
+        burst.main.duration = StoneController.RemoveDelay;
+        burst.main.startLifetime = StoneController.RemoveDelay;
+        burst.main.startSpeed = 4.5f;
+        burst.main.startSpeedSpread = 0.4f;
+        burst.main.startSize = 0.3f;
+        burst.main.startSizeSpread = 0.4f;
+        burst.main.gravity = 14f;
+        burst.main.maxParticles = ChipCount;
+        burst.emission.rateOverTime = 0f;
+        burst.emission.AddBurst(0f, ChipCount);
+        burst.shape.angle = 150f;
+        go.AddComponent<StoneController>();
+        return Done(go);
+    }
+
+    private static GameObject Semaphore(Transform root)
+    {
+        var go = Template(root, "Semaphore", new Vector3(L.SpawnX, L.SemaphoreFootY + L.SemaphoreLampsUp, 0f), L.SemaphoreTapSize);
+        var post = Picture(go.transform, "Post", RouteObstacleBuilder.PostFile, new Vector3(0f, -L.SemaphoreLampsUp, 0f), Behind);
+        var red = Picture(go.transform, "RedOn", RouteObstacleBuilder.RedLampFile, new Vector3(0f, L.RedLampUp - L.SemaphoreLampsUp, 0f), Behind + 1);
+        var green = Picture(go.transform, "GreenOn", RouteObstacleBuilder.GreenLampFile, new Vector3(0f, L.GreenLampUp - L.SemaphoreLampsUp, 0f), Behind + 1);
+        green.gameObject.SetActive(false);
+        go.AddComponent<Animator>().graph = LampGraph(red.name, green.name);
+        var semaphore = go.AddComponent<SemaphoreController>();
+        // The post is what dims at night.
+        semaphore.Shadow = post;
+        return Done(go);
+    }
+
+    private static GameObject BrokenRail(Transform root)
+    {
+        var go = Template(root, "BrokenRailway", new Vector3(L.SpawnX, L.RailY, 0f), new Vector2(L.TapSize, L.TapSize));
+        go.GetComponent<BoxCollider2D>()!.offset = new Vector2(0f, L.BrokenRailTapUp);
+        Picture(go.transform, "Gap", RouteObstacleBuilder.BrokenRailFile, Vector3.zero, Behind);
+        go.AddComponent<BrokenRailway>();
+        return Done(go);
+    }
+
+    /// <summary>"red_light_blink" blinks the red lamp; "switch_to_green" puts it out and pops the green one in.</summary>
+    private static AnimatorGraph LampGraph(string redPath, string greenPath)
+    {
+        var blink = new AnimationClip(SemaphoreController.STATE_RED_BLINK) { wrapMode = WrapMode.Loop };
+        blink.Active(redPath, 0f, true).Active(redPath, BlinkTime, false).Active(redPath, 2f * BlinkTime, true);
+        blink.Active(greenPath, 0f, false);
+        var toGreen = new AnimationClip(SemaphoreController.STATE_TO_GREEN);
+        toGreen.Active(redPath, 0f, false).Active(greenPath, 0f, true);
+        toGreen.Scale(greenPath, 0f, 0.4f).Scale(greenPath, GreenPopTime * 0.7f, 1.25f).Scale(greenPath, GreenPopTime, 1f);
+        return new AnimatorGraph(SemaphoreController.STATE_RED_BLINK)
+            .AddState(SemaphoreController.STATE_RED_BLINK, blink)
+            .AddState(SemaphoreController.STATE_TO_GREEN, toGreen);
+    }
+
+    private static GameObject Template(Transform root, string name, Vector3 at, Vector2 tap)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root, false);
+        go.transform.position = at;
+        go.AddComponent<BoxCollider2D>().size = tap;
+        return go;
+    }
+
+    private static GameObject Done(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    private static SpriteRenderer Picture(Transform parent, string name, string file, Vector3 at, int order)
+        => ArtKit.WorldSprite(parent, name, file, at, "Default", order);
+}
