@@ -23,6 +23,7 @@ public static class GameScenes
         ("scene3_NEW_02", RouteLevelScene.BuildForest),
         ("scene3_NEW_03", RouteLevelScene.BuildSnow),
         (ArrivalScene.SceneName, ArrivalScene.Build),
+        (ClassicScene.SceneName, ClassicScene.Build),
         ("RateMeScene", Placeholder),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),

@@ -329,9 +329,15 @@ public class Scene4Controller : Behaviour
             if (SeatsInWagons.passengers_wagon_windows[i] >= 0) onBoard++;
         if (onBoard == 0)
         {
+            // A loop ends with a bonus ride, whose arrival leads back to the station; the loop counts once.
+            if (BonusRides.CameFromRide)
+            {
+                LoadScene1();
+                return;
+            }
             PlayerPrefs.SetInt(game_cycle_pref, PlayerPrefs.GetInt(game_cycle_pref, 1) + 1);
             NextFrameCall.SavePrefs();
-            LoadScene1();
+            SceneLoader.SwitchToScene(BonusRides.TakeNext(), -1f);
         }
         else Invoke(LoadFullScene3, RouteLevelAfter);
     }

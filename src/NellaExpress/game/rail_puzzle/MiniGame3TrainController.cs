@@ -34,9 +34,9 @@ public class MiniGame3TrainController : Behaviour
     public float TravelTime = 60f;
     public bool _isFinish;
     public float _offset;
-    public MeshRenderer? BgMeshRenderer;
-    public MeshRenderer? RailWayMeshRenderer;
-    public MeshRenderer? BushMeshRenderer;
+    public TilingLayer? BgMeshRenderer;
+    public TilingLayer? RailWayMeshRenderer;
+    public TilingLayer? BushMeshRenderer;
     public ParticleSystem? Smoke;
     /// <summary>Where shovelled coal flies to.</summary>
     public Transform? CoalSetPosition;
@@ -105,9 +105,9 @@ public class MiniGame3TrainController : Behaviour
         float dt = Time.deltaTime;
 
         _offset += TrainSpeed / ScrollDivisor * dt;
-        Scroll(BgMeshRenderer, BgDivisor);
-        Scroll(RailWayMeshRenderer, RailWayDivisor);
-        Scroll(BushMeshRenderer, BushDivisor);
+        BgMeshRenderer?.Scroll(_offset / BgDivisor);
+        RailWayMeshRenderer?.Scroll(_offset / RailWayDivisor);
+        BushMeshRenderer?.Scroll(_offset / BushDivisor);
 
         if (TravelTime > 0f) TravelTime -= dt;
         else Finish();
@@ -145,12 +145,6 @@ public class MiniGame3TrainController : Behaviour
             float grey = 1f - TrainSpeed * _colorChangeSpeedFactor;
             _smokeMain.startColor = new Color(grey, grey, grey, 1f);
         }
-    }
-
-    private void Scroll(MeshRenderer? layer, float divisor)
-    {
-        var material = layer != null ? layer.material : null;
-        if (material != null) material.mainTextureOffset = new Vector2(_offset / divisor, 0f);
     }
 
     private void Finish()

@@ -1,5 +1,5 @@
 using Engine.Physics;
-using MiniGame3Targets;
+using Targets = MiniGame3Targets;
 using QEL;
 using Scene3_New;
 using L = RailPuzzleLayout;
@@ -15,9 +15,10 @@ public static class RailPuzzleTargetsBuilder
     private const int ChipCount = 14;
     private const int Behind = 4;
 
-    public static void Build(TargetGenerator generator)
+    public static void Build(TargetGenerator generator, Transform ride)
     {
         var root = new GameObject("TargetTemplates").transform;
+        root.SetParent(ride, false);
         generator.Coal = Coal(root);
         generator.Stone = Stone(root);
         generator.Semaphore = Semaphore(root);
@@ -28,7 +29,7 @@ public static class RailPuzzleTargetsBuilder
     {
         var go = Template(root, "Coal", new Vector3(L.SpawnX, L.CoalFootY + L.CoalMiddleUp, 0f), new Vector2(L.TapSize, L.TapSize));
         Picture(go.transform, "Lump", RouteObstacleBuilder.CoalFile, new Vector3(0f, -L.CoalMiddleUp, 0f), Behind);
-        go.AddComponent<CoalController>();
+        go.AddComponent<Targets.CoalController>();
         return Done(go);
     }
 
@@ -46,8 +47,8 @@ public static class RailPuzzleTargetsBuilder
         burst.sortingOrder = 20;
         burst.main.loop = false;
         burst.main.playOnAwake = false;
-        burst.main.duration = StoneController.RemoveDelay;
-        burst.main.startLifetime = StoneController.RemoveDelay;
+        burst.main.duration = Targets.StoneController.RemoveDelay;
+        burst.main.startLifetime = Targets.StoneController.RemoveDelay;
         burst.main.startSpeed = 4.5f;
         burst.main.startSpeedSpread = 0.4f;
         burst.main.startSize = 0.3f;
@@ -57,7 +58,7 @@ public static class RailPuzzleTargetsBuilder
         burst.emission.rateOverTime = 0f;
         burst.emission.AddBurst(0f, ChipCount);
         burst.shape.angle = 150f;
-        go.AddComponent<StoneController>();
+        go.AddComponent<Targets.StoneController>();
         return Done(go);
     }
 
@@ -69,7 +70,7 @@ public static class RailPuzzleTargetsBuilder
         var green = Picture(go.transform, "GreenOn", RouteObstacleBuilder.GreenLampFile, new Vector3(0f, L.GreenLampUp - L.SemaphoreLampsUp, 0f), Behind + 1);
         green.gameObject.SetActive(false);
         go.AddComponent<Animator>().graph = LampGraph(red.name, green.name);
-        var semaphore = go.AddComponent<SemaphoreController>();
+        var semaphore = go.AddComponent<Targets.SemaphoreController>();
         // The post is what dims at night.
         semaphore.Shadow = post;
         return Done(go);
@@ -80,29 +81,29 @@ public static class RailPuzzleTargetsBuilder
         var go = Template(root, "BrokenRailway", new Vector3(L.SpawnX, L.RailY, 0f), new Vector2(L.TapSize, L.TapSize));
         go.GetComponent<BoxCollider2D>()!.offset = new Vector2(0f, L.BrokenRailTapUp);
         Picture(go.transform, "Gap", RouteObstacleBuilder.BrokenRailFile, Vector3.zero, Behind);
-        go.AddComponent<BrokenRailway>();
+        go.AddComponent<Targets.BrokenRailway>();
         return Done(go);
     }
 
     /// <summary>"red_light_blink" blinks the red lamp; "switch_to_green" puts it out and pops the green one in.</summary>
     private static AnimatorGraph LampGraph(string redPath, string greenPath)
     {
-        var blink = new AnimationClip(SemaphoreController.STATE_RED_BLINK) { wrapMode = WrapMode.Loop };
+        var blink = new AnimationClip(Targets.SemaphoreController.STATE_RED_BLINK) { wrapMode = WrapMode.Loop };
         blink.Active(redPath, 0f, true).Active(redPath, BlinkTime, false).Active(redPath, 2f * BlinkTime, true);
         blink.Active(greenPath, 0f, false);
-        var toGreen = new AnimationClip(SemaphoreController.STATE_TO_GREEN);
+        var toGreen = new AnimationClip(Targets.SemaphoreController.STATE_TO_GREEN);
         toGreen.Active(redPath, 0f, false).Active(greenPath, 0f, true);
         toGreen.Scale(greenPath, 0f, 0.4f).Scale(greenPath, GreenPopTime * 0.7f, 1.25f).Scale(greenPath, GreenPopTime, 1f);
-        return new AnimatorGraph(SemaphoreController.STATE_RED_BLINK)
-            .AddState(SemaphoreController.STATE_RED_BLINK, blink)
-            .AddState(SemaphoreController.STATE_TO_GREEN, toGreen);
+        return new AnimatorGraph(Targets.SemaphoreController.STATE_RED_BLINK)
+            .AddState(Targets.SemaphoreController.STATE_RED_BLINK, blink)
+            .AddState(Targets.SemaphoreController.STATE_TO_GREEN, toGreen);
     }
 
     private static GameObject Template(Transform root, string name, Vector3 at, Vector2 tap)
     {
         var go = new GameObject(name);
         go.transform.SetParent(root, false);
-        go.transform.position = at;
+        go.transform.localPosition = at;
         go.AddComponent<BoxCollider2D>().size = tap;
         return go;
     }
@@ -114,5 +115,9 @@ public static class RailPuzzleTargetsBuilder
     }
 
     private static SpriteRenderer Picture(Transform parent, string name, string file, Vector3 at, int order)
-        => ArtKit.WorldSprite(parent, name, file, at, "Default", order);
+    {
+        var picture = ArtKit.WorldSprite(parent, name, file, at, "Default", order);
+        picture.transform.localScale = new Vector3(L.ObstacleScale, L.ObstacleScale, 1f);
+        return picture;
+    }
 }

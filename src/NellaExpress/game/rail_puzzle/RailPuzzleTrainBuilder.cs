@@ -14,12 +14,13 @@ public static class RailPuzzleTrainBuilder
     private static readonly string[] HeadKinds = { "grandma", "boy", "girl", "bear", "rabbit", "businessman", "cat" };
     private static readonly string[] TicketColours = { "red", "blue", "green", "yellow" };
 
-    public static MiniGame3TrainController Build()
+    public static MiniGame3TrainController Build(Transform ride)
     {
         var root = new GameObject("Train");
         var t = root.transform;
+        t.SetParent(ride, false);
         float locoX = RailPuzzleLayout.TrainFrontX - RailPuzzleLayout.FrontFromLoco * RailPuzzleLayout.TrainScale / RailPuzzleLayout.PixelsPerUnit;
-        t.position = new Vector3(locoX, RailPuzzleLayout.RailY, 0f);
+        t.localPosition = new Vector3(locoX, RailPuzzleLayout.RailY, 0f);
         var visual = new GameObject("Visual").transform;
         visual.SetParent(t, false);
         visual.localScale = new Vector3(RailPuzzleLayout.TrainScale, RailPuzzleLayout.TrainScale, 1f);
@@ -88,6 +89,15 @@ public static class RailPuzzleTrainBuilder
         train.WagonWindows = windows;
         train.PassengerHeads = HeadKinds.Select(HeadTemplate).ToList();
         return train;
+    }
+
+    /// <summary>The engine's lamp, lit at night over the night shade.</summary>
+    public static SpriteRenderer Headlight(MiniGame3TrainController train)
+    {
+        var light = Part(train.transform.Find("Visual")!, "Headlight", "classic_driving/headlight.svg", ClassicLayout.Lamp.x, ClassicLayout.Lamp.y, 0);
+        light.sortingOrder = RideSky.ShadeOrder + 1;
+        light.color = RideSky.DayTint;
+        return light;
     }
 
     /// <summary>A passenger's head, drawn facing left and turned to look ahead; inactive, copied into a window.</summary>

@@ -23,6 +23,8 @@ public class TargetGenerator : Behaviour
     public const int SemaphoreBelow = 86;
 
     public MiniGame3TrainController? TrainController;
+    /// <summary>The ride's root: copies go under it, at their template's place in it.</summary>
+    public Transform? Parent;
     public GameObject? Stone;
     public GameObject? Coal;
     public GameObject? Semaphore;
@@ -61,7 +63,9 @@ public class TargetGenerator : Behaviour
     {
         if (template == null) return;
         var t = template.transform;
-        var copy = Object.Instantiate(template, t.position, t.rotation);
+        var copy = Object.Instantiate(template, Parent);
+        copy.transform.localPosition = t.localPosition;
+        copy.transform.localRotation = t.localRotation;
         copy.SetActive(true);
         var target = copy.GetComponent<BaseTargetController>();
         if (target != null) target.IsActive = true;

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace NellaExpress.Tests.Game.RoutePuzzle
 {
+    using BrokenRail = Scene3_New.BrokenRail;
+
     public class RoutePuzzleTests
     {
         private const int Second = 60;

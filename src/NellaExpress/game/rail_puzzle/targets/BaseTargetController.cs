@@ -3,7 +3,8 @@ using QEL_Tutorials;
 namespace MiniGame3Targets
 {
     /// <summary>
-    /// What every obstacle of the rail-puzzle ride shares: it drifts left with the train's speed while active, counts
+    /// What every obstacle of the rail-puzzle ride shares: it drifts left with the train's speed while active (x is
+    /// its place in the ride's root, like the train's), counts
     /// how long it has waited for the child, and its finger hint, which a tap ends.
     /// </summary>
     public abstract class BaseTargetController : Behaviour
@@ -41,8 +42,9 @@ namespace MiniGame3Targets
         {
             if (!IsActive || Controller == null) return;
             float dt = Time.deltaTime;
-            var p = transform.position;
-            transform.position = new Vector3(p.x - Controller.TrainSpeed * dt * SpeedFactor, p.y, 0f);
+            // In the ride's own units: its root is scaled so the drift matches the rail bed's.
+            var p = transform.localPosition;
+            transform.localPosition = new Vector3(p.x - Controller.TrainSpeed * dt * SpeedFactor, p.y, 0f);
             TipsDelay += dt;
         }
 

@@ -39,7 +39,7 @@ namespace MiniGame3Targets
         protected override void Tick()
         {
             base.Tick();
-            if (!_isStop && transform.position.x < StopX)
+            if (!_isStop && transform.localPosition.x < StopX)
             {
                 _isStop = true;
                 if (Controller != null) Controller.Stop();

@@ -43,7 +43,7 @@ namespace MiniGame3Targets
         protected override void Tick()
         {
             base.Tick();
-            float x = transform.position.x;
+            float x = transform.localPosition.x;
             if (x < RemoveX)
             {
                 IsActive = false;

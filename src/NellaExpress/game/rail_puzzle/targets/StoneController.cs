@@ -36,7 +36,7 @@ namespace MiniGame3Targets
         protected override void Tick()
         {
             base.Tick();
-            if (transform.position.x < HitX && !_isDestoyed)
+            if (transform.localPosition.x < HitX && !_isDestoyed)
             {
                 _isDestoyed = true;
                 Break();
