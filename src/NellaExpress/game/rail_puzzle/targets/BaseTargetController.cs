@@ -29,6 +29,9 @@ namespace MiniGame3Targets
             if (RailPuzzleTaps.Allowed) OnTap();
         }
 
+        /// <summary>Whether a tap now would do something: what a player (or the play bot) taps next.</summary>
+        public abstract bool WantsTap { get; }
+
         /// <summary>What a touch on its tap area does; the play bot calls it too.</summary>
         public void Tap() => OnTap();
 

@@ -22,6 +22,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override bool WantsTap => !_isClick;
+
         protected override void Awake() => _puzzleController = Object.FindObjectOfType<RailPazzleController>();
 
         protected override void OnDestroy()

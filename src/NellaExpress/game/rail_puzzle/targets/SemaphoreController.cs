@@ -30,6 +30,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override bool WantsTap => !_isClick;
+
         protected override void Awake() => _animator = GetComponent<Animator>();
 
         protected override void StartUp()
