@@ -41,6 +41,7 @@ public static class GameScenes
         (PaymentPreview.PinScene, _ => PaymentPreview.BuildPin()),
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
         (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
+        (RailPuzzlePreview.SceneName, RailPuzzlePreview.Build),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>
