@@ -70,6 +70,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
+    /// <summary>Hidden mode used by the benchmark: ride the rail puzzle with a pilot clearing what comes, see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
+    public bool RailPuzzleBench { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -132,6 +135,9 @@ public sealed class HostOptions
                     break;
                 case "--route-bench":
                     options.RouteBench = true;
+                    break;
+                case "--rail-puzzle-bench":
+                    options.RailPuzzleBench = true;
                     break;
                 case "--first-frame-probe":
                     options.FirstFrameProbe = true;
