@@ -120,6 +120,8 @@ public class MiniGame3TrainController : Behaviour
                     _trainState = TrainState.Run;
                     TrainSpeed = RunSpeed;
                     AudioControllerBase.StopSound(SoundStart);
+                    // A run called while the train was already running left its loop playing; one loop is enough.
+                    AudioControllerBase.StopSound(SoundLoop);
                     AudioController.PlaySound(SoundLoop, StreamGroup.FX, 1f, true);
                 }
                 else TrainSpeed = Mathf.Lerp(TrainSpeed, RunSpeed, dt);

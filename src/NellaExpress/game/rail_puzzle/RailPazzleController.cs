@@ -96,6 +96,8 @@ public class RailPazzleController : Behaviour
     {
         var block = Utils.GetRandomElement(Blocks);
         if (block == null) return;
+        // A second broken rail tapped while the panel is up asks again: one picture at a time.
+        foreach (var other in Blocks) other.gameObject.SetActive(false);
         block.gameObject.SetActive(true);
         _frontBlock = block.transform.childCount > 0 ? block.transform.GetChild(0).GetComponent<Image>() : null;
         _selectedBlock = block.sprite != null ? block.sprite.name : "";

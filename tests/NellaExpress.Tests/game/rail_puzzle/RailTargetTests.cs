@@ -153,6 +153,40 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         }
 
         [Fact]
+        public void ARailMendedBeforeTheTrainBrakesLeavesOneRunningSound()
+        {
+            using var game = GameHost.StartRailPuzzle();
+            var train = game.RailTrain;
+            var rail = game.SendRail<BrokenRailway>(15f);
+            game.Step();
+            rail.Tap();
+            game.StepSeconds(0.6);
+            game.RailPanel.RightButton!.onClick.Invoke();
+            game.StepSeconds(0.5);
+            Assert.Null(Object.FindObjectOfType<BrokenRailway>());
+            Assert.Equal(TrainState.Run, train._trainState);
+            Assert.Single(game.Audio.Sounding, v => v.ClipName == MiniGame3TrainController.SoundLoop);
+        }
+
+        [Fact]
+        public void ASecondBrokenRailTappedWhileThePanelIsUpShowsOnePictureAndOneAnswerMendsBoth()
+        {
+            using var game = GameHost.StartRailPuzzle();
+            var first = game.SendRail<BrokenRailway>(12f);
+            var second = game.SendRail<BrokenRailway>(16f);
+            game.Step();
+            first.Tap();
+            game.StepSeconds(0.6);
+            second.Tap();
+            game.StepSeconds(0.6);
+            var panel = game.RailPanel;
+            Assert.Single(panel.Blocks, b => b.gameObject.activeSelf);
+            panel.RightButton!.onClick.Invoke();
+            game.Step();
+            Assert.Null(Object.FindObjectOfType<BrokenRailway>());
+        }
+
+        [Fact]
         public void OnlyTheFirstOfEachKindHasAHintAtOnceLaterSemaphoresAndRailsGetOneAfterWaiting()
         {
             using var game = GameHost.StartRailPuzzle(quiet: false);
