@@ -70,8 +70,8 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
-    /// <summary>Hidden mode used by the benchmark: ride the rail puzzle with a pilot clearing what comes, see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
-    public bool RailPuzzleBench { get; private set; }
+    /// <summary>Hidden mode used by the benchmark: the rail-puzzle case named (Stage or Ride), see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
+    public string? RailPuzzleBench { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -137,7 +137,8 @@ public sealed class HostOptions
                     options.RouteBench = true;
                     break;
                 case "--rail-puzzle-bench":
-                    options.RailPuzzleBench = true;
+                    options.RailPuzzleBench = Value();
+                    if (string.IsNullOrWhiteSpace(options.RailPuzzleBench)) return Fail(out error, "--rail-puzzle-bench needs a case");
                     break;
                 case "--first-frame-probe":
                     options.FirstFrameProbe = true;

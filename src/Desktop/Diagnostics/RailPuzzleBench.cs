@@ -7,12 +7,21 @@ using Engine;
 namespace Desktop.Diagnostics;
 
 /// <summary>
-/// The --bench case of the rail-puzzle ride, in a child process at 1920 x 1080 with sound on, in a fresh data folder:
-/// the ride opened directly, a pilot clearing every obstacle as it comes on screen and mending each broken rail, and
-/// 1,200 frames recorded after the ride's first second. Prints update + draw-submission time and allocations per frame.
+/// The --bench cases of the rail-puzzle ride, each in a child process at 1920 x 1080 with sound on, in a fresh data
+/// folder, the ride opened directly and 1,200 frames recorded after its first second: the busiest steady frame (night,
+/// the repair panel up, the train running past a lump of coal, a stone, a green semaphore and a broken rail that are
+/// carried back before they reach it), and the ride as played (a pilot clearing everything as it comes, so spawns,
+/// taps and repairs are in the figures). Prints update + draw-submission time and allocations per frame.
 /// </summary>
 public static class RailPuzzleBench
 {
+    /// <summary>Which run a child measures.</summary>
+    public enum Case
+    {
+        Stage,
+        Ride,
+    }
+
     public const string Option = "--rail-puzzle-bench";
     private const int FramesToRecord = 1200;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
@@ -22,19 +31,27 @@ public static class RailPuzzleBench
     {
         var environment = SceneBench.SoundEnvironment(out string sound);
         Console.Out.WriteLine(SceneBench.LinePrefix + " rail puzzle: 1920x1080, sound through " + sound);
-        var lines = SelfProcess.Run(new[] { Option }, ChildTimeout, environment);
-        if (lines == null)
+        foreach (var which in new[] { Case.Stage, Case.Ride })
         {
-            Console.Out.WriteLine(SceneBench.LinePrefix + " rail puzzle: the run did not finish");
-            return;
+            var lines = SelfProcess.Run(new[] { Option, which.ToString() }, ChildTimeout, environment);
+            if (lines == null)
+            {
+                Console.Out.WriteLine(SceneBench.LinePrefix + " rail puzzle " + which + ": the run did not finish");
+                continue;
+            }
+            foreach (string line in lines)
+                if (line.StartsWith(SceneBench.LinePrefix, StringComparison.Ordinal)) Console.Out.WriteLine(line);
         }
-        foreach (string line in lines)
-            if (line.StartsWith(SceneBench.LinePrefix, StringComparison.Ordinal)) Console.Out.WriteLine(line);
     }
 
     /// <summary>The case, in this process.</summary>
-    public static int RunHere()
+    public static int RunHere(string name)
     {
+        if (!Enum.TryParse(name, true, out Case which))
+        {
+            Console.Error.WriteLine("error: " + Option + " needs Stage or Ride");
+            return 2;
+        }
         var inv = CultureInfo.InvariantCulture;
         string dataDir = Path.Combine(Path.GetTempPath(), "nella-rail-bench-" + Environment.ProcessId.ToString(inv));
         var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir, "--scene", RailPuzzleScene.SceneName };
@@ -45,6 +62,7 @@ public static class RailPuzzleBench
             if (pilot != null) return;
             pilot = new GameObject("RailPuzzleBenchPilot").AddComponent<RailPuzzleBenchPilot>();
             pilot.FramesToRecord = FramesToRecord;
+            pilot.stage = which == Case.Stage;
         }
         try
         {
@@ -56,7 +74,7 @@ public static class RailPuzzleBench
             });
             using var game = new DesktopGame(options, driver) { RecordWhen = () => RailPuzzleBenchPilot.Current?.Recording ?? false };
             game.Run();
-            Print(game, pilot);
+            Print(which, game, pilot);
         }
         finally
         {
@@ -66,7 +84,7 @@ public static class RailPuzzleBench
         return pilot != null && pilot.Recorded > 0 ? 0 : 1;
     }
 
-    private static void Print(DesktopGame game, RailPuzzleBenchPilot? pilot)
+    private static void Print(Case which, DesktopGame game, RailPuzzleBenchPilot? pilot)
     {
         var inv = CultureInfo.InvariantCulture;
         var update = game.UpdateMilliseconds;
@@ -78,8 +96,10 @@ public static class RailPuzzleBench
         for (int i = 0; i < bytes.Count; i++)
             if (bytes[i] > 0) allocating++;
         string p = SceneBench.LinePrefix;
-        Console.Out.WriteLine(p + " rail puzzle, obstacles cleared as they come: " + draw.Count + " frames after its first second; "
-            + (pilot == null ? "no pilot" : pilot.Taps + " taps, " + pilot.Repairs + " rails mended, " + pilot.Spawned + " obstacles sent"));
+        string what = which == Case.Stage
+            ? "rail puzzle by night, the panel up, the train running past coal, a stone, a semaphore and a broken rail"
+            : "rail puzzle as played, " + (pilot == null ? "no pilot" : pilot.Spawned + " obstacles sent, " + pilot.Taps + " taps, " + pilot.Repairs + " rails mended");
+        Console.Out.WriteLine(p + " " + what + ": " + draw.Count + " frames after its first second");
         Console.Out.WriteLine(p + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
             + " (update median " + update.Median.ToString("F3", inv) + ", p99 " + update.Percentile(99).ToString("F3", inv)
             + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
