@@ -20,6 +20,7 @@ public static class SceneBench
     {
         Station,
         Boarding,
+        Classic,
     }
 
     public const string LinePrefix = "bench ►";
@@ -34,7 +35,7 @@ public static class SceneBench
     {
         var environment = SoundEnvironment(out string sound);
         Console.Out.WriteLine(LinePrefix + " scenes: 1920x1080, sound through " + sound);
-        foreach (var which in new[] { Case.Station, Case.Boarding })
+        foreach (var which in new[] { Case.Station, Case.Boarding, Case.Classic })
         {
             var lines = SelfProcess.Run(new[] { "--scene-bench", which.ToString() }, ChildTimeout, environment);
             if (lines == null)
@@ -89,13 +90,14 @@ public static class SceneBench
     {
         if (!Enum.TryParse(options.SceneBench, true, out Case which))
         {
-            Console.Error.WriteLine("error: --scene-bench needs Station or Boarding");
+            Console.Error.WriteLine("error: --scene-bench needs Station, Boarding or Classic");
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
         string dataDir = Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
         var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir };
         if (which == Case.Boarding) args.AddRange(new[] { "--scene", BoardingScene.SceneName });
+        if (which == Case.Classic) args.AddRange(new[] { "--scene", ClassicScene.SceneName });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
         // The pilot comes with the first scene and stays across the switch.
@@ -136,9 +138,12 @@ public static class SceneBench
     private static void Print(Case which, DesktopGame game, SceneBenchPilot? pilot)
     {
         var inv = CultureInfo.InvariantCulture;
-        string what = which == Case.Station
-            ? "station, " + Passengers + " passengers, the map open and the clock running"
-            : "boarding, " + Passengers + " passengers waiting";
+        string what = which switch
+        {
+            Case.Station => "station, " + Passengers + " passengers, the map open and the clock running",
+            Case.Boarding => "boarding, " + Passengers + " passengers waiting",
+            _ => "classic ride by night, the train running with its smoke past a semaphore, a stone, coal and a broken rail",
+        };
         var update = game.UpdateMilliseconds;
         var draw = game.DrawMilliseconds;
         var total = new FrameStats(Math.Max(1, draw.Count));

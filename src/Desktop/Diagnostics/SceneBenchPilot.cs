@@ -9,7 +9,7 @@ namespace Desktop.Diagnostics;
 /// <summary>
 /// Plays a scene benchmark as a child would, through the input layer: on the menu it taps "Play 4+" and times the
 /// switch to the station's first interactive frame, in the station it taps the first skin and waits for the map;
-/// in the boarding it waits until every passenger may be dragged. It then holds <see cref="Recording"/> while the
+/// in the boarding it waits until every passenger may be dragged; in the classic ride it sets up the busiest frame. It then holds <see cref="Recording"/> while the
 /// scene stays in the measured state, and ends the run after <see cref="FramesToRecord"/> recorded frames.
 /// </summary>
 public sealed class SceneBenchPilot : Behaviour
@@ -47,6 +47,7 @@ public sealed class SceneBenchPilot : Behaviour
     private long _tapAt;
     private long _lastFrame;
     private Vector2 _pressed;
+    private readonly ClassicBenchStage _ride = new ClassicBenchStage();
 
 
     protected override void Awake()
@@ -55,7 +56,7 @@ public sealed class SceneBenchPilot : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected override void Start() => _step = benchCase == SceneBench.Case.Boarding ? Step.Waiting : Step.Menu;
+    protected override void Start() => _step = benchCase == SceneBench.Case.Station ? Step.Menu : Step.Waiting;
 
     protected override void OnDestroy()
     {
@@ -107,7 +108,8 @@ public sealed class SceneBenchPilot : Behaviour
     private bool Measured()
     {
         bool measured;
-        if (benchCase == SceneBench.Case.Boarding)
+        if (benchCase == SceneBench.Case.Classic) measured = _ride.Hold();
+        else if (benchCase == SceneBench.Case.Boarding)
         {
             var boarding = FindObjectOfType<Scene2Controller>();
             measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;

@@ -82,6 +82,7 @@ public sealed class PlayBot : Behaviour
         m_players.Add(new BoardingPlayer(this));
         m_players.Add(new RoutePlayer(this));
         m_players.Add(new ArrivalPlayer(this));
+        m_players.Add(new ClassicPlayer(this));
         m_players.Add(new RailPuzzlePlayer(this));
     }
 

@@ -3,7 +3,7 @@ using QEL;
 
 /// <summary>
 /// Builds the sky of a bonus ride around a <see cref="DayNight"/>: the sun and the moon (taps switch day and night),
-/// the stars, the night shade over the world, and two drifting clouds with their night faces. World units; the
+/// the stars, the night shade over the view, and two drifting clouds with their night faces. World units; the
 /// clouds go under the ride's own root, whose space their drift is counted in.
 /// </summary>
 public static class RideSky
@@ -16,8 +16,6 @@ public static class RideSky
     public const float BodyScale = 0.75f;
     /// <summary>Tap radius of the sun and the moon, in world units: a big target.</summary>
     public const float BodyTapRadius = 1.15f;
-    /// <summary>Shade size: every screen from 9:16 to 32:9 at the reference width or height.</summary>
-    public static readonly Vector2 ShadeSize = new Vector2(40f, 36f);
     /// <summary>The shade is drawn over the world's "Default" layer, under the sky's bodies and clouds.</summary>
     public const int ShadeOrder = 100;
     public static readonly Color DayTint = new Color(1f, 1f, 1f, 0f);
@@ -45,8 +43,7 @@ public static class RideSky
         stars.SetActive(false);
 
         var shade = SceneArt.Sprite(root, "NightShadow", ShadeFile, Vector3.zero, SortingLayers.DefaultName, ShadeOrder);
-        var size = ArtKit.Size(ShadeFile) / CutOutRig.PixelsPerUnit;
-        shade.transform.localScale = new Vector3(ShadeSize.x / size.x, ShadeSize.y / size.y, 1f);
+        shade.gameObject.AddComponent<ViewCover>();
 
         var clip = go.AddComponent<Animation>();
         clip.playAutomatically = false;

@@ -5,6 +5,8 @@ public class SemaphoreController : ClassicObstacle, IClickCallback
     private const float shadow_ease = 1.5f;
     private const float left_edge = -20f;
     private const float remove_delay = 0.5f;
+    // Hashed once: the parameter is set every frame.
+    private static readonly int stoppedByRedHash = Animator.StringToHash(StoppedByRedParameter);
 
     public event Action? OnClick;
     public SpriteRenderer? shadow;
@@ -38,7 +40,7 @@ public class SemaphoreController : ClassicObstacle, IClickCallback
             Scene3Controller.semaphoresCount = Math.Max(0, Scene3Controller.semaphoresCount - 1);
             Invoke(DestroySemaphore, remove_delay);
         }
-        anim?.SetBool(StoppedByRedParameter, Scene3Controller.stoppedBySemaphore);
+        anim?.SetBool(stoppedByRedHash, Scene3Controller.stoppedBySemaphore);
     }
 
     public void SwitchLight()

@@ -15,7 +15,7 @@ namespace NellaExpress.Tests.Game.Arrival
         private static bool OnARouteLevel(GameHost game) => game.ActiveSceneName.StartsWith("scene3_NEW_0", System.StringComparison.Ordinal);
 
         [Fact]
-        public void StopsComeInStationOrderAndTheEmptyTrainGoesBackToTheStation()
+        public void StopsComeInStationOrderAndTheEmptyTrainGoesOnToABonusRide()
         {
             using var game = GameHost.StartArrival((0, 1, 4), (3, 2, 1), (6, 3, 4));
             var first = game.Arrival;
@@ -42,7 +42,7 @@ namespace NellaExpress.Tests.Game.Arrival
             game.PullOut(0);
             game.PullOut(6, game.OnPlatform(-3f));
             Assert.All(SeatsInWagons.passengers_wagon_windows, k => Assert.Equal(SeatsInWagons.EmptySeat, k));
-            game.WaitForScene(StationScene.SceneName, ToNextScene);
+            game.WaitForScene(ClassicScene.SceneName, ToNextScene);
             Assert.Equal(2, PlayerPrefs.GetInt(Scene4Controller.game_cycle_pref));
         }
 
@@ -57,7 +57,7 @@ namespace NellaExpress.Tests.Game.Arrival
             game.PullOut(4);
             game.StepSeconds(Scene4Controller.LeaveAfterLastOff + Scene4Controller.NextSceneAfterDeparture + 0.1);
             Assert.Equal(expected, PlayerPrefs.GetInt(Scene4Controller.game_cycle_pref));
-            game.WaitForScene(StationScene.SceneName);
+            game.WaitForScene(ClassicScene.SceneName);
         }
 
         [Fact]
