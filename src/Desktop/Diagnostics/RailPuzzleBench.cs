@@ -86,25 +86,11 @@ public static class RailPuzzleBench
 
     private static void Print(Case which, DesktopGame game, RailPuzzleBenchPilot? pilot)
     {
-        var inv = CultureInfo.InvariantCulture;
-        var update = game.UpdateMilliseconds;
-        var draw = game.DrawMilliseconds;
-        var total = new FrameStats(Math.Max(1, draw.Count));
-        for (int i = 0; i < draw.Count; i++) total.Add(update[i] + draw[i]);
-        var bytes = game.FrameAllocatedBytes;
-        int allocating = 0;
-        for (int i = 0; i < bytes.Count; i++)
-            if (bytes[i] > 0) allocating++;
         string p = SceneBench.LinePrefix;
         string what = which == Case.Stage
             ? "rail puzzle by night, the panel up, the train running past coal, a stone, a semaphore and a broken rail"
             : "rail puzzle as played, " + (pilot == null ? "no pilot" : pilot.Spawned + " obstacles sent, " + pilot.Taps + " taps, " + pilot.Repairs + " rails mended");
-        Console.Out.WriteLine(p + " " + what + ": " + draw.Count + " frames after its first second");
-        Console.Out.WriteLine(p + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
-            + " (update median " + update.Median.ToString("F3", inv) + ", p99 " + update.Percentile(99).ToString("F3", inv)
-            + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
-        Console.Out.WriteLine(p + "   allocated bytes/frame (whole frame, main thread): median " + bytes.Median.ToString("F0", inv)
-            + ", max " + bytes.Max.ToString("F0", inv) + "; frames that allocated: " + allocating + " of " + bytes.Count);
+        SceneBench.PrintFrames(what, game);
         Console.Out.WriteLine(p + "   peak resident memory: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
     }
 }

@@ -12,7 +12,7 @@ public static class RailPuzzleTargetsBuilder
 {
     public const float BlinkTime = 0.5f;
     public const float GreenPopTime = 0.25f;
-    private const int ChipCount = 14;
+    private const int ChipsOrder = 20;
     private const int Behind = 4;
 
     public static void Build(TargetGenerator generator, Transform ride)
@@ -37,27 +37,7 @@ public static class RailPuzzleTargetsBuilder
     {
         var go = Template(root, "Stone", new Vector3(L.SpawnX, L.RailY + L.StoneMiddleUp, 0f), new Vector2(L.TapSize, L.TapSize));
         Picture(go.transform, "Rock", RouteObstacleBuilder.StoneFile, new Vector3(0f, -L.StoneMiddleUp, 0f), Behind + 1);
-        var chips = new GameObject("Chips");
-        chips.transform.SetParent(go.transform, false);
-        // The emitter's forward points up: chips fly up and out, then fall.
-        chips.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        var burst = chips.AddComponent<ParticleSystem>();
-        burst.sprite = ArtKit.Sprite(RouteObstacleBuilder.ChipFile);
-        burst.sortingLayerName = "Default";
-        burst.sortingOrder = 20;
-        burst.main.loop = false;
-        burst.main.playOnAwake = false;
-        burst.main.duration = Targets.StoneController.RemoveDelay;
-        burst.main.startLifetime = Targets.StoneController.RemoveDelay;
-        burst.main.startSpeed = 4.5f;
-        burst.main.startSpeedSpread = 0.4f;
-        burst.main.startSize = 0.3f;
-        burst.main.startSizeSpread = 0.4f;
-        burst.main.gravity = 14f;
-        burst.main.maxParticles = ChipCount;
-        burst.emission.rateOverTime = 0f;
-        burst.emission.AddBurst(0f, ChipCount);
-        burst.shape.angle = 150f;
+        RouteObstacleBuilder.Chips(go.transform, Vector3.zero, ChipsOrder, Targets.StoneController.RemoveDelay);
         go.AddComponent<Targets.StoneController>();
         return Done(go);
     }
