@@ -80,6 +80,7 @@ public class RailPazzleController : Behaviour
         Generate();
         IsOpen = true;
         if (_animator != null) _animator.Play(STATE_SHOW);
+        RailPuzzleVoice.instance?.SayWhichPiece();
         StopHint();
         _hintDelay = Tweens.DelayedCall(HintDelay, ShowHint, ignoreTimeScale: false).SetTarget(this);
     }
@@ -116,6 +117,7 @@ public class RailPazzleController : Behaviour
             StopHint();
             Tweens.DelayedCall(HideDelay, HidePanel, ignoreTimeScale: false).SetTarget(this);
             Tweens.DelayedCall(ResetDelay, Reset, ignoreTimeScale: false).SetTarget(this);
+            RailPuzzleVoice.instance?.SayMended();
             OnComplete?.Invoke();
             return;
         }
@@ -131,6 +133,7 @@ public class RailPazzleController : Behaviour
         }
         var animator = button.GetComponent<Animator>();
         if (animator != null) animator.Play(STATE_FALSE);
+        RailPuzzleVoice.instance?.SayTryAnother();
     }
 
     public void Reset()

@@ -1,4 +1,3 @@
-using Engine.Audio;
 using QEL;
 using L = RailPuzzleLayout;
 
@@ -42,10 +41,7 @@ public static class RailPuzzleScene
         BuildDial(train);
         RailPuzzlePanelBuilder.Build(camera);
 
-        var music = new GameObject("Music").AddComponent<AudioSource>();
-        music.clip = Resources.Load<AudioClip>(MusicClip);
-        music.loop = true;
-        music.playOnAwake = true;
+        SceneArt.Voice<RailPuzzleVoice>(MusicClip);
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
         if (pause != null) Object.Instantiate(pause);

@@ -11,7 +11,6 @@ public static class RailPuzzleTrainBuilder
     private const string BodyFile = "trains/starter_body.svg";
     private const string CarriageFile = "trains/starter_carriage.svg";
     private const float RodPinDistance = 124f;
-    private static readonly string[] HeadKinds = { "grandma", "boy", "girl", "bear", "rabbit", "businessman", "cat" };
     private static readonly string[] TicketColours = { "red", "blue", "green", "yellow" };
 
     public static MiniGame3TrainController Build(Transform ride)
@@ -87,7 +86,7 @@ public static class RailPuzzleTrainBuilder
         train.Smoke = smoke;
         train.CoalSetPosition = coalPoint;
         train.WagonWindows = windows;
-        train.PassengerHeads = HeadKinds.Select(HeadTemplate).ToList();
+        train.PassengerHeads = PassengerFigures.Names.Select(HeadTemplate).ToList();
         return train;
     }
 

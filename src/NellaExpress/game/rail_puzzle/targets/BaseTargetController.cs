@@ -29,6 +29,9 @@ namespace MiniGame3Targets
             if (RailPuzzleTaps.Allowed) OnTap();
         }
 
+        /// <summary>The kind, for the line Nella says with its hint.</summary>
+        public abstract TargetType Kind { get; }
+
         /// <summary>Whether a tap now would do something: what a player (or the play bot) taps next.</summary>
         public abstract bool WantsTap { get; }
 
@@ -62,6 +65,7 @@ namespace MiniGame3Targets
             if (isShowTips || Tips == null) return;
             isShowTips = true;
             FingerTutorial = Tips.ShowTips(transform, 0f);
+            RailPuzzleVoice.instance?.SayTask(Kind);
         }
 
         /// <summary>The first-ever hint of a kind, when <paramref name="shown"/> says none was shown yet.</summary>
@@ -70,6 +74,7 @@ namespace MiniGame3Targets
             if (shown || Tips == null) return;
             shown = true;
             FingerTutorial = Tips.ShowTips(transform, delay);
+            RailPuzzleVoice.instance?.SayTask(Kind);
         }
     }
 }

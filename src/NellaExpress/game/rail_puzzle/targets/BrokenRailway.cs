@@ -22,6 +22,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override TargetType Kind => TargetType.BrokenRails;
+
         public override bool WantsTap => !_isClick;
 
         protected override void Awake() => _puzzleController = Object.FindObjectOfType<RailPazzleController>();

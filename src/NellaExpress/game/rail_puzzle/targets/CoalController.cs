@@ -18,6 +18,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override TargetType Kind => TargetType.Coal;
+
         public override bool WantsTap => IsActive;
 
         protected override void StartUp()

@@ -30,6 +30,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override TargetType Kind => TargetType.Semaphore;
+
         public override bool WantsTap => !_isClick;
 
         protected override void Awake() => _animator = GetComponent<Animator>();

@@ -24,6 +24,8 @@ namespace MiniGame3Targets
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
+        public override TargetType Kind => TargetType.Stone;
+
         public override bool WantsTap => !_isDestoyed;
 
         protected override void StartUp()
