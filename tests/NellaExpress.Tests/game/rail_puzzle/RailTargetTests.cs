@@ -220,6 +220,20 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         }
 
         [Fact]
+        public void AStoneBrokenByTheTrainWhileItsHintPlaysTakesTheFingerWithIt()
+        {
+            using var game = GameHost.StartRailPuzzle();
+            var stone = game.SendRail<StoneController>(0f);
+            game.StepSeconds(StoneController.FirstTipsDelay + 0.2);
+            Assert.True(stone.FingerTutorial!.IsPlaying);
+            Assert.NotEmpty(game.ShownFingers);
+            game.StepUntil(() => stone == null, "the train breaks the stone", 5);
+            game.Step();
+            Assert.Empty(game.ShownFingers);
+            Assert.DoesNotContain(game.Problems, e => e.Message.StartsWith("Tips"));
+        }
+
+        [Fact]
         public void NothingComesBelowSpeedThreeOrInTheLastFiveSeconds()
         {
             using var game = GameHost.StartRailPuzzle();

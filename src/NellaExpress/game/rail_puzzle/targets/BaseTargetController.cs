@@ -24,6 +24,9 @@ namespace MiniGame3Targets
 
         protected override void Update() => Tick();
 
+        // A removed obstacle takes its finger with it.
+        protected override void OnDestroy() => StopHint();
+
         protected override void OnPointerDownOnCollider()
         {
             if (RailPuzzleTaps.Allowed) OnTap();
@@ -54,7 +57,9 @@ namespace MiniGame3Targets
             TipsDelay += dt;
         }
 
-        protected virtual void OnTap()
+        protected virtual void OnTap() => StopHint();
+
+        private void StopHint()
         {
             if (FingerTutorial != null && FingerTutorial.IsPlaying) FingerTutorial.Stop();
         }

@@ -30,6 +30,7 @@ namespace MiniGame3Targets
 
         protected override void OnDestroy()
         {
+            base.OnDestroy();
             if (_puzzleController != null) _puzzleController.OnComplete -= Completed;
         }
 
