@@ -24,6 +24,9 @@ namespace QEL_Tutorials
 
         public bool IsPlaying { get; private set; }
 
+        /// <summary>Stopped since it last played: a hint waiting to start knows it is no longer wanted.</summary>
+        public bool WasStopped { get; private set; }
+
         public FingerTutorial(TutorialPrimitiveBase primitive) : this(new[] { primitive }) { }
 
         public FingerTutorial(TutorialPrimitiveBase[] primitives)
@@ -81,6 +84,7 @@ namespace QEL_Tutorials
             firstPrimitive.Play();
             finger!.Resume();
             IsPlaying = true;
+            WasStopped = false;
         }
 
         /// <summary>Stops every primitive and gives the finger back; the completion callbacks do not run.</summary>
@@ -95,6 +99,7 @@ namespace QEL_Tutorials
             finally { muted--; }
             ReleaseFinger();
             IsPlaying = false;
+            WasStopped = true;
         }
 
         /// <summary>Holds the gesture and the finger's pose.</summary>

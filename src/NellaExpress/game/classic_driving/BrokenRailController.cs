@@ -33,6 +33,9 @@ public class BrokenRailController : Behaviour, IClickCallback
     public Animation? anim;
     [NonSerialized] private bool repairing;
 
+    /// <summary>The matching part has been chosen and the rail is being mended.</summary>
+    public bool IsRepairing => repairing;
+
     protected override void Awake()
     {
         dialogueOpened = false;

@@ -3,8 +3,8 @@ using QEL;
 
 /// <summary>
 /// The classic ride's interface: the pressure gauge in the bottom-left corner (its needle, its red blink and the
-/// coal counter), the whistle in the bottom-right corner, and the rail-repair panel above everything, hidden until
-/// it pops in. The bottom-centre banner strip holds nothing; the pause button is the pause panel's.
+/// coal counter), the whistle in the top-left corner, and the rail-repair panel over the world (under the pointing
+/// finger), hidden until it pops in. The bottom-centre banner strip holds nothing; the pause button is the pause panel's.
 /// </summary>
 public static class ClassicHud
 {
@@ -62,10 +62,22 @@ public static class ClassicHud
     /// The repair panel: child 0 the gap (one outline a part kind, each with its fitting pose as first child),
     /// children 1 to 3 the slots, each holding one tappable part a kind.
     /// </summary>
-    public static BrokenRailController BuildRepairPanel()
+    public static BrokenRailController BuildRepairPanel(Camera camera)
     {
+        // In the world, a reference screen in front of the camera: the pointing finger, drawn in the world, stands on its parts.
         var canvas = new GameObject("RepairCanvas", typeof(RectTransform));
-        ArtKit.OverlayCanvas(canvas, ClassicLayout.PanelSortingOrder);
+        var rt = (RectTransform)canvas.transform;
+        rt.SetParent(camera.transform, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = ArtKit.Centre;
+        rt.sizeDelta = GameButton.ReferenceScreen;
+        rt.localScale = new Vector3(1f / CutOutRig.PixelsPerUnit, 1f / CutOutRig.PixelsPerUnit, 1f);
+        rt.localPosition = new Vector3(0f, 0f, ClassicLayout.PanelDistance);
+        var drawn = canvas.AddComponent<Canvas>();
+        drawn.renderMode = RenderMode.WorldSpace;
+        drawn.worldCamera = camera;
+        drawn.sortingLayerName = "Foreground";
+        drawn.sortingOrder = ClassicLayout.PanelSortingOrder;
+        canvas.AddComponent<GraphicRaycaster>();
         var frame = ArtKit.Image(canvas.transform, "RepairPanel", "route_puzzle/puzzle_panel.svg", ClassicLayout.PanelCentre, touches: true);
         var panelObject = frame.gameObject;
         panelObject.AddComponent<CanvasGroup>().alpha = 0f;

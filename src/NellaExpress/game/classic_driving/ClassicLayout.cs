@@ -40,7 +40,10 @@ public static class ClassicLayout
     public const float StopTriggerHeight = 2f;
 
     public const int CanvasSortingOrder = 10;
-    public const int PanelSortingOrder = 20;
+    /// <summary>The repair panel's order on the "Foreground" layer, over the sky's bodies and clouds, under the finger.</summary>
+    public const int PanelSortingOrder = 100;
+    /// <summary>The repair panel's plane in front of the camera: on the world's plane.</summary>
+    public const float PanelDistance = 10f;
     public static readonly Vector2 Gauge = new Vector2(-960f + 190f, -540f + 200f);
     public const float GaugeScale = 0.8f;
     public static readonly Vector2 WhistleButton = new Vector2(-960f + 170f, 540f - 170f);

@@ -53,16 +53,16 @@ public static class ClassicScene
         train.train_loop = Clip("train_loop");
         train.green_light = Clip("green_light");
 
-        var melody = new GameObject("GameMelody").AddComponent<AudioSource>();
-        melody.clip = Resources.Load<AudioClip>(MelodyClip);
-        melody.loop = true;
-        melody.playOnAwake = true;
-        train.game_melody = melody;
+        var voice = SceneArt.Voice<ClassicVoice>(MelodyClip);
+        train.game_melody = voice.bg_sound;
         train.trainOverloadToot = new GameObject(OverloadToot).AddComponent<AudioSource>();
         train.trainOverloadToot.playOnAwake = false;
 
         ClassicHud.Build(train);
-        train.railController = ClassicHud.BuildRepairPanel();
+        train.railController = ClassicHud.BuildRepairPanel(camera);
+        var hints = trainRoot.AddComponent<WaitingHints>();
+        hints.train = train;
+        hints.panel = train.railController;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
         if (pause != null) Object.Instantiate(pause);

@@ -341,6 +341,7 @@ public class Scene3Controller : Behaviour
         if (copy == null || shown || _tips == null) return;
         shown = true;
         var tutorial = _tips.ShowTips(copy.transform, train_speed > fast_tip_speed ? fast_tip_delay : slow_tip_delay);
+        ClassicVoice.instance?.SayFor(copy);
         var click = copy.GetComponent<IClickCallback>();
         if (click == null)
         {
@@ -526,6 +527,7 @@ public class Scene3Controller : Behaviour
     private IEnumerator Overheat()
     {
         Debug.Log("OVERHEAT");
+        ClassicVoice.instance?.Say(ClassicVoice.instance.tooHot);
         CoalCounterController.Instance?.pressureIndicator?.AlertOff();
         overheated = true;
         StopTrain();

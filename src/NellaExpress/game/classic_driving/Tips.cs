@@ -28,6 +28,8 @@ public class Tips
     private static IEnumerator Follow(FingerTutorial tutorial, Transform target, float delay)
     {
         yield return new WaitForSeconds(delay);
+        // An obstacle tapped while its hint waited wants no finger any more.
+        if (tutorial.WasStopped) yield break;
         tutorial.Play();
         while (tutorial.IsPlaying)
         {

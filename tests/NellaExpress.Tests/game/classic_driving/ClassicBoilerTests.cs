@@ -103,6 +103,7 @@ namespace NellaExpress.Tests.Game.ClassicDriving
             }, "the boiler overheats", train.overheatTime + 1);
             double overheatAt = game.Now;
             Assert.Equal(1, game.LogCount("OVERHEAT"));
+            Assert.True(game.Audio.WasStarted("qv - Too hot - en"));
             Assert.Equal(0, coal.coalCount);
             Assert.Equal(Rest, game.NeedleAngle, 2);
             Assert.False(gauge.GetComponent<Animator>()!.GetBool(PressureIndicatorController.OverheatParameter));

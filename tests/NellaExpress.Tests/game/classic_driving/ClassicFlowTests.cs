@@ -114,6 +114,7 @@ namespace NellaExpress.Tests.Game.ClassicDriving
             train.coalSpawnDelay = 0f;
             game.Step();
             var coal = Object.FindObjectOfType<CoalController>()!;
+            Assert.Equal(1, game.Audio.StartCount("qv - Tap the coal - en"));
             game.StepSeconds(delay - 0.1);
             Assert.Empty(game.ShownFingers);
             game.StepSeconds(0.15);
@@ -128,6 +129,17 @@ namespace NellaExpress.Tests.Game.ClassicDriving
 
             coal.Tapped();
             game.Step();
+            Assert.Empty(game.ShownFingers);
+        }
+
+        [Fact]
+        public void AStoneTappedBeforeItsHintStartsGetsNoFinger()
+        {
+            using var game = GameHost.LaunchQuietClassic();
+            game.Classic.stoneSpawnDelay = 0f;
+            game.Step();
+            Object.FindObjectOfType<StoneController>()!.Tapped();
+            game.StepSeconds(Scene3Controller.slow_tip_delay + 0.5);
             Assert.Empty(game.ShownFingers);
         }
 
@@ -208,6 +220,48 @@ namespace NellaExpress.Tests.Game.ClassicDriving
             game.Tap("WhistleButton");
             Assert.Equal(1, game.Audio.StartCount("gudokSound"));
             Assert.True(game.Classic.SmokeParticle!.isPlaying);
+        }
+    
+        [Fact]
+        public void ATrainStandingAtARedSemaphoreGetsAFingerOnItAfterAWhileEvenAfterTheFirstHint()
+        {
+            using var game = GameHost.LaunchQuietClassic();
+            var train = game.Classic;
+            train._isShowSemaphore = true;
+            var light = game.Send(train.semaphore, Scene3Controller.SemaphoreSpawn, 10f).GetComponent<SemaphoreController>()!;
+            Scene3Controller.semaphoresCount = 1;
+            game.StepUntilTrainStands();
+            game.StepSeconds(WaitingHints.StandHintDelay - 0.2);
+            Assert.Empty(game.ShownFingers);
+            game.StepSeconds(0.3);
+            var finger = Assert.Single(game.ShownFingers);
+            Assert.Equal(light.transform.position.x, finger.transform.position.x, 1);
+            game.TapCollider(light.GetComponent<BoxCollider2D>()!);
+            game.Step(2);
+            Assert.Empty(game.ShownFingers);
+        }
+
+        [Fact]
+        public void AnOpenRepairPanelGetsAFingerOnTheMatchingPartAfterAWhile()
+        {
+            using var game = GameHost.LaunchQuietClassic();
+            var train = game.Classic;
+            train._isShowRail = true;
+            var panel = train.railController!;
+            game.Send(train.brokenRail, Scene3Controller.BrokenRailSpawn, 10f);
+            game.StepUntil(() => panel.dialogueOpened, "the panel opens", 20);
+            game.StepSeconds(WaitingHints.RepairHintDelay + 0.1);
+            var finger = Assert.Single(game.ShownFingers);
+            int right = panel.previewPart!.GetComponent<RailPartController>()!.partIdx;
+            var fit = new[] { panel.part1!, panel.part2!, panel.part3! }.Single(p => p.GetComponent<RailPartController>()!.partIdx == right);
+            var camera = Camera.main!;
+            var at = camera.WorldToScreenPoint(finger.transform.position);
+            var want = game.ScreenPointOf(fit.gameObject);
+            Assert.InRange(at.x, want.x - 5f, want.x + 5f);
+            Assert.InRange(at.y, want.y - 5f, want.y + 5f);
+            game.Tap(fit.gameObject);
+            game.Step(2);
+            Assert.Empty(game.ShownFingers);
         }
     }
 }
