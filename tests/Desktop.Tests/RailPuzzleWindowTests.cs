@@ -40,7 +40,8 @@ public class RailPuzzleWindowTests
         var panel = run.Screenshot("panel.png");
         AssertColour(panel, "panel between the answers", 810, 330, 6, Cream, 0.5);
         AssertColour(panel, "the picture's grass", 700, 740, 8, SKColor.Parse("#A6E07F"), 0.5);
-        AssertColour(panel, "the straight piece", 660, 330, 12, SKColor.Parse("#3B82D6"), 0.1);
+        // Left of the pieces' middles: the finger over the right piece points down and to the right.
+        AssertColour(panel, "the straight piece", 605, 330, 12, SKColor.Parse("#3B82D6"), 0.1);
         AssertColour(panel, "the crossing piece", 1200, 330, 12, SKColor.Parse("#F7C531"), 0.1);
         AssertColour(panel, "an answer's tile", 560, 410, 6, Cream, 0.5);
     }

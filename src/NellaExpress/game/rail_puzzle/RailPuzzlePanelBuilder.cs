@@ -25,19 +25,8 @@ public static class RailPuzzlePanelBuilder
 
     public static RailPazzleController Build(Camera camera)
     {
-        var go = new GameObject("PuzzleCanvas", typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(camera.transform, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = ArtKit.Centre;
-        rt.sizeDelta = GameButton.ReferenceScreen;
-        rt.localScale = new Vector3(1f / L.PixelsPerUnit, 1f / L.PixelsPerUnit, 1f);
-        rt.localPosition = new Vector3(0f, 0f, L.PuzzleDistance);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldCamera = camera;
-        canvas.sortingLayerName = "Foreground";
-        canvas.sortingOrder = L.PuzzleSortingOrder;
-        go.AddComponent<GraphicRaycaster>();
+        var rt = CameraCanvas.Build(camera, "PuzzleCanvas", L.PuzzleDistance, L.PuzzleSortingOrder);
+        var go = rt.gameObject;
 
         // The dimmer and the panel come and go together; the dimmer keeps taps off the track while the panel is up.
         var open = ArtKit.Stretch(rt, "Open");
