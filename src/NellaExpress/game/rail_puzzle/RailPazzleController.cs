@@ -1,5 +1,6 @@
 using Engine.UI;
 using QEL;
+using QEL.Audio;
 using QEL_Tutorials;
 
 /// <summary>
@@ -21,6 +22,7 @@ public class RailPazzleController : Behaviour
     public const float ShakeRandomness = 90f;
     /// <summary>How long the panel waits for a choice before the finger shows the right piece.</summary>
     public const float HintDelay = 2f;
+    public const string SoundMended = "repair_road";
 
     /// <summary>The three puzzle pictures; the first child of each is its slot.</summary>
     public List<Image> Blocks = new List<Image>();
@@ -114,6 +116,7 @@ public class RailPazzleController : Behaviour
                 _frontBlock.enabled = true;
             }
             button.gameObject.SetActive(false);
+            AudioController.PlaySound(SoundMended, StreamGroup.FX, 1f, false);
             StopHint();
             Tweens.DelayedCall(HideDelay, HidePanel, ignoreTimeScale: false).SetTarget(this);
             Tweens.DelayedCall(ResetDelay, Reset, ignoreTimeScale: false).SetTarget(this);

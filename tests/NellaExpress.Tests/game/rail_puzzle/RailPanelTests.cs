@@ -45,6 +45,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             Assert.True(panel._frontBlock.enabled);
             Assert.Same(RailPazzleController.PieceOf(right), panel._frontBlock.sprite);
             Assert.False(right.gameObject.activeSelf);
+            Assert.True(game.Audio.WasStarted(RailPazzleController.SoundMended));
 
             game.StepSeconds(RailPazzleController.HideDelay - 0.1);
             Assert.Equal(RailPazzleController.STATE_SHOW, animator.currentStateName);
