@@ -48,6 +48,8 @@ public static class RailPuzzleLayout
     public const float PuzzleDistance = 10f;
     public const int PuzzleSortingOrder = 100;
     public const float DimmerAlpha = 0.35f;
+    /// <summary>What the dimmer adds to the reference screen (px): 21:9 needs 600 across, 9:16 at the reference width 2,330 up and down.</summary>
+    public static readonly Vector2 DimmerBeyond = new Vector2(1920f, 3240f);
 
     public const float TravelTime = 60f;
 }

@@ -32,7 +32,8 @@ public static class RailPuzzlePanelBuilder
         var open = ArtKit.Stretch(rt, "Open");
         open.gameObject.AddComponent<CanvasGroup>();
         var dimmer = ArtKit.Dimmer(open, L.DimmerAlpha);
-        dimmer.rectTransform.sizeDelta = new Vector2(GameButton.ReferenceScreen.x, GameButton.ReferenceScreen.y * 3f);
+        // Beyond the reference screen, so a 21:9 window's sides and a 9:16 window's top and bottom are dimmed too.
+        dimmer.rectTransform.sizeDelta = L.DimmerBeyond;
         var panel = ArtKit.Image(open, "Panel", PanelFile, L.PuzzlePanel, touches: true);
         var panelRect = (RectTransform)panel.transform;
 
