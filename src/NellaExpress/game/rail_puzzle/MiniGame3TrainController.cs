@@ -50,12 +50,6 @@ public class MiniGame3TrainController : Behaviour
     private ParticleSystem.MainModule? _smokeMain;
     private Animator? _animator;
 
-    /// <summary>Who sits where; the seat map of the boarding scene unless a start without it set another.</summary>
-    public static Func<IReadOnlyList<int>> Seats = () => SeatsInWagons.passengers_wagon_windows;
-
-    [EngineReset]
-    private static void ResetSeats() => Seats = () => SeatsInWagons.passengers_wagon_windows;
-
     /// <summary>The speed in world units a second; a value above <see cref="MAX_SPEED"/> is ignored.</summary>
     public float TrainSpeed
     {
@@ -84,10 +78,10 @@ public class MiniGame3TrainController : Behaviour
         SeatPassengers();
     }
 
-    /// <summary>Puts a copy of each seated passenger's head in its window.</summary>
+    /// <summary>Puts a copy of each passenger's head in the window of the seat the boarding scene gave it.</summary>
     private void SeatPassengers()
     {
-        var seats = Seats();
+        var seats = SeatsInWagons.passengers_wagon_windows;
         if (seats.Count == 0) return;
         for (int i = 0; i < WagonWindows.Count && i < seats.Count; i++)
         {
