@@ -20,7 +20,8 @@ public static class ClassicHud
         var canvas = new GameObject("ClassicCanvas", typeof(RectTransform));
         ArtKit.OverlayCanvas(canvas, ClassicLayout.CanvasSortingOrder);
 
-        var dial = ArtKit.Image(canvas.transform, "Gauge", Folder + "gauge_dial.svg", ClassicLayout.Gauge, ClassicLayout.GaugeScale);
+        var dial = ArtKit.Image(canvas.transform, "Gauge", Folder + "gauge_dial.svg", Vector2.zero, ClassicLayout.GaugeScale);
+        Corner((RectTransform)dial.transform, Vector2.zero, ClassicLayout.Gauge);
         var alarm = ArtKit.Image(dial.transform, "Alarm", Folder + "gauge_alarm.svg", Vector2.zero);
         Hub((RectTransform)alarm.transform, dial);
         alarm.color = new Color(1f, 1f, 1f, 0f);
@@ -47,8 +48,16 @@ public static class ClassicHud
         counter.train = train;
         counter.pressureIndicator = gauge;
 
-        ArtKit.Button(canvas.transform, "WhistleButton", Folder + "button_whistle", ClassicLayout.WhistleButton, train.StartTrainGudok);
+        var whistle = ArtKit.Button(canvas.transform, "WhistleButton", Folder + "button_whistle", Vector2.zero, train.StartTrainGudok);
+        Corner((RectTransform)whistle.transform, new Vector2(0f, 1f), ClassicLayout.WhistleButton);
         return counter;
+    }
+
+    /// <summary>Holds a piece at <paramref name="offset"/> from a corner of the screen, so it stays in the corner at every window shape.</summary>
+    private static void Corner(RectTransform piece, Vector2 corner, Vector2 offset)
+    {
+        piece.anchorMin = piece.anchorMax = corner;
+        piece.anchoredPosition = offset;
     }
 
     /// <summary>Centres a child on the dial's hub, which is the dial's pivot, so it turns about the hub.</summary>
@@ -83,7 +92,8 @@ public static class ClassicHud
         panelObject.AddComponent<CanvasGroup>().alpha = 0f;
         frame.transform.localScale = new Vector3(0f, 0f, 1f);
 
-        var gap = ArtKit.Image(frame.transform, "Gap", Folder + "repair_gap.svg", ClassicLayout.GapInPanel);
+        // The gap and the slots are drawn larger than the art, so each part is a big target; a part keeps local scale 1.
+        var gap = ArtKit.Image(frame.transform, "Gap", Folder + "repair_gap.svg", ClassicLayout.GapInPanel, ClassicLayout.PanelPartScale);
         for (int k = 0; k < 3; k++)
         {
             var outline = ArtKit.Image(gap.transform, "Gap_" + k, Folder + "rail_gap_" + k + ".svg", ClassicLayout.PartOffsetInGap);
@@ -95,6 +105,7 @@ public static class ClassicHud
         for (int slot = 0; slot < 3; slot++)
         {
             var shell = ArtKit.Rect(frame.transform, "Slot_" + slot, Vector2.zero, ClassicLayout.Slots[slot]);
+            shell.localScale = new Vector3(ClassicLayout.PanelPartScale, ClassicLayout.PanelPartScale, 1f);
             for (int k = 0; k < 3; k++)
             {
                 var file = Folder + "rail_part_" + k;

@@ -1,7 +1,7 @@
 /// <summary>
 /// Where the classic ride's pieces stand. The ride's world is laid out in a root scaled so its 40 units across
 /// (obstacles come in at x 20 and go at x -20) are the 25.2 world units of a 21:9 screen; interface offsets are
-/// reference px from the screen's centre.
+/// reference px (1920 x 1080) from the screen's centre, or from a corner where they say so.
 /// </summary>
 public static class ClassicLayout
 {
@@ -44,12 +44,15 @@ public static class ClassicLayout
     public const int PanelSortingOrder = 100;
     /// <summary>The repair panel's plane in front of the camera: on the world's plane.</summary>
     public const float PanelDistance = 10f;
-    public static readonly Vector2 Gauge = new Vector2(-960f + 190f, -540f + 200f);
+    /// <summary>The gauge's hub from the screen's bottom-left corner, the whistle's middle from its top-left corner.</summary>
+    public static readonly Vector2 Gauge = new Vector2(190f, 200f);
     public const float GaugeScale = 0.8f;
-    public static readonly Vector2 WhistleButton = new Vector2(-960f + 170f, 540f - 170f);
+    public static readonly Vector2 WhistleButton = new Vector2(170f, -170f);
     public static readonly Vector2 PanelCentre = new Vector2(0f, 40f);
     public static readonly Vector2 GapInPanel = new Vector2(0f, 130f);
     public static readonly Vector2 PartOffsetInGap = new Vector2(0f, 16f);
+    /// <summary>The repair panel's gap and parts on screen against their art: parts of 288 x 144 px.</summary>
+    public const float PanelPartScale = 1.2f;
     public static readonly Vector2[] Slots = { new(-300f, -170f), new(0f, -170f), new(300f, -170f) };
 
     public const float TravelTime = 60f;

@@ -119,7 +119,6 @@ public class Scene3Controller : Behaviour
     public Transform? obstacleParent;
 
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
-    [NonSerialized] private PauseHook? pauseHook;
 
     [EngineReset]
     private static void ResetStatics()
@@ -179,14 +178,6 @@ public class Scene3Controller : Behaviour
         PlayerPrefs.SetInt(PlayedOncePref, 1);
         NextFrameCall.SavePrefs();
     }
-
-    protected override void OnEnable()
-    {
-        pauseHook ??= new PauseHook(EnablePause, DisablePause);
-        pauseHook.Attach();
-    }
-
-    protected override void OnDisable() => pauseHook?.Detach();
 
     private void SeatPassengers()
     {

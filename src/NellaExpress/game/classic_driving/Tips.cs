@@ -31,6 +31,7 @@ public class Tips
         // An obstacle tapped while its hint waited wants no finger any more.
         if (tutorial.WasStopped) yield break;
         tutorial.Play();
+        bool warned = false;
         while (tutorial.IsPlaying)
         {
             try
@@ -39,7 +40,9 @@ public class Tips
             }
             catch (Exception e)
             {
-                Debug.LogWarning("Tips: the hint's target is gone: " + e.Message);
+                // Once a hint: the finger stays where it was until its taps are done.
+                if (!warned) Debug.LogWarning("Tips: the hint's target is gone: " + e.Message);
+                warned = true;
             }
             yield return null;
         }

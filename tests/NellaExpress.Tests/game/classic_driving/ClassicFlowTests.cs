@@ -133,6 +133,23 @@ namespace NellaExpress.Tests.Game.ClassicDriving
         }
 
         [Fact]
+        public void AHintWhoseTargetVanishesWarnsOnceAndRunsOutItsTaps()
+        {
+            using var game = GameHost.LaunchQuietClassic();
+            game.Classic.coalSpawnDelay = 0f;
+            game.Step();
+            var coal = Object.FindObjectOfType<CoalController>()!;
+            game.StepUntil(() => game.ShownFingers.Length == 1, "the coal's finger shows", Scene3Controller.slow_tip_delay + 0.5);
+            Object.Destroy(coal.gameObject);
+            game.StepSeconds(0.5);
+            Assert.Equal(1, game.LogCount("Tips: the hint's target is gone", LogType.Warning));
+            Assert.Single(game.ShownFingers);
+            game.StepSeconds(10);
+            Assert.Empty(game.ShownFingers);
+            Assert.Empty(game.Errors);
+        }
+
+        [Fact]
         public void AStoneTappedBeforeItsHintStartsGetsNoFinger()
         {
             using var game = GameHost.LaunchQuietClassic();
