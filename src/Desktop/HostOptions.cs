@@ -73,6 +73,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
+    /// <summary>Hidden mode used by the benchmark: the rail-puzzle case named (Stage or Ride), see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
+    public string? RailPuzzleBench { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -139,6 +142,10 @@ public sealed class HostOptions
                     break;
                 case "--route-bench":
                     options.RouteBench = true;
+                    break;
+                case "--rail-puzzle-bench":
+                    options.RailPuzzleBench = Value();
+                    if (string.IsNullOrWhiteSpace(options.RailPuzzleBench)) return Fail(out error, "--rail-puzzle-bench needs a case");
                     break;
                 case "--first-frame-probe":
                     options.FirstFrameProbe = true;

@@ -34,6 +34,7 @@ public static class Program
             }
             if (options.SceneBench != null) return Diagnostics.SceneBench.RunHere(options);
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
+            if (options.RailPuzzleBench != null) return Diagnostics.RailPuzzleBench.RunHere(options.RailPuzzleBench);
             if (options.Bench) return Bench.Run(options);
             Graphics.SvgArt.WarmUp();
             using var driver = HostSetup.CreateDriver(options);

@@ -296,8 +296,9 @@ if __name__ == "__main__":
     import build_payment  # noqa: E402
     import build_rateme  # noqa: E402
     import build_classic  # noqa: E402
+    import build_rail_puzzle  # noqa: E402
     for mod in (build_menu, build_trains, build_service, build_finger, build_station, build_boarding, build_route,
-                build_route_obstacles, build_arrival, build_payment, build_rateme, build_classic):
+                build_route_obstacles, build_arrival, build_payment, build_rateme, build_classic, build_rail_puzzle):
         mod.build(sys.modules[__name__])
     MANIFEST.sort(key=lambda e: e["file"])
     with open(os.path.join(ART, "manifest.json"), "w", encoding="utf-8") as fh:

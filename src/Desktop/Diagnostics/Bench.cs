@@ -74,6 +74,7 @@ public static class Bench
         }
         if (RouteBench.IsRouteScene(scene)) RouteBench.Run(options, scene);
         SceneBench.Run();
+        RailPuzzleBench.Run();
         return game.Count > 0 && empty.Count > 0 ? 0 : 1;
     }
 

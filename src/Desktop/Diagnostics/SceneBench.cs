@@ -52,7 +52,7 @@ public static class SceneBench
     /// A machine without a sound card gets OpenAL Soft's null driver, so the game mixes and plays as on a player's
     /// device instead of running silent; a driver chosen by the caller is kept.
     /// </summary>
-    private static Dictionary<string, string> SoundEnvironment(out string description)
+    internal static Dictionary<string, string> SoundEnvironment(out string description)
     {
         var environment = new Dictionary<string, string>();
         string? chosen = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
@@ -144,6 +144,21 @@ public static class SceneBench
             Case.Boarding => "boarding, " + Passengers + " passengers waiting",
             _ => "classic ride by night, the train running with its smoke past a semaphore, a stone, coal and a broken rail",
         };
+        PrintFrames(what, game);
+        if (which == Case.Station && pilot != null)
+        {
+            Console.Out.WriteLine(LinePrefix + " switch from the menu's Play 4+ tap to the station's first interactive frame: "
+                + pilot.SwitchMilliseconds.ToString("F0", inv) + " ms (the button waits " + MainSceneButtons.press_delay.ToString("F1", inv)
+                + " s before it switches); longest frame on the way " + pilot.LongestSwitchFrame.ToString("F1", inv) + " ms (limit "
+                + SwitchFrameLimitMs.ToString("F0", inv) + " ms)");
+        }
+        Console.Out.WriteLine(LinePrefix + "   peak resident memory: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
+    }
+
+    /// <summary>The frame figures of a case: update + draw submission per frame and the whole frame's allocations.</summary>
+    internal static void PrintFrames(string what, DesktopGame game)
+    {
+        var inv = CultureInfo.InvariantCulture;
         var update = game.UpdateMilliseconds;
         var draw = game.DrawMilliseconds;
         var total = new FrameStats(Math.Max(1, draw.Count));
@@ -158,13 +173,5 @@ public static class SceneBench
             + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + bytes.Median.ToString("F0", inv)
             + ", max " + bytes.Max.ToString("F0", inv) + "; frames that allocated: " + allocating + " of " + bytes.Count);
-        if (which == Case.Station && pilot != null)
-        {
-            Console.Out.WriteLine(LinePrefix + " switch from the menu's Play 4+ tap to the station's first interactive frame: "
-                + pilot.SwitchMilliseconds.ToString("F0", inv) + " ms (the button waits " + MainSceneButtons.press_delay.ToString("F1", inv)
-                + " s before it switches); longest frame on the way " + pilot.LongestSwitchFrame.ToString("F1", inv) + " ms (limit "
-                + SwitchFrameLimitMs.ToString("F0", inv) + " ms)");
-        }
-        Console.Out.WriteLine(LinePrefix + "   peak resident memory: " + StartupClock.PeakResidentBytes() / (1024 * 1024) + " MB");
     }
 }

@@ -84,6 +84,7 @@ public sealed class PlayBot : Behaviour
         m_players.Add(new ArrivalPlayer(this));
         m_players.Add(new RateMePlayer(this));
         m_players.Add(new ClassicPlayer(this));
+        m_players.Add(new RailPuzzlePlayer(this));
     }
 
     protected override void OnEnable() => Debug.logMessageReceived += CountProblem;

@@ -27,6 +27,7 @@ public static class GameScenes
         (RateMePlugin.RateMeScene.SceneName, RateMePlugin.RateMeScene.Build),
         ("HomeADSBox", Placeholder),
         ("NewAdsDemo", Placeholder),
+        (RailPuzzleScene.SceneName, RailPuzzleScene.Build),
 
         (AudioMixCheck.SceneName, _ => AudioMixCheck.Build()),
         (AudioSoakCheck.SceneName, _ => AudioSoakCheck.Build()),
@@ -41,6 +42,7 @@ public static class GameScenes
         (SkinPanelPreview.SceneName, _ => SkinPanelPreview.Build()),
         (RoutePuzzlePreview.SceneName, _ => RoutePuzzlePreview.Build()),
         (HiddenMenuPreview.SceneName, _ => HiddenMenuPreview.Build()),
+        (RailPuzzlePreview.SceneName, RailPuzzlePreview.Build),
     };
 
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>

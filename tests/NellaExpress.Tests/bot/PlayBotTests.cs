@@ -28,7 +28,9 @@ namespace NellaExpress.Tests.Bot
             Assert.Equal(new[] { "MainMenu", "scene1", "scene2" }, bot.ScenesPlayed.Take(3));
             Assert.Contains(bot.ScenesPlayed, s => s.StartsWith(RoutePlayer.LevelPrefix, StringComparison.Ordinal));
             Assert.True(bot.ScenesPlayed.Count(s => s == ArrivalScene.SceneName) >= 4, "an arrival in each loop and after each ride");
-            Assert.Equal(2, bot.ScenesPlayed.Count(s => s == ClassicScene.SceneName));
+            // The bonus rides take turns: the classic after the first loop, the rail puzzle after the second.
+            Assert.Equal(1, bot.ScenesPlayed.Count(s => s == ClassicScene.SceneName));
+            Assert.Equal(1, bot.ScenesPlayed.Count(s => s == RailPuzzleScene.SceneName));
             Assert.Equal(2, bot.ScenesPlayed.Count(s => s == StationScene.SceneName));
             Assert.Equal(StationScene.SceneName, game.ActiveSceneName);
             Assert.Equal(age, PlayerPrefs.GetInt(Scene1Controller.age_category_pref));

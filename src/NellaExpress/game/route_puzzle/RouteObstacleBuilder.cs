@@ -78,19 +78,31 @@ namespace Scene3_New
                 RouteLayout.StoneArtMiddle, true);
             var glow = Glow(go.transform, "stone_glow.svg", new Vector3(0f, RouteLayout.StoneArtMiddle, 0f));
             var picture = Picture(go.transform, "Rock", StoneFile, Vector3.zero, BehindTrain + 1);
+            var burst = Chips(go.transform, new Vector3(0f, RouteLayout.StoneArtMiddle, 0f), RouteLayout.PortalFrontOrder + 1, Scene3_New.Stone.VanishDelay);
+            var stone = go.AddComponent<Stone>();
+            stone._collider = go.GetComponent<Collider2D>();
+            stone._renderer = picture;
+            stone._glow = glow;
+            stone._particleSystem = burst;
+            return go;
+        }
+
+        /// <summary>A broken stone's burst of chips at <paramref name="at"/> in <paramref name="stone"/>, flying for <paramref name="life"/> seconds.</summary>
+        internal static ParticleSystem Chips(Transform stone, Vector3 at, int order, float life)
+        {
             var chips = new GameObject("Chips");
-            chips.transform.SetParent(go.transform, false);
-            chips.transform.localPosition = new Vector3(0f, RouteLayout.StoneArtMiddle, 0f);
+            chips.transform.SetParent(stone, false);
+            chips.transform.localPosition = at;
             // The emitter's forward points up: chips fly up and out, then fall.
             chips.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
             var burst = chips.AddComponent<ParticleSystem>();
             burst.sprite = ArtKit.Sprite(ChipFile);
             burst.sortingLayerName = "Default";
-            burst.sortingOrder = RouteLayout.PortalFrontOrder + 1;
+            burst.sortingOrder = order;
             burst.main.loop = false;
             burst.main.playOnAwake = false;
-            burst.main.duration = Scene3_New.Stone.VanishDelay;
-            burst.main.startLifetime = Scene3_New.Stone.VanishDelay;
+            burst.main.duration = life;
+            burst.main.startLifetime = life;
             burst.main.startSpeed = 4.5f;
             burst.main.startSpeedSpread = 0.4f;
             burst.main.startSize = 0.3f;
@@ -100,12 +112,7 @@ namespace Scene3_New
             burst.emission.rateOverTime = 0f;
             burst.emission.AddBurst(0f, ChipCount);
             burst.shape.angle = 150f;
-            var stone = go.AddComponent<Stone>();
-            stone._collider = go.GetComponent<Collider2D>();
-            stone._renderer = picture;
-            stone._glow = glow;
-            stone._particleSystem = burst;
-            return go;
+            return burst;
         }
 
         private static GameObject Semaphore(Transform root, Vector3 at, float dir)

@@ -22,19 +22,8 @@ namespace Scene3_New
 
         public static void Build(Camera camera, PuzzleController puzzle)
         {
-            var go = new GameObject("PuzzleCanvas", typeof(RectTransform));
-            var rt = (RectTransform)go.transform;
-            rt.SetParent(camera.transform, false);
-            rt.anchorMin = rt.anchorMax = rt.pivot = ArtKit.Centre;
-            rt.sizeDelta = GameButton.ReferenceScreen;
-            rt.localScale = new Vector3(1f / RouteLayout.PixelsPerUnit, 1f / RouteLayout.PixelsPerUnit, 1f);
-            rt.localPosition = new Vector3(0f, 0f, RouteLayout.PuzzleDistance);
-            var canvas = go.AddComponent<Canvas>();
-            canvas.renderMode = RenderMode.WorldSpace;
-            canvas.worldCamera = camera;
-            canvas.sortingLayerName = "Foreground";
-            canvas.sortingOrder = RouteLayout.PuzzleSortingOrder;
-            go.AddComponent<GraphicRaycaster>();
+            var rt = CameraCanvas.Build(camera, "PuzzleCanvas", RouteLayout.PuzzleDistance, RouteLayout.PuzzleSortingOrder);
+            var go = rt.gameObject;
 
             var panel = ArtKit.Image(rt, "Panel", PanelFile, RouteLayout.PuzzlePanel, touches: true);
             panel.gameObject.AddComponent<CanvasGroup>();

@@ -116,7 +116,7 @@ namespace Scene3_New
         }
 
         /// <summary>"Run" turns the wheels and drives the rod round the crank pins; "Stopped" holds them; "isStoped" switches.</summary>
-        private static AnimatorGraph WheelGraph(List<(string Path, float Turns)> wheels, string rodPath, Vector2 rodCentre, float crankPx)
+        internal static AnimatorGraph WheelGraph(List<(string Path, float Turns)> wheels, string rodPath, Vector2 rodCentre, float crankPx)
         {
             var run = new AnimationClip(RunState) { wrapMode = WrapMode.Loop };
             foreach (var (path, turns) in wheels)

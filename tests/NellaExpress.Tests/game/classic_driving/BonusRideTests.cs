@@ -43,12 +43,13 @@ namespace NellaExpress.Tests.Game.ClassicDriving
         }
 
         [Fact]
-        public void WithoutTheRailPuzzleInTheBuildTheClassicRideComesEveryTime()
+        public void WithTheRailPuzzleInTheBuildTheRidesTakeTurnsFromTheClassicOne()
         {
             using var game = GameHost.Launch();
             Assert.Equal(ClassicScene.SceneName, BonusRides.TakeNext());
+            Assert.Equal(RailPuzzleScene.SceneName, BonusRides.TakeNext());
             Assert.Equal(ClassicScene.SceneName, BonusRides.TakeNext());
-            Assert.False(PlayerPrefs.HasKey(BonusRides.NextPref));
+            Assert.Equal(1, PlayerPrefs.GetInt(BonusRides.NextPref));
         }
     }
 }
