@@ -1,3 +1,4 @@
+using QEL.ADS.Core;
 using QEL.SceneManagement;
 
 /// <summary>
@@ -55,6 +56,12 @@ public sealed class PlayBot : Behaviour
     public bool Stopped => Finished || Failure != null;
 
     public BotHands Hands { get; } = new BotHands();
+
+    /// <summary>Full-screen house ads the bot has closed.</summary>
+    public int AdsClosed { get; private set; }
+
+    public const string HouseAdCloseButton = "HouseAd/Close";
+    private IEnumerator? m_adMove;
 
     public static PlayBot? Instance { get; private set; }
 
@@ -135,7 +142,27 @@ public sealed class PlayBot : Behaviour
             Fail(scene.name + " was not finished within " + m_player.Timeout * TimeoutScale + " s: " + m_player.State());
             return;
         }
+        if (WaitOutAd()) return;
         Advance();
+    }
+
+    // A full-screen house ad covers the scene: the player's moves wait, and the bot closes the ad as a grown-up
+    // would once its close button shows.
+    private bool WaitOutAd()
+    {
+        if (m_adMove != null)
+        {
+            if (m_adMove.MoveNext()) return true;
+            m_adMove = null;
+        }
+        if (!AdsInterop.isFullscreenAdVisible) return false;
+        var close = GameObject.Find(HouseAdCloseButton);
+        if (close != null && close.activeInHierarchy)
+        {
+            AdsClosed++;
+            m_adMove = Hands.Tap(close);
+        }
+        return true;
     }
 
     private void EnterScene(Scene scene)

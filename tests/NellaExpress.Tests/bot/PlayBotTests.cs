@@ -39,6 +39,19 @@ namespace NellaExpress.Tests.Bot
         }
 
         [Fact]
+        public void OnAPhoneWithAdsOnItClosesTheFullScreenAdsAndPlaysOn()
+        {
+            using var game = GameHost.Launch(GameHost.AdsOn());
+            var bot = Play(game, 5, MainSceneButtons.older_age, 2);
+
+            Assert.True(bot.Failure is null, bot.Failure + " after " + string.Join(" ", bot.ScenesPlayed));
+            Assert.Equal(2, bot.LoopsDone);
+            Assert.True(bot.AdsClosed > 0, "a full-screen ad came between the scenes");
+            Assert.False(QEL.ADS.Core.AdsInterop.isFullscreenAdVisible);
+            Assert.Empty(game.Errors);
+        }
+
+        [Fact]
         public void TheSameSeedPlaysTheSameGame()
         {
             (int frames, int gestures, string scenes) Run()

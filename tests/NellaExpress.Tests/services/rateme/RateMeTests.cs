@@ -33,7 +33,7 @@ namespace NellaExpress.Tests.Services.RateMe
             Assert.Equal("scene4", SceneLoaderBase.GetPreviousSceneName());
             Assert.Equal(1, PlayerPrefs.GetInt(RateMeModule.closed_var));
             Assert.Equal(DialogState.Hided, RateMeModule.is_shown);
-            Assert.Empty(game.SoundingInGroup("VOICE").Where(v => v.ClipName.StartsWith("rateme", StringComparison.Ordinal)));
+            Assert.DoesNotContain(game.SoundingInGroup("VOICE"), v => v.ClipName.StartsWith("rateme", StringComparison.Ordinal));
         }
 
         [Fact]

@@ -77,7 +77,7 @@ namespace NellaExpress.Tests.Services.Store
             }
             game.WaitForTransitionEnd();
 
-            Assert.Empty(game.Host.Log.Where(e => e.Type == LogType.Exception));
+            Assert.DoesNotContain(game.Host.Log, e => e.Type == LogType.Exception);
             Assert.Equal(scenes[(switches - 1) % 2], game.ActiveSceneName);
             output.WriteLine($"{Pages} mutated pages in {clock.Elapsed.TotalSeconds:0.0} s, {parsed} gave a record, {switches} scene switches meanwhile");
         }
