@@ -22,9 +22,11 @@ public static class MenuDialogs
         return label;
     }
 
-    private static RectTransform Dialog(Transform parent, string name)
+    /// <summary>A hidden full-screen dialog whose panel and its protruding pieces fill <paramref name="box"/>.</summary>
+    private static RectTransform Dialog(Transform parent, string name, Vector2 box)
     {
         var rt = ArtKit.Stretch(parent, name);
+        PanelFit.Add(rt, box);
         ArtKit.Dimmer(rt, MainMenuScene.DialogDimmer);
         rt.gameObject.SetActive(false);
         return rt;
@@ -32,7 +34,7 @@ public static class MenuDialogs
 
     public static GameObject BuildRateDialog(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "RateDialog");
+        var dialog = Dialog(parent, "RateDialog", new Vector2(1040f, 760f));
         ArtKit.Image(dialog, "Panel", "menu/rate_panel.svg", Vector2.zero, touches: true);
         ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
         Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
@@ -58,7 +60,7 @@ public static class MenuDialogs
 
     public static GameObject BuildExitPanel(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "ExitPanel");
+        var dialog = Dialog(parent, "ExitPanel", new Vector2(900f, 580f));
         ArtKit.Image(dialog, "Panel", "menu/exit_panel.svg", Vector2.zero, touches: true);
         ArtKit.Image(dialog, "Picture", "menu/exit_picture.svg", At(960, 650));
         Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("quit_dialogue", "Do you want to quit ?"), 48, new Vector2(760f, 90f), At(960, 470), false), "quit_dialogue", "Do you want to quit ?");
@@ -69,7 +71,7 @@ public static class MenuDialogs
 
     public static GameObject BuildPromoPanel(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "PromoPanel");
+        var dialog = Dialog(parent, "PromoPanel", new Vector2(1040f, 820f));
         ArtKit.Image(dialog, "Panel", "menu/promo_panel.svg", Vector2.zero, touches: true);
         int[] ids = { 2, 3, 4, 5, 6, 8 };
         for (int i = 0; i < ids.Length; i++)
@@ -88,7 +90,7 @@ public static class MenuDialogs
 
     public static ParentalGate BuildGate(Transform parent)
     {
-        var dialog = Dialog(parent, "ParentalGate");
+        var dialog = Dialog(parent, "ParentalGate", new Vector2(1340f, 640f));
         var gate = dialog.gameObject.AddComponent<ParentalGate>();
         // The panel and its plate are stretched wider than their files for the question and three answers.
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);

@@ -15,8 +15,10 @@ public static class SkinPanelTemplate
 
     private static readonly float[] TileX = { -495f, -165f, 165f, 495f };
     private const float TileY = 7f;
-    /// <summary>Where the frame waits above the screen.</summary>
-    private const float OffScreenY = 1100f;
+    /// <summary>Where the frame waits above the screen, above even a tall portrait window.</summary>
+    private const float OffScreenY = 2400f;
+    /// <summary>The frame with its title plate and the exit button over its corner.</summary>
+    private static readonly Vector2 PanelBox = new Vector2(1600f, 680f);
 
     public static GameObject Build()
     {
@@ -25,6 +27,7 @@ public static class SkinPanelTemplate
         var dimmer = ArtKit.Dimmer(root.transform, DimmerAlpha);
 
         var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
+        PanelFit.Add(frame, PanelBox);
         ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
         ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
             new Vector2(0f, 290f), true);

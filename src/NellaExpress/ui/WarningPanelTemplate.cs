@@ -13,6 +13,8 @@ namespace QEL
         public const float ShowSeconds = 0.3f;
         public const float HideSeconds = 0.25f;
         public const string PanelPath = "Panel";
+        /// <summary>The panel with the title plate above it and the buttons hanging below.</summary>
+        private static readonly Vector2 PanelBox = new Vector2(1000f, 900f);
 
         private static AnimatorGraph? graph;
 
@@ -25,7 +27,7 @@ namespace QEL
         public static GameObject Build()
         {
             var root = new GameObject(WarningPanel.template_path, typeof(RectTransform));
-            ArtKit.Stretch(root);
+            PanelFit.Add(ArtKit.Stretch(root), PanelBox);
             root.AddComponent<CanvasGroup>();
             ArtKit.Dimmer(root, DimmerAlpha);
             var animator = root.AddComponent<Animator>();

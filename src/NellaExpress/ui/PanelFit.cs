@@ -1,0 +1,50 @@
+using Engine.UI;
+
+/// <summary>
+/// Shrinks a dialog whose panel (<see cref="box"/>, reference px around the canvas centre) is wider or taller than the
+/// window, never grows it. A stretched dialog's own rectangle grows by the same factor, so its dimmer still covers
+/// the whole screen; a panel that is not stretched is only scaled.
+/// </summary>
+public class PanelFit : Behaviour
+{
+    public Vector2 box;
+
+    [NonSerialized] private int fittedVersion = -1;
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate()
+    {
+        if (fittedVersion != Screen.Version) Fit();
+    }
+
+    /// <summary>The factor that fits <paramref name="panel"/> inside <paramref name="canvas"/> with the margin.</summary>
+    public static float ScaleFor(Vector2 panel, Vector2 canvas)
+    {
+        float room = 2f * ScreenShape.PanelMargin;
+        float sx = panel.x > 0f ? (canvas.x - room) / panel.x : 1f;
+        float sy = panel.y > 0f ? (canvas.y - room) / panel.y : 1f;
+        return Math.Clamp(Math.Min(sx, sy), 0.1f, 1f);
+    }
+
+    public void Fit()
+    {
+        fittedVersion = Screen.Version;
+        if (transform is not RectTransform rt) return;
+        float scale = ScaleFor(box, ScreenShape.CanvasSize());
+        rt.localScale = new Vector3(scale, scale, 1f);
+        if (rt.anchorMin == rt.anchorMax) return;
+        var parent = rt.parent as RectTransform;
+        Vector2 parentSize = parent != null ? parent.rect.size : ScreenShape.CanvasSize();
+        // Stretched anchors: the size delta is added to the parent's size.
+        rt.sizeDelta = parentSize * (1f / scale - 1f);
+    }
+
+    /// <summary>Adds a fit for a panel of <paramref name="size"/> to the stretched dialog <paramref name="dialog"/>.</summary>
+    public static PanelFit Add(Component dialog, Vector2 size)
+    {
+        var fit = dialog.gameObject.AddComponent<PanelFit>();
+        fit.box = size;
+        return fit;
+    }
+}
