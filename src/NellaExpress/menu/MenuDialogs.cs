@@ -36,8 +36,10 @@ public static class MenuDialogs
     {
         var dialog = Dialog(parent, "RateDialog", new Vector2(1040f, 760f));
         ArtKit.Image(dialog, "Panel", "menu/rate_panel.svg", Vector2.zero, touches: true);
-        ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
-        Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
+        var plate = ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
+        var question = Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
+        // Clear of the close button over the panel's corner.
+        PlateFit.Ribbon(plate, question, 760f);
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
@@ -94,8 +96,9 @@ public static class MenuDialogs
         var gate = dialog.gameObject.AddComponent<ParentalGate>();
         // The panel and its plate are stretched wider than their files for the question and three answers.
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
-        ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
-        Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
+        var plate = ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
+        var title = Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
+        PlateFit.Ribbon(plate, title, 1000f);
         gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 610), false);
         var colours = new[] { GameButton.Colour.yellow, GameButton.Colour.green, GameButton.Colour.orange };
         gate.answers = new Button[3];

@@ -28,9 +28,10 @@ public static class SkinPanelTemplate
 
         var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
         PanelFit.Add(frame, PanelBox);
-        ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
-        ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
+        var plate = ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
+        var title = ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
             new Vector2(0f, 290f), true);
+        PlateFit.Ribbon(plate, title, 1100f);
 
         var tiles = new List<string>();
         for (int i = 0; i <= (int)TrainSkin.FIRE; i++)

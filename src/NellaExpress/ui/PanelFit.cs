@@ -8,15 +8,20 @@ using Engine.UI;
 public class PanelFit : Behaviour
 {
     public Vector2 box;
+    /// <summary>Reference px at the bottom of the canvas that the panel keeps clear (for the service message's bar).</summary>
+    public float reserveBottom;
 
     [NonSerialized] private int fittedVersion = -1;
 
     protected override void OnEnable() => Fit();
 
+    // Whoever places the dialog (a copy put on the service canvas) may reset its rectangle after it woke.
     protected override void LateUpdate()
     {
-        if (fittedVersion != Screen.Version) Fit();
+        if (fittedVersion != Screen.Version || (transform is RectTransform rt && rt.anchoredPosition.y != Raise(rt))) Fit();
     }
+
+    private float Raise(RectTransform rt) => rt.anchorMin == rt.anchorMax ? rt.anchoredPosition.y : reserveBottom * 0.5f;
 
     /// <summary>The factor that fits <paramref name="panel"/> inside <paramref name="canvas"/> with the margin.</summary>
     public static float ScaleFor(Vector2 panel, Vector2 canvas)
@@ -31,13 +36,15 @@ public class PanelFit : Behaviour
     {
         fittedVersion = Screen.Version;
         if (transform is not RectTransform rt) return;
-        float scale = ScaleFor(box, ScreenShape.CanvasSize());
+        float scale = ScaleFor(box, ScreenShape.CanvasSize() - new Vector2(0f, reserveBottom));
         rt.localScale = new Vector3(scale, scale, 1f);
         if (rt.anchorMin == rt.anchorMax) return;
         var parent = rt.parent as RectTransform;
         Vector2 parentSize = parent != null ? parent.rect.size : ScreenShape.CanvasSize();
-        // Stretched anchors: the size delta is added to the parent's size.
-        rt.sizeDelta = parentSize * (1f / scale - 1f);
+        // Stretched anchors: the size delta is added to the parent's size. Raised by half the reserve, the
+        // rectangle grows by the reserve so that its dimmer still reaches the bottom edge.
+        rt.anchoredPosition = new Vector2(0f, reserveBottom * 0.5f);
+        rt.sizeDelta = parentSize * (1f / scale - 1f) + new Vector2(0f, reserveBottom / scale);
     }
 
     /// <summary>Adds a fit for a panel of <paramref name="size"/> to the stretched dialog <paramref name="dialog"/>.</summary>
