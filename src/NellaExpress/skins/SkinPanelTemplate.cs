@@ -27,7 +27,7 @@ public static class SkinPanelTemplate
         var dimmer = ArtKit.Dimmer(root.transform, DimmerAlpha);
 
         var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
-        PanelFit.Add(frame, PanelBox);
+        var fit = PanelFit.Add(frame, PanelBox);
         var plate = ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
         var title = ArtKit.Label(frame.transform, "Title", ArtKit.Text("skin_title", "Choose your train!"), 40, new Vector2(500f, 90f),
             new Vector2(0f, 290f), true);
@@ -56,6 +56,17 @@ public static class SkinPanelTemplate
 
         var exit = ArtKit.Icon(frame.transform, "ExitButton", "close", new Vector2(720f, 240f), null, 0.8f);
         exit.gameObject.AddComponent<ButtonClickSound>();
+
+        // Upright windows get the tiles two by two.
+        var layout = frame.gameObject.AddComponent<SkinPanelLayout>();
+        layout.frame = frame;
+        layout.wideSprite = frame.sprite;
+        layout.tallSprite = ArtKit.Sprite(SkinPanelLayout.TallFrameFile);
+        layout.tiles = tiles.Select(path => (RectTransform)frame.transform.Find(path.Substring("Panel/".Length))!).ToArray();
+        layout.plate = plate.rectTransform;
+        layout.title = title.rectTransform;
+        layout.exit = exit.rectTransform;
+        layout.fit = fit;
 
         var manager = root.AddComponent<SkinManager>();
         manager.Panel = frame.gameObject;
