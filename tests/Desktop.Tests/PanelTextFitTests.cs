@@ -35,7 +35,9 @@ public class PanelTextFitTests
     }
 
     /// <summary>One text on one panel: where it sits and what it says.</summary>
-    private sealed record Case(string What, Func<Text> Label, Func<RectTransform?> Ribbon, Func<RectTransform?> Panel, float Inside = PanelInside);
+    /// <param name="OneLine">Whether the text must keep to one line: a ribbon always, the message bar while it has room to grow.</param>
+    private sealed record Case(string What, Func<Text> Label, Func<RectTransform?> Ribbon, Func<RectTransform?> Panel, float Inside = PanelInside,
+        bool OneLine = false);
 
     /// <summary>Lays out every case in every language at one window size; answers each text's drawn size in screen px.</summary>
     private static Dictionary<string, float> LayOutEverything(int width, int height)
@@ -51,7 +53,11 @@ public class PanelTextFitTests
             Screen.SetSize(width, height);
             host.Start();
             host.Step(2);
-            TextMeasure.Current = new FontTextMeasurer(fonts);
+            // The layouts measure in reference px; the window lays the text out again at the canvas's scale, where the
+            // font's rounding makes it a little wider. The checks measure as the window draws.
+            var reference = new FontTextMeasurer(fonts);
+            var drawn = new ScaledMeasurer(reference, Math.Min(width, height) / ScreenShape.ShortSide);
+            TextMeasure.Current = reference;
             var dialogs = GameObject.Find("DialogCanvas")!.transform;
             foreach (var name in new[] { "RateDialog", "ExitPanel", "ParentalGate", "PromoPanel" })
                 dialogs.Find(name)!.gameObject.SetActive(true);
@@ -90,7 +96,8 @@ public class PanelTextFitTests
                     new[] { "wifi_recommended", "something_broken", "wait_network" }, t => warning.SetMessage(t).SetEndlessProgress(false)),
                 (new Case("toggle label", () => warning.toggle_text!, () => null, () => warning.panel),
                     new[] { "wifi_only_toggle" }, t => warning.SetToggle(t, null, true)),
-                (new Case("download message", () => ServiceMessageText(), () => null, () => (RectTransform)ServiceMessageText().transform.parent, BarInside),
+                (new Case("download message", () => ServiceMessageText(), () => null, () => (RectTransform)ServiceMessageText().transform.parent, BarInside,
+                    OneLine: width > height),
                     new[] { "update_downloading", "wait_network", "please_wait" }, t => ServiceMessageText().text = "1.5/3 Mb" + t),
             };
 
@@ -104,13 +111,16 @@ public class PanelTextFitTests
                     if (set != null) set(text);
                     else c.Label().text = text;
                     host.Step();
+                    TextMeasure.Current = drawn;
                     string what = c.What + " in " + language + " at " + width + "x" + height + " (\"" + text + "\")";
                     var label = c.Label();
                     AssertFits(label, what);
                     if (c.Ribbon() is { } ribbon) AssertInsideStitching(label, ribbon, what);
+                    if (c.Ribbon() != null || c.OneLine) Assert.True(label.currentLayout.LineCount == 1, what + ": wraps to " + label.currentLayout.LineCount + " lines");
                     if (c.Panel() is { } panel) AssertInsidePanel(label, panel, c.Inside, what);
                     var box = RectTransformUtility.ScreenRect(label.rectTransform);
                     sizes[c.What + "/" + language + "/" + key] = label.currentLayout.FontSizeUsed * box.height / label.rectTransform.rect.height;
+                    TextMeasure.Current = reference;
                 }
             }
             return sizes;
@@ -120,6 +130,23 @@ public class PanelTextFitTests
             TextMeasure.Current = measurer;
             fonts.Dispose();
         }
+    }
+
+    /// <summary>The font's measures at the window's scale, given back in reference px.</summary>
+    private sealed class ScaledMeasurer : ITextMeasurer
+    {
+        private readonly ITextMeasurer inner;
+        private readonly float scale;
+
+        public ScaledMeasurer(ITextMeasurer inner, float scale)
+        {
+            this.inner = inner;
+            this.scale = scale;
+        }
+
+        public float MeasureWidth(Font font, ReadOnlySpan<char> text, float size, bool bold) => inner.MeasureWidth(font, text, size * scale, bold) / scale;
+
+        public float LineHeight(Font font, float size) => inner.LineHeight(font, size * scale) / scale;
     }
 
     private static Text ServiceMessageText() => GameObject.Find("ServiceMessage(Clone)/Bar/Text")?.GetComponent<Text>()

@@ -30,9 +30,12 @@ namespace QEL.SceneManagement
 
             // The bar grows with a long message before the text shrinks or wraps.
             var fit = PlateFit.Ribbon(bar, text, float.MaxValue);
+            // A message longer than the widest bar may wrap: the bar has room for two lines.
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
             fit.insetLeft = TextFromLeft;
             fit.insetRight = TextFromRight;
             fit.textHeight = ArtKit.Size(BarFile).y - 40f;
+            fit.Fit();
             var message = root.AddComponent<ServiceMessage>();
             message.message_text = text;
             message.bar = rt;

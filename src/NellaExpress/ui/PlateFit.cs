@@ -11,6 +11,11 @@ public class PlateFit : Behaviour
     public const float RibbonInset = 80f;
     /// <summary>Reference px of one line inside a ribbon's stitching.</summary>
     public const float RibbonTextHeight = 62f;
+    /// <summary>
+    /// Room beyond the measured width: the window lays text out again at its own scale, where the font's whole-pixel
+    /// sizes make it up to a few per cent wider.
+    /// </summary>
+    public const float Slack = 1.05f;
 
     public RectTransform? plate;
     public Text? label;
@@ -33,7 +38,7 @@ public class PlateFit : Behaviour
 
     /// <summary>The plate's width for a text <paramref name="natural"/> px wide at its full size.</summary>
     public float WidthFor(float natural, float room)
-        => Math.Max(minWidth, Math.Min(Math.Min(maxWidth, room), natural + insetLeft + insetRight));
+        => Math.Max(minWidth, Math.Min(Math.Min(maxWidth, room), natural * Slack + insetLeft + insetRight));
 
     public void Fit()
     {
@@ -62,6 +67,8 @@ public class PlateFit : Behaviour
     /// <summary>Fits <paramref name="label"/> to <paramref name="plate"/>, a ribbon whose file is its smallest width.</summary>
     public static PlateFit Ribbon(Component plate, Text label, float maxWidth)
     {
+        // One line on a ribbon: too long a text shrinks rather than wraps into lines that touch the stitching.
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         var fit = plate.gameObject.AddComponent<PlateFit>();
         fit.plate = (RectTransform)plate.transform;
         fit.label = label;
