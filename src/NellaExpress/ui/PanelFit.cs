@@ -12,13 +12,14 @@ public class PanelFit : Behaviour
     public float reserveBottom;
 
     [NonSerialized] private int fittedVersion = -1;
+    [NonSerialized] private Vector2 fittedBox;
 
     protected override void OnEnable() => Fit();
 
     // Whoever places the dialog (a copy put on the service canvas) may reset its rectangle after it woke.
     protected override void LateUpdate()
     {
-        if (fittedVersion != Screen.Version || (transform is RectTransform rt && rt.anchoredPosition.y != Raise(rt))) Fit();
+        if (fittedVersion != Screen.Version || fittedBox != box || (transform is RectTransform rt && rt.anchoredPosition.y != Raise(rt))) Fit();
     }
 
     private float Raise(RectTransform rt) => rt.anchorMin == rt.anchorMax ? rt.anchoredPosition.y : reserveBottom * 0.5f;
@@ -35,8 +36,11 @@ public class PanelFit : Behaviour
     public void Fit()
     {
         fittedVersion = Screen.Version;
+        fittedBox = box;
         if (transform is not RectTransform rt) return;
-        float scale = ScaleFor(box, ScreenShape.CanvasSize() - new Vector2(0f, reserveBottom));
+        // Inside another fitted dialog the window is larger in this dialog's units.
+        float outer = OuterScale(rt);
+        float scale = ScaleFor(box, (ScreenShape.CanvasSize() - new Vector2(0f, reserveBottom)) / outer);
         rt.localScale = new Vector3(scale, scale, 1f);
         if (rt.anchorMin == rt.anchorMax) return;
         var parent = rt.parent as RectTransform;
@@ -47,11 +51,20 @@ public class PanelFit : Behaviour
         rt.sizeDelta = parentSize * (1f / scale - 1f) + new Vector2(0f, reserveBottom / scale);
     }
 
+    /// <summary>The scale of the dialog's parents against their canvas.</summary>
+    public static float OuterScale(Transform t)
+    {
+        float scale = 1f;
+        for (var p = t.parent; p != null && p.GetComponent<Canvas>() == null; p = p.parent) scale *= Math.Abs(p.localScale.x);
+        return scale > 0f ? scale : 1f;
+    }
+
     /// <summary>Adds a fit for a panel of <paramref name="size"/> to the stretched dialog <paramref name="dialog"/>.</summary>
     public static PanelFit Add(Component dialog, Vector2 size)
     {
         var fit = dialog.gameObject.AddComponent<PanelFit>();
         fit.box = size;
+        fit.Fit();
         return fit;
     }
 }

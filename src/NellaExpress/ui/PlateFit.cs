@@ -50,18 +50,10 @@ public class PlateFit : Behaviour
         label.fontSize = label.resizeTextForBestFit ? label.resizeTextMaxSize : label.fontSize;
         float natural = label.preferredWidth;
         label.fontSize = size;
-        float room = (ScreenShape.CanvasSize().x - 2f * ScreenShape.PanelMargin) / PlateScale();
+        float room = (ScreenShape.CanvasSize().x - 2f * ScreenShape.PanelMargin) / PanelFit.OuterScale(plate);
         float width = WidthFor(natural, room);
         plate.sizeDelta = new Vector2(width, plate.sizeDelta.y);
         label.rectTransform.sizeDelta = new Vector2(width - insetLeft - insetRight, textHeight);
-    }
-
-    // How much the plate is scaled against its canvas (a fitted dialog is smaller than the canvas).
-    private float PlateScale()
-    {
-        float scale = 1f;
-        for (var t = plate!.parent; t != null && t.GetComponent<Canvas>() == null; t = t.parent) scale *= Math.Abs(t.localScale.x);
-        return scale > 0f ? scale : 1f;
     }
 
     /// <summary>Fits <paramref name="label"/> to <paramref name="plate"/>, a ribbon whose file is its smallest width.</summary>

@@ -1,5 +1,7 @@
-using Engine.UI;
 using Engine.Physics;
+using Engine.Services;
+using Engine.UI;
+using QEL.ADS;
 using Scene3_New;
 
 namespace NellaExpress.Tests.UI
@@ -91,6 +93,40 @@ namespace NellaExpress.Tests.UI
             }
             // On the 16:9 and wider screens it keeps its place in the sky.
             if (width / (float)height >= MenuLayout.NarrowRatio) Assert.True(sun.enabled);
+        }
+
+        [Theory]
+        [MemberData(nameof(Shapes))]
+        public void EveryMenuDialogKeepsItsButtonsInsideTheWindowAndApart(int width, int height)
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu(width, height));
+            var dialogs = game.Find("DialogCanvas").transform;
+            foreach (var name in new[] { "RateDialog", "ExitPanel", "PromoPanel", "ParentalGate" })
+            {
+                var dialog = dialogs.Find(name)!.gameObject;
+                dialog.SetActive(true);
+                game.Step();
+                var targets = game.TouchTargets();
+                // The dimmer under the dialog takes every touch that misses it: the menu's buttons are not targets now.
+                Assert.DoesNotContain(targets, t => t.Name.EndsWith("/Play2"));
+                Assert.True(targets.Count >= 2, name + " shows only " + targets.Count + " targets");
+                GameHost.AssertTargetsInsideAndApart(targets, name + " at " + width + "x" + height);
+                dialog.SetActive(false);
+            }
+        }
+
+        [Theory]
+        [MemberData(nameof(Shapes))]
+        public void TheFullScreenHouseAdKeepsItsCloseButtonOnScreen(int width, int height)
+        {
+            using var game = GameHost.Start("MainMenu", GameHost.AdsOn(house => house.InterstitialIntervalSeconds = 0f) with { Screen = (width, height) });
+            game.WaitForAdsManager();
+            game.WaitForAdReady(AdKind.Interstitial);
+            AdsManager.ShowInterstitial();
+            game.StepSeconds(HouseAdPresenter.CloseDelaySeconds + 0.2);
+            var targets = game.TouchTargets();
+            Assert.Contains(targets, t => t.Name.EndsWith("HouseAd/Content/Close"));
+            GameHost.AssertTargetsInsideAndApart(targets, "house ad at " + width + "x" + height);
         }
 
         [Theory]
