@@ -186,6 +186,20 @@ namespace NellaExpress.Tests.UI
             Assert.True(bodies.Min(r => r.bounds.min.y) >= view.yMin && bodies.Max(r => r.bounds.max.y) <= view.yMax);
         }
 
+        [Theory]
+        [InlineData(720, 1280, MainSceneButtons.junior_age)]
+        [InlineData(720, 1280, MainSceneButtons.older_age)]
+        [InlineData(800, 600, MainSceneButtons.older_age)]
+        public void TheBotPlaysAWholeLoopByTouchOnAnUprightPhoneAndOn4By3(int width, int height, int age)
+        {
+            using var game = GameHost.Launch(new GameOptions { Screen = (width, height) });
+            var bot = PlayBot.Launch(11, age, 1);
+            game.StepUntil(() => bot.Stopped, "the bot stops", 900.0);
+            Assert.Null(bot.Failure);
+            Assert.Equal(1, bot.LoopsDone);
+            Assert.Empty(game.Errors);
+        }
+
         private static bool Contains(Rect window, Rect box)
             => box.xMin >= window.xMin - 0.5f && box.yMin >= window.yMin - 0.5f && box.xMax <= window.xMax + 0.5f && box.yMax <= window.yMax + 0.5f;
 
