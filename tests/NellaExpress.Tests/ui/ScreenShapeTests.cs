@@ -117,6 +117,20 @@ namespace NellaExpress.Tests.UI
 
         [Theory]
         [MemberData(nameof(Shapes))]
+        public void TheLanguageFlagsSlideOutInsideTheWindow(int width, int height)
+        {
+            using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu(width, height));
+            game.Step();
+            game.Find("LanguagePanel").GetComponent<QEL.Localization.SlidingPanel>()!.ShowMenu();
+            game.StepSeconds(1.0);
+            var names = MenuLanguagePanel.Flags.Select(f => "/" + f).ToArray();
+            var flags = game.TouchTargets().Where(t => names.Any(n => t.Name.EndsWith(n))).ToList();
+            Assert.Equal(MenuLanguagePanel.Flags.Length, flags.Count);
+            GameHost.AssertTargetsInsideAndApart(flags, "language flags at " + width + "x" + height);
+        }
+
+        [Theory]
+        [MemberData(nameof(Shapes))]
         public void TheFullScreenHouseAdKeepsItsCloseButtonOnScreen(int width, int height)
         {
             using var game = GameHost.Start("MainMenu", GameHost.AdsOn(house => house.InterstitialIntervalSeconds = 0f) with { Screen = (width, height) });
