@@ -47,8 +47,6 @@ public class MenuLayout : Behaviour
     /// <summary>The language's written name beside its button; portrait has no room for it.</summary>
     public GameObject? languageName;
 
-    /// <summary>The bottom of the portrait arrangement's upper pieces, in world units.</summary>
-    [NonSerialized] public float PortraitRowBottom;
     [NonSerialized] private int laidOutVersion = -1;
     [NonSerialized] private Dictionary<Transform, Vector3>? wide;
 
@@ -174,7 +172,6 @@ public class MenuLayout : Behaviour
             parentsRow[i].position = new Vector3(x, below - rowHalf, parentsRow[i].position.z);
         }
         if (parentsRow.Length > 0) below -= 2f * rowHalf + Gap;
-        PortraitRowBottom = below;
         foreach (var play in playButtons)
         {
             var p = Wide(play);
