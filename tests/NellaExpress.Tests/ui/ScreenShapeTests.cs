@@ -157,6 +157,17 @@ namespace NellaExpress.Tests.UI
             GameHost.AssertTargetsInsideAndApart(targets, scene + " at " + width + "x" + height);
         }
 
+        [Fact]
+        public void AGameSceneFollowsTheWindowWhenItTurnsUpright()
+        {
+            using var game = GameHost.Start(BoardingScene.SceneName, new GameOptions { Frames = 10, Screen = (1280, 720) });
+            game.SetScreenSize(720, 1280);
+            game.Step();
+            var view = GameHost.CameraView();
+            Assert.True(view.width >= 19.2f - 1e-3f, "the turned window shows only " + view);
+            GameHost.AssertTargetsInsideAndApart(game.TouchTargets(), "boarding turned upright");
+        }
+
         [Theory]
         [MemberData(nameof(Shapes))]
         public void EveryWagonAndPassengerOfTheBoardingIsOnScreen(int width, int height)
