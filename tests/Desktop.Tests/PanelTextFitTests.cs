@@ -86,7 +86,7 @@ public class PanelTextFitTests
                     new[] { "skin_title" }, null),
                 (new Case("pause title", () => Label(pause, "PauseDialog/Panel/TitlePlate/Title"), () => Rect(pause, "PauseDialog/Panel/TitlePlate"), () => null),
                     new[] { "pause_title" }, null),
-                (new Case("warning title", () => warning.tigle_text!, () => (RectTransform)warning.tigle_text!.transform.parent, () => null),
+                (new Case("warning title", () => warning.tigle_text!, () => (RectTransform)warning.tigle_text!.transform.parent!, () => null),
                     new[] { "update_available", "please_update", "no_internet", "please_wait", "wait_network" }, t => warning.SetTitle(t)),
                 (new Case("warning message", () => message, () => null, () => warning.panel),
                     new[] { "wifi_recommended", "something_broken", "wait_network", "no_internet", "please_wait" }, t => warning.SetMessage(t)),
@@ -96,7 +96,7 @@ public class PanelTextFitTests
                     new[] { "wifi_recommended", "something_broken", "wait_network" }, t => warning.SetMessage(t).SetEndlessProgress(false)),
                 (new Case("toggle label", () => warning.toggle_text!, () => null, () => warning.panel),
                     new[] { "wifi_only_toggle" }, t => warning.SetToggle(t, null, true)),
-                (new Case("download message", () => ServiceMessageText(), () => null, () => (RectTransform)ServiceMessageText().transform.parent, BarInside,
+                (new Case("download message", () => ServiceMessageText(), () => null, () => (RectTransform)ServiceMessageText().transform.parent!, BarInside,
                     OneLine: width > height),
                     new[] { "update_downloading", "wait_network", "please_wait" }, t => ServiceMessageText().text = "1.5/3 Mb" + t),
             };
