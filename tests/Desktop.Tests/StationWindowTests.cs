@@ -27,10 +27,10 @@ public class StationWindowTests
     private static readonly SKColor MapFrame = SKColor.Parse("#B07A4A");
     private static readonly SKColor MapFrameTop = SKColor.Parse("#CEAD8F");
 
-    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down): the camera keeps the height, the sides crop.</summary>
+    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down): the camera keeps the whole reference picture in view.</summary>
     private static (int x, int y) At(float x, float y, Screenshot shot)
     {
-        float scale = shot.Height / 1080f;
+        float scale = Math.Min(shot.Width / 1920f, shot.Height / 1080f);
         return ((int)(shot.Width / 2f + (x - 960f) * scale), (int)(shot.Height / 2f - (y - 540f) * scale));
     }
 

@@ -6,9 +6,14 @@ namespace Engine
         public const string ObjectName = "Main Camera";
         /// <summary>Half the 1080 px reference height at 100 px a unit.</summary>
         public const float ReferenceSize = 5.4f;
+        /// <summary>The 16:9 shape every scene is designed for.</summary>
+        public const float ReferenceAspect = 16f / 9f;
         public static readonly Vector3 Position = new Vector3(0f, 0f, -10f);
 
-        /// <summary>A main camera clearing to <paramref name="background"/> that shows <paramref name="orthographicSize"/> units above and below its centre.</summary>
+        /// <summary>
+        /// A main camera clearing to <paramref name="background"/> that shows <paramref name="orthographicSize"/> units
+        /// above and below its centre on a 16:9 window, and at least that 16:9 area on any other shape (<see cref="CameraFit"/>).
+        /// </summary>
         public static Camera Build(Color background, float orthographicSize = ReferenceSize)
         {
             var go = new GameObject(ObjectName);
@@ -19,6 +24,10 @@ namespace Engine
             camera.orthographicSize = orthographicSize;
             camera.clearFlags = CameraClearFlags.SolidColor;
             camera.backgroundColor = background;
+            var fit = go.AddComponent<CameraFit>();
+            fit.visibleHeight = orthographicSize * 2f;
+            fit.visibleWidth = fit.visibleHeight * ReferenceAspect;
+            fit.Apply();
             return camera;
         }
     }

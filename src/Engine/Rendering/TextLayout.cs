@@ -83,6 +83,8 @@ namespace Engine
         /// <summary>Width of the widest line and the height of all lines.</summary>
         public float PreferredWidth { get; private set; }
         public float PreferredHeight { get; private set; }
+        /// <summary>Whether a word too long for the width had to be broken inside.</summary>
+        public bool WordSplit { get; private set; }
         /// <summary>The text shown, tags removed (or the raw text when the markup was bad).</summary>
         public string PlainText { get; private set; } = "";
         /// <summary>False when rich-text markup was malformed and the raw text is shown.</summary>
@@ -133,7 +135,8 @@ namespace Engine
                 size = best;
             }
             FontSizeUsed = size;
-            Place(s, size, out _);
+            Place(s, size, out bool split);
+            WordSplit = split;
             BuildRuns(s, size);
         }
 

@@ -25,6 +25,17 @@ namespace Engine.UI
             return ScreenPlacement(rect, cam).Point2(r.center.x, r.center.y);
         }
 
+        /// <summary>The screen-pixel box around the rectangle as it is drawn now (all four corners, turned or not).</summary>
+        public static Rect ScreenRect(RectTransform rect, Camera? cam = null)
+        {
+            var r = rect.rect;
+            var placement = ScreenPlacement(rect, cam);
+            Vector2 a = placement.Point2(r.xMin, r.yMin), b = placement.Point2(r.xMax, r.yMin);
+            Vector2 c = placement.Point2(r.xMin, r.yMax), d = placement.Point2(r.xMax, r.yMax);
+            return Rect.MinMaxRect(MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)),
+                MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x)), MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y)));
+        }
+
         static bool Contains(Rect r, Vector2 p) => p.x >= r.x && p.x <= r.xMax && p.y >= r.y && p.y <= r.yMax;
 
         /// <summary>Local-to-screen mapping of an interface object, from its canvas down.</summary>

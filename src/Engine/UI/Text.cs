@@ -36,6 +36,8 @@ namespace Engine.UI
 
         /// <summary>Lines of the current layout.</summary>
         public int lineCount { get { LayoutNow(1f); return layout.LineCount; } }
+        /// <summary>The layout in the rectangle as it is now (lines, size used, widest line, total height).</summary>
+        public TextLayout currentLayout { get { LayoutNow(1f); return layout; } }
 
         public override float preferredWidth
         {

@@ -18,6 +18,8 @@ namespace QEL.ADS
 
         /// <summary>Above the service canvas, so the panel covers a transition's fade.</summary>
         public const int FullscreenOrder = short.MaxValue;
+        /// <summary>The full-screen panel and the close button beyond its corner, in reference px.</summary>
+        private static readonly Vector2 FullscreenBox = new Vector2(1880f, 1000f);
 
         /// <summary>Below the service canvas: the fade and the service panels cover the banner.</summary>
         public const int BannerOrder = 32700;
@@ -67,7 +69,9 @@ namespace QEL.ADS
             Object.DontDestroyOnLoad(go);
             ArtKit.OverlayCanvas(go, FullscreenOrder);
             Fullscreen = go;
-            var root = go.transform;
+            // The panel with its close button is wider than a 4:3 or upright window; it shrinks to fit.
+            var root = ArtKit.Stretch(go.transform, "Content");
+            PanelFit.Add(root, FullscreenBox);
             var back = ArtKit.Stretch(root, "Sky").gameObject.AddComponent<Image>();
             back.color = Palette.Sky;
             back.raycastTarget = true;

@@ -60,7 +60,7 @@ public sealed class PlayBot : Behaviour
     /// <summary>Full-screen house ads the bot has closed.</summary>
     public int AdsClosed { get; private set; }
 
-    public const string HouseAdCloseButton = "HouseAd/Close";
+    public const string HouseAdCloseButton = "HouseAd/Content/Close";
     private IEnumerator? m_adMove;
 
     public static PlayBot? Instance { get; private set; }

@@ -8,8 +8,6 @@ namespace QEL
     {
         /// <summary>Sorting order of the service canvas: one below the highest the engine allows, above every scene canvas.</summary>
         public const int CanvasSortingOrder = 32766;
-        /// <summary>The reference screen the art is drawn for.</summary>
-        public static readonly Vector2 ReferenceResolution = new Vector2(1920f, 1080f);
 
         /// <summary>The persistent object "ServiceContainer", created on first need.</summary>
         public static GameObject? container;
@@ -71,10 +69,7 @@ namespace QEL
             var canvas = go.AddComponent<Canvas>();
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
             canvas.sortingOrder = CanvasSortingOrder;
-            var scaler = go.AddComponent<CanvasScaler>();
-            scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-            scaler.referenceResolution = ReferenceResolution;
+            ScreenShape.ScaleByShortSide(go.AddComponent<CanvasScaler>());
             go.AddComponent<GraphicRaycaster>();
             canvas_container = (RectTransform)go.transform;
         }

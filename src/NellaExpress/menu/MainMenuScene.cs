@@ -27,7 +27,7 @@ public static class MainMenuScene
     {
         var camera = SceneCamera.Build(SkyColour);
         MenuTrainBuilder.BuildCatalogue();
-        MenuLandscape.Build();
+        var (sky, sun, station) = MenuLandscape.Build();
         var menu = new GameObject("MainMenu");
         menu.AddComponent<MainMenuController>();
         var buttons = menu.AddComponent<MainSceneButtons>();
@@ -48,6 +48,11 @@ public static class MainMenuScene
 
         var menuCanvas = MenuCanvasBuilder.Build(camera, buttons, gate, promo, cover);
         MenuLanguagePanel.Build(menuCanvas, buttons, gate);
+        var layout = menuCanvas.GetComponent<MenuLayout>()!;
+        layout.view = camera.GetComponent<CameraFit>();
+        layout.sky = sky;
+        layout.sun = sun;
+        layout.station = station;
     }
 
     private static void BuildAudio(Transform parent, MainSceneButtons buttons)

@@ -30,8 +30,8 @@ public static class MenuCanvasBuilder
         BuildTitle(plate.transform);
         QEL.Utility.HiddenInformation.AddTrigger(plate.rectTransform);
 
-        PlayButton(rt, "Play2", "menu/play_2plus", MainMenuScene.FromCentre(720, 560), buttons, 1, 0f);
-        PlayButton(rt, "Play4", "menu/play_4plus", MainMenuScene.FromCentre(1200, 560), buttons, 10, 0.6f);
+        var play2 = PlayButton(rt, "Play2", "menu/play_2plus", MainMenuScene.FromCentre(720, 560), buttons, 1, 0f);
+        var play4 = PlayButton(rt, "Play4", "menu/play_4plus", MainMenuScene.FromCentre(1200, 560), buttons, 10, 0.6f);
 
         var exit = ArtKit.Icon(rt, "Exit", "close", MainMenuScene.FromCentre(100, 985), MainMenuScene.Click(buttons, buttons.Exit));
         var exitBorder = Border(exit.gameObject, true, 0f);
@@ -64,6 +64,10 @@ public static class MenuCanvasBuilder
         layout.rateNarrowIndent = ColumnIndent;
         layout.title = plate.rectTransform;
         layout.topRow = new[] { exit.rectTransform!, rate.rectTransform!, sound.rectTransform! };
+        layout.playButtons = new[] { play2, play4 };
+        layout.exit = exit.rectTransform;
+        layout.sound = sound.rectTransform;
+        layout.parentsRow = new[] { rate.rectTransform!, more.rectTransform!, site.rectTransform! };
         layout.cover = cover;
         layout.coverArtSize = ArtKit.Size(MenuDialogs.LoadingCoverFile);
         return rt;
@@ -100,7 +104,7 @@ public static class MenuCanvasBuilder
         words.color = Color.white;
     }
 
-    private static void PlayButton(RectTransform parent, string name, string file, Vector2 at, MainSceneButtons buttons, int id, float phase)
+    private static RectTransform PlayButton(RectTransform parent, string name, string file, Vector2 at, MainSceneButtons buttons, int id, float phase)
     {
         // The holder breathes to invite a tap; the button inside keeps its own press and bounce.
         var holder = ArtKit.Rect(parent, name + "Holder", ArtKit.Size(file + ".svg"), at);
@@ -110,5 +114,6 @@ public static class MenuCanvasBuilder
             buttons.MakeSuperInvoke(id);
         });
         holder.gameObject.AddComponent<MenuBreath>().phase = phase;
+        return holder;
     }
 }

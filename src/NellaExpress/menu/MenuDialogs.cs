@@ -25,10 +25,14 @@ public static class MenuDialogs
     /// <summary>Makes <paramref name="label"/> follow language changes while it is shown.</summary>
     private static Text Follow(Text label, string key, string english) => LanguageTextKey.Attach(label, key, english);
 
-    /// <summary>A hidden dialog behind its dimmer; while shown, the back key runs <paramref name="close"/> (or hides it).</summary>
-    private static RectTransform Dialog(Transform parent, string name, Action? close = null)
+    /// <summary>
+    /// A hidden full-screen dialog whose panel and its protruding pieces fill <paramref name="box"/>; while shown,
+    /// the back key runs <paramref name="close"/> (or hides it).
+    /// </summary>
+    private static RectTransform Dialog(Transform parent, string name, Vector2 box, Action? close = null)
     {
         var rt = ArtKit.Stretch(parent, name);
+        PanelFit.Add(rt, box);
         ArtKit.Dimmer(rt, MainMenuScene.DialogDimmer);
         rt.gameObject.AddComponent<BackKeyView>().close = close;
         rt.gameObject.SetActive(false);
@@ -37,10 +41,12 @@ public static class MenuDialogs
 
     public static GameObject BuildRateDialog(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "RateDialog", buttons.NoButton);
+        var dialog = Dialog(parent, "RateDialog", new Vector2(1040f, 760f), buttons.NoButton);
         ArtKit.Image(dialog, "Panel", "menu/rate_panel.svg", Vector2.zero, touches: true);
-        ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
-        Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
+        var plate = ArtKit.Image(dialog, "Plate", "common/plate_yellow.svg", At(960, 850));
+        var question = Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("rate_question", "Do you like the game?"), 44, new Vector2(520f, 90f), At(960, 860), true), "rate_question", "Do you like the game?");
+        // Clear of the close button over the panel's corner.
+        PlateFit.Ribbon(plate, question, 760f);
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
@@ -63,7 +69,7 @@ public static class MenuDialogs
 
     public static GameObject BuildExitPanel(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "ExitPanel");
+        var dialog = Dialog(parent, "ExitPanel", new Vector2(900f, 580f));
         ArtKit.Image(dialog, "Panel", "menu/exit_panel.svg", Vector2.zero, touches: true);
         ArtKit.Image(dialog, "Picture", "menu/exit_picture.svg", At(960, 650));
         Follow(ArtKit.Label(dialog, "Question", ArtKit.Text("quit_dialogue", "Do you want to quit ?"), 48, new Vector2(760f, 90f), At(960, 470), false), "quit_dialogue", "Do you want to quit ?");
@@ -85,7 +91,7 @@ public static class MenuDialogs
 
     public static GameObject BuildPromoPanel(Transform parent, MainSceneButtons buttons)
     {
-        var dialog = Dialog(parent, "PromoPanel");
+        var dialog = Dialog(parent, "PromoPanel", new Vector2(1040f, 820f));
         ArtKit.Image(dialog, "Panel", "menu/promo_panel.svg", Vector2.zero, touches: true);
         int[] ids = { 2, 3, 4, 5, 6, 8 };
         for (int i = 0; i < ids.Length; i++)
@@ -108,13 +114,14 @@ public static class MenuDialogs
 
     public static ParentalGate BuildGate(Transform parent)
     {
-        var dialog = Dialog(parent, "ParentalGate");
+        var dialog = Dialog(parent, "ParentalGate", new Vector2(1340f, 640f));
         var gate = dialog.gameObject.AddComponent<ParentalGate>();
         dialog.GetComponent<BackKeyView>()!.close = gate.Close;
         // The panel and its plate are stretched wider than their files for the question and the keypad.
         ArtKit.Image(dialog, "Panel", "common/panel_blue.svg", Vector2.zero, size: new Vector2(1300f, 600f), touches: true);
-        ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
-        Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
+        var plate = ArtKit.Image(dialog, "Plate", "common/plate_blue.svg", At(960, 830), size: new Vector2(640f, 130f));
+        var title = Follow(ArtKit.Label(dialog, "Title", ArtKit.Text("parent_gate_title", "For grown-ups"), 44, new Vector2(600f, 90f), At(960, 840), true), "parent_gate_title", "For grown-ups");
+        PlateFit.Ribbon(plate, title, 1000f);
         gate.question = ArtKit.Label(dialog, "Question", "", 80, new Vector2(900f, 120f), At(960, 705), false);
         var tryAgain = Follow(ArtKit.Label(dialog, "TryAgain", ArtKit.Text(ParentalGate.try_again_key, ParentalGate.try_again_text), 40,
             new Vector2(800f, 50f), At(960, 615), false), ParentalGate.try_again_key, ParentalGate.try_again_text);

@@ -6,7 +6,8 @@ using QEL;
 /// </summary>
 public static class MenuLandscape
 {
-    public static void Build()
+    /// <summary>Builds the landscape; answers the sky, the sun and the station, which the menu's layout moves with the window's shape.</summary>
+    public static (Transform Sky, Transform Sun, SpriteRenderer Station) Build()
     {
         var root = new GameObject("Landscape");
         var layers = new List<Transform>();
@@ -21,7 +22,7 @@ public static class MenuLandscape
         }
 
         var sky = Layer("SkyLayer", 0f);
-        Sprite(sky, "Sky", "menu/sky.svg", MainMenuScene.World(960, 540), "Background", 0);
+        var skyPicture = Sprite(sky, "Sky", "menu/sky.svg", MainMenuScene.World(960, 540), "Background", 0);
         var sunLayer = Layer("SunLayer", 0.05f);
         var sun = Sprite(sunLayer, "Sun", "menu/sun.svg", MainMenuScene.World(1570, 700), "Background", 1);
         sun.gameObject.AddComponent<MenuSpin>().degreesPerSecond = 5f;
@@ -36,13 +37,14 @@ public static class MenuLandscape
         Sprite(Layer("HillsNear", 0.45f), "HillsNear", "menu/hills_near.svg", MainMenuScene.World(960, 250), "Background", 4);
 
         var ground = Layer("Ground", 1f);
-        Sprite(ground, "Station", "menu/station.svg", MainMenuScene.World(330, 150), "Default", 0);
+        var station = Sprite(ground, "Station", "menu/station.svg", MainMenuScene.World(330, 150), "Default", 0);
         Sprite(ground, "Track", "menu/track.svg", MainMenuScene.World(960, 0), "Default", 1);
         MenuTrainBuilder.Build(ground, MainMenuScene.World(1500, MenuTrainBuilder.RailY));
 
         var parallax = root.AddComponent<MenuParallax>();
         parallax.layers = layers.ToArray();
         parallax.factors = factors.ToArray();
+        return (skyPicture.transform, sun.transform, station);
     }
 
     private static void Cloud(Transform parent, string name, string file, float x, float y, float scale, float speed)

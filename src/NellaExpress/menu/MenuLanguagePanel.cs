@@ -53,6 +53,14 @@ public static class MenuLanguagePanel
             else gate.Ask(panel.ShowMenu);
         }));
         corner.gameObject.SetActive(true);
+        var layout = canvas.GetComponent<MenuLayout>();
+        if (layout != null)
+        {
+            // The corner follows the window's shape with the other edge pieces and leads the portrait row.
+            layout.pieces = layout.pieces.Append(border).ToArray();
+            layout.parentsRow = layout.parentsRow.Prepend(corner).ToArray();
+            layout.languageName = name.gameObject;
+        }
         return panel;
     }
 

@@ -8,6 +8,10 @@ namespace QEL.SceneManagement
         public const float BottomMargin = 45f;
         private const string BarFile = "service/service_message.svg";
         public const int FontSize = 36;
+        /// <summary>Reference px the bar takes at the bottom of the screen, with a small gap above it.</summary>
+        public static float ReservedHeight => BottomMargin + ArtKit.Size(BarFile).y + 10f;
+        private const float TextFromLeft = 130f;
+        private const float TextFromRight = 40f;
 
         public static GameObject Build()
         {
@@ -24,6 +28,14 @@ namespace QEL.SceneManagement
             var text = ArtKit.Label(rt, "Text", "", FontSize, ArtKit.Size(BarFile) - new Vector2(170f, 40f), new Vector2(45f, 4f), false,
                 TextAnchor.MiddleLeft);
 
+            // The bar grows with a long message before the text shrinks or wraps.
+            var fit = PlateFit.Ribbon(bar, text, float.MaxValue);
+            // A message longer than the widest bar may wrap: the bar has room for two lines.
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
+            fit.insetLeft = TextFromLeft;
+            fit.insetRight = TextFromRight;
+            fit.textHeight = ArtKit.Size(BarFile).y - 40f;
+            fit.Fit();
             var message = root.AddComponent<ServiceMessage>();
             message.message_text = text;
             message.bar = rt;

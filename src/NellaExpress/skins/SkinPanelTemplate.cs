@@ -18,8 +18,10 @@ public static class SkinPanelTemplate
 
     private static readonly float[] TileX = { -495f, -165f, 165f, 495f };
     private const float TileY = 7f;
-    /// <summary>Where the frame waits above the screen.</summary>
-    private const float OffScreenY = 1100f;
+    /// <summary>Where the frame waits above the screen, above even a tall portrait window.</summary>
+    private const float OffScreenY = 2400f;
+    /// <summary>The frame with its title plate and the exit button over its corner.</summary>
+    private static readonly Vector2 PanelBox = new Vector2(1600f, 680f);
 
     public static GameObject Build()
     {
@@ -28,10 +30,13 @@ public static class SkinPanelTemplate
         var dimmer = ArtKit.Dimmer(root.transform, DimmerAlpha);
 
         var frame = ArtKit.Image(root.transform, "Panel", "trains/skin_panel_frame.svg", new Vector2(0f, OffScreenY), touches: true);
-        ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
+        var fit = PanelFit.Add(frame, PanelBox);
+        var plate = ArtKit.Image(frame.transform, "Plate", "common/plate_green.svg", new Vector2(0f, 280f));
         // The template may be built before the text tables arrive: the title follows them.
-        LanguageTextKey.Attach(ArtKit.Label(frame.transform, "Title", ArtKit.Text(TitleKey, TitleText), 40, new Vector2(500f, 90f),
-            new Vector2(0f, 290f), true), TitleKey, TitleText);
+        var title = ArtKit.Label(frame.transform, "Title", ArtKit.Text(TitleKey, TitleText), 40, new Vector2(500f, 90f),
+            new Vector2(0f, 290f), true);
+        LanguageTextKey.Attach(title, TitleKey, TitleText);
+        PlateFit.Ribbon(plate, title, 1100f);
 
         var tiles = new List<string>();
         for (int i = 0; i <= (int)TrainSkin.FIRE; i++)
@@ -58,6 +63,17 @@ public static class SkinPanelTemplate
 
         var exit = ArtKit.Icon(frame.transform, "ExitButton", "close", new Vector2(720f, 240f), null, 0.8f);
         exit.gameObject.AddComponent<ButtonClickSound>();
+
+        // Upright windows get the tiles two by two.
+        var layout = frame.gameObject.AddComponent<SkinPanelLayout>();
+        layout.frame = frame;
+        layout.wideSprite = frame.sprite;
+        layout.tallSprite = ArtKit.Sprite(SkinPanelLayout.TallFrameFile);
+        layout.tiles = tiles.Select(path => (RectTransform)frame.transform.Find(path.Substring("Panel/".Length))!).ToArray();
+        layout.plate = plate.rectTransform;
+        layout.title = title.rectTransform;
+        layout.exit = exit.rectTransform;
+        layout.fit = fit;
 
         var manager = root.AddComponent<SkinManager>();
         manager.Panel = frame.gameObject;

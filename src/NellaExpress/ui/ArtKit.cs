@@ -61,6 +61,18 @@ namespace QEL
             return rt;
         }
 
+        /// <summary>
+        /// Pins <paramref name="rt"/> to the point <paramref name="anchor"/> of its parent (0..1 each way) where it
+        /// stands on the 16:9 reference screen, so it keeps its distance from that edge on every other shape.
+        /// </summary>
+        public static RectTransform Pin(RectTransform rt, Vector2 anchor)
+        {
+            Vector2 fromCentre = rt.anchoredPosition + (rt.anchorMin - Centre) * GameButton.ReferenceScreen;
+            rt.anchorMin = rt.anchorMax = anchor;
+            rt.anchoredPosition = fromCentre - (anchor - Centre) * GameButton.ReferenceScreen;
+            return rt;
+        }
+
         /// <summary>Makes <paramref name="go"/>'s rectangle cover its parent.</summary>
         public static RectTransform Stretch(GameObject go)
         {
@@ -161,16 +173,13 @@ namespace QEL
         /// <summary>A full-screen dimmer child named "Dimmer".</summary>
         public static Image Dimmer(Transform parent, float alpha) => Dimmer(Stretch(parent, "Dimmer").gameObject, alpha);
 
-        /// <summary>A screen-space overlay canvas scaled from the 1920 x 1080 reference so the whole reference stays visible.</summary>
+        /// <summary>A screen-space overlay canvas scaled by the window's short side (<see cref="ScreenShape"/>).</summary>
         public static Canvas OverlayCanvas(GameObject go, int sortingOrder)
         {
             var canvas = go.AddComponent<Canvas>();
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
             canvas.sortingOrder = sortingOrder;
-            var scaler = go.AddComponent<CanvasScaler>();
-            scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            scaler.referenceResolution = GameButton.ReferenceScreen;
-            scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+            ScreenShape.ScaleByShortSide(go.AddComponent<CanvasScaler>());
             go.AddComponent<GraphicRaycaster>();
             return canvas;
         }

@@ -44,6 +44,7 @@ namespace QEL
             panel.gameObject.AddComponent<PointerClickHandler>();
             var plate = ArtKit.Image(panel.transform, "TitlePlate", "common/plate_purple.svg", new Vector2(0f, 250f));
             var title = ArtKit.Label(plate.transform, "Title", "Pause", 48, new Vector2(500f, 100f), new Vector2(0f, 8f), true);
+            PlateFit.Ribbon(plate, title, 720f);
             title.gameObject.AddComponent<PauseTitle>();
 
             Bind(Icon(panel.transform, "Home", "home", new Vector2(-240f, -20f), IconScale), actions, nameof(PausePanelButtons.Home));

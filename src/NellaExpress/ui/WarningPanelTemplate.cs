@@ -13,6 +13,8 @@ namespace QEL
         public const float ShowSeconds = 0.3f;
         public const float HideSeconds = 0.25f;
         public const string PanelPath = "Panel";
+        /// <summary>The panel with the title plate above it and the buttons hanging below.</summary>
+        private static readonly Vector2 PanelBox = new Vector2(1000f, 760f);
 
         private static AnimatorGraph? graph;
 
@@ -25,7 +27,8 @@ namespace QEL
         public static GameObject Build()
         {
             var root = new GameObject(WarningPanel.template_path, typeof(RectTransform));
-            ArtKit.Stretch(root);
+            // Above the service message's bar, which may show the download's progress at the same time.
+            PanelFit.Add(ArtKit.Stretch(root), PanelBox).reserveBottom = QEL.SceneManagement.ServiceMessageTemplate.ReservedHeight;
             root.AddComponent<CanvasGroup>();
             ArtKit.Dimmer(root, DimmerAlpha);
             var animator = root.AddComponent<Animator>();
@@ -39,6 +42,7 @@ namespace QEL
 
             var plate = ArtKit.Image(p, "TitlePlate", "service/warning_title_plate.svg", new Vector2(0f, 310f));
             var title = ArtKit.Label(plate.transform, "Title", "", 48, new Vector2(560f, 100f), new Vector2(0f, 8f), true);
+            PlateFit.Ribbon(plate, title, 900f);
             plate.gameObject.SetActive(false);
 
             var message = ArtKit.Label(p, "Message", "", 44, new Vector2(860f, 240f), new Vector2(0f, 30f), false);

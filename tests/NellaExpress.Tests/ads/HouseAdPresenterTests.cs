@@ -21,10 +21,10 @@ namespace NellaExpress.Tests.Ads
             int closed = 0;
             AdsManager.OnInterstitialClosed += () => closed++;
             game.StepSeconds(HouseAdPresenter.CloseDelaySeconds - 0.2);
-            Assert.Null(GameObject.Find("HouseAd/Close"));
+            Assert.Null(GameObject.Find("HouseAd/Content/Close"));
             game.StepSeconds(0.4);
 
-            game.Tap("HouseAd/Close");
+            game.Tap("HouseAd/Content/Close");
 
             Assert.Equal(1, closed);
             Assert.False(game.AdPresenter.IsShowing);
@@ -40,7 +40,7 @@ namespace NellaExpress.Tests.Ads
             var urls = game.RecordUrls();
             game.Step();
 
-            game.Tap("HouseAd/App");
+            game.Tap("HouseAd/Content/App");
             var gate = game.AdPresenter.OpenGate;
             Assert.NotNull(gate);
             Assert.Empty(urls.Opened);

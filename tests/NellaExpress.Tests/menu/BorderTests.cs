@@ -44,12 +44,14 @@ namespace NellaExpress.Tests.Menu
         public void PiecesSnapToTheEdgesAndNarrowScreensKeepSidePiecesAUnitIn(int width, int height, float narrowInset)
         {
             using var game = GameHost.Start(Scene, new() { Screen = (width, height), Before = _ => AddScene() });
-            float half = MainMenuScene.CameraSize * width / height;
+            // The camera keeps the 16:9 picture's width in view, so narrower windows see more height.
+            float size = CameraFit.SizeFor(CameraFit.ReferenceArea, width / (float)height);
+            float half = size * width / height;
 
             Assert.Equal(half - narrowInset - HalfIconWidth - Indent, X(game, "Right"), 3);
             Assert.Equal(-half + narrowInset + HalfIconWidth + Indent, X(game, "Left"), 3);
             // A corner piece is as far from the left edge as from the top or bottom edge.
-            float gapTop = MainMenuScene.CameraSize - 4f - HalfIconHeight;
+            float gapTop = size - 4f - HalfIconHeight;
             Assert.Equal(-half + HalfIconWidth + gapTop, X(game, "Top"), 3);
             Assert.Equal(-half + HalfIconWidth + gapTop, X(game, "Bottom"), 3);
             Assert.Equal(new[] { 2f, -1f, 4f, -4f }, new[] { "Right", "Left", "Top", "Bottom" }.Select(n => game.Find(n).transform.position.y));
@@ -63,7 +65,8 @@ namespace NellaExpress.Tests.Menu
             float wide = X(game, "Right");
             Screen.SetSize(1440, 1080);
             game.Step();
-            Assert.Equal(wide - (9.6f - 7.2f) - 1f, X(game, "Right"), 3);
+            // The width stays in view; only the narrow screens' inset moves the piece.
+            Assert.Equal(wide - 1f, X(game, "Right"), 3);
             Assert.Equal(4, game.LogCount("C_Border"));
         }
 
@@ -77,12 +80,12 @@ namespace NellaExpress.Tests.Menu
         {
             using var game = GameHost.Start(MainMenuScene.SceneName, GameHost.Menu(width, height));
             game.Step();
-            float halfWidth = MainMenuScene.CameraSize * width / height;
+            var view = GameHost.CameraView();
             string[] pieces = { "Exit", "Rate", "Sound", "MoreGames", "Site", "TitlePlate", "Play2", "Play4" };
             var rects = pieces.ToDictionary(n => n, n => WorldRect(game.Find(n)));
             foreach (var (name, r) in rects)
             {
-                Assert.True(r.xMin >= -halfWidth && r.xMax <= halfWidth && r.yMin >= -5.4f && r.yMax <= 5.4f,
+                Assert.True(r.xMin >= view.xMin && r.xMax <= view.xMax && r.yMin >= view.yMin && r.yMax <= view.yMax,
                     name + " leaves the screen: " + r);
             }
             for (int i = 0; i < pieces.Length; i++)

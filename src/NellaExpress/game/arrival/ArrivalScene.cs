@@ -29,6 +29,7 @@ public static class ArrivalScene
     {
         var camera = SceneCamera.Build(Palette.Sky);
         var controller = camera.gameObject.AddComponent<Scene4Controller>();
+        SceneBands.Build(SceneBands.SkyTop, SceneBands.Paving);
         controller.bubble = Clip("bubble");
         controller.egey = Clip("egey");
         controller.train_start = Clip("train_start");

@@ -39,6 +39,7 @@ public static class BoardingScene
 
         SceneArt.Voice<Sound_2>("Sounds/Music/boarding");
         SceneArt.Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
+        SceneBands.Build(SceneBands.SkyTop, SceneBands.Paving);
         var wagons = BuildTrain(out var trainAnim);
         controller.trainAnim = trainAnim;
 

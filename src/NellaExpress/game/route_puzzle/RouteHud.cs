@@ -20,15 +20,17 @@ namespace Scene3_New
             var canvas = new GameObject("RouteCanvas", typeof(RectTransform));
             ArtKit.OverlayCanvas(canvas, RouteLayout.CanvasSortingOrder);
             var dial = ArtKit.Image(canvas.transform, "Speedometer", DialFile, RouteLayout.Speedometer);
+            ArtKit.Pin(dial.rectTransform, new Vector2(0.5f, 1f));
             var needle = ArtKit.Image(dial.transform, "Needle", NeedleFile, Vector2.zero);
             var rect = (RectTransform)needle.transform;
             // The needle turns about the dial's hub, which is the dial's pivot.
             rect.anchorMin = rect.anchorMax = ArtKit.Pivot(DialFile);
             rect.anchoredPosition = Vector2.zero;
-            ArtKit.Button(canvas.transform, "SlowerButton", SlowerButton, RouteLayout.SlowerButton,
-                () => EntryPoint_Scene3New.Instance?.DecreaseSpeed(), clickSound: true);
-            ArtKit.Button(canvas.transform, "FasterButton", FasterButton, RouteLayout.FasterButton,
-                () => EntryPoint_Scene3New.Instance?.IncreaseSpeed(), clickSound: true);
+            // The buttons keep to the bottom corners on every window shape.
+            ArtKit.Pin(ArtKit.Button(canvas.transform, "SlowerButton", SlowerButton, RouteLayout.SlowerButton,
+                () => EntryPoint_Scene3New.Instance?.DecreaseSpeed(), clickSound: true).rectTransform!, Vector2.zero);
+            ArtKit.Pin(ArtKit.Button(canvas.transform, "FasterButton", FasterButton, RouteLayout.FasterButton,
+                () => EntryPoint_Scene3New.Instance?.IncreaseSpeed(), clickSound: true).rectTransform!, new Vector2(1f, 0f));
             return needle.transform;
         }
     }

@@ -93,6 +93,7 @@ namespace Scene3_New
             parallax.cameraTransform = camera.transform;
             var layers = new List<(Transform Layer, Vector2 Factor, Vector3 Base)>();
             BuildBackground(landscape, level, layers);
+            BuildSoil(landscape, level);
             for (int row = 0; row < level.Rows; row++) BuildRow(landscape, level, row, layers);
             parallax.layers = layers.Select(l => l.Layer).ToArray();
             parallax.factors = layers.Select(l => l.Factor).ToArray();
@@ -161,6 +162,27 @@ namespace Scene3_New
             var far = Sprite(landscape, "Far", level.Art("far"), Vector3.zero, "Background", 1);
             parallax.Add((far.transform, RouteLayout.FarFactor, new Vector3(0f, -RouteLayout.FarBottomBelowCamera, 0f)));
         }
+
+        /// <summary>The soil under the lowest row, for windows taller than 16:9.</summary>
+        private static void BuildSoil(Transform landscape, RouteLevel level)
+        {
+            string ground = level.Art("ground");
+            float depth = ArtKit.Pivot(ground).y * ArtKit.Size(ground).y / RouteLayout.PixelsPerUnit;
+            // A little under the tiles' bottom edge so no seam shows.
+            float top = RouteLayout.RailY(0) - depth + SoilOverlap;
+            // Over the parallax sky, under the ground tiles.
+            SceneBands.Band(landscape, "Soil", SoilColour(level), top - SceneBands.BandHeight * 0.5f, "Default", -1);
+        }
+
+        private const float SoilOverlap = 0.1f;
+
+        /// <summary>The colour at the bottom of each landscape's ground tiles.</summary>
+        private static Color32 SoilColour(RouteLevel level) => level.Landscape switch
+        {
+            "forest" => new Color32(0x7A, 0x4E, 0x27, 255),
+            "snow" => new Color32(0x8C, 0x8A, 0x9C, 255),
+            _ => new Color32(0x8B, 0x5A, 0x2B, 255),
+        };
 
         private static void BuildRow(Transform landscape, RouteLevel level, int row, List<(Transform, Vector2, Vector3)> parallax)
         {

@@ -128,6 +128,8 @@ public static class PaymentPanels
     {
         var root = new GameObject(name);
         var panel = root.AddComponent<T>();
+        // Upright windows show the station small; the panel the child works on grows.
+        root.AddComponent<PortraitZoom>().size = L.FrameSize / PixelsPerUnit;
         canvas = Canvas(root.transform);
         Frame(root.transform);
         return panel;

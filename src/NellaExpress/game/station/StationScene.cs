@@ -77,7 +77,11 @@ public static class StationScene
 
     // ---- the few calls into the art kit, the camera and the labels ----
 
-    private static Camera BuildCamera() => SceneCamera.Build(MainMenuScene.SkyColour);
+    private static Camera BuildCamera()
+    {
+        SceneBands.Build(Palette.Navy, SceneBands.HallFloor);
+        return SceneCamera.Build(MainMenuScene.SkyColour);
+    }
 
     /// <summary>An interface picture at its natural size, its pivot <paramref name="offset"/> px from the parent's centre.</summary>
     private static Image Image(Transform parent, string name, string file, Vector2 offset)
