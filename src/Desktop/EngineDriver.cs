@@ -94,6 +94,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         FeedInput(input);
         _fixedClock?.Advance(FixedStepSeconds);
         _loop!.RunFrame();
+        _audio?.Pump();
         ApplyDisplaySettings();
     }
 
