@@ -23,6 +23,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>Game time of one drawn frame under --fixed-step: the headless tests' step.</summary>
     public const double FixedStepSeconds = 1.0 / 60.0;
 
+    /// <summary>The folder of kept rasters inside the cache folder.</summary>
+    public const string RasterFolderName = "art";
+
     private readonly HostOptions _options;
     private readonly Action? _registerScenes;
     private DesktopGame? _host;
@@ -51,7 +54,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     {
         _host = host;
         string assets = AssetLocator.Find();
-        _textures = new TextureCache(host.GraphicsDevice);
+        _textures = new TextureCache(host.GraphicsDevice, RasterFolder(_options)) { Synchronous = _options.FixedStep };
         _fonts = FontLibrary.Load(System.IO.Path.Combine(assets, "fonts"));
         _renderer = new FrameRenderer(host.GraphicsDevice, _textures, _fonts, assets);
         _audio = new MonoGameAudioOutput(_options.Mute);
@@ -81,12 +84,22 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_fonts != null) TextMeasure.Current = new FontTextMeasurer(_fonts);
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
+        QEL.SceneManagement.SceneSeams.sceneSettling = IsSettling;
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
         // The engine's start resets the stand-ins, so the shake listens from here on.
         Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
         if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.Frames ?? int.MaxValue);
+    }
+
+    /// <summary>Rasters are kept in the game's cache folder (inside --data-dir when one is given).</summary>
+    public static string RasterFolder(HostOptions options)
+    {
+        string cache = options.DataDir != null
+            ? System.IO.Path.Combine(System.IO.Path.GetFullPath(options.DataDir), DataFolders.CacheFolder)
+            : DataFolders.UserCachePath(Environment.GetEnvironmentVariable, DesktopGame.DataFolderName);
+        return System.IO.Path.Combine(cache, RasterFolderName);
     }
 
     public void Frame(InputMapper input)
@@ -123,6 +136,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _renderer.Draw(list);
         _host.EndDrawSubmission(_renderer.DriverTicks);
     }
+
+    // Pictures the last frame left out, or rasters not uploaded yet: the new scene is not ready to be seen.
+    private bool IsSettling() => _renderer != null && _textures != null && (_renderer.PendingPictures > 0 || _textures.PendingCount > 0);
 
     private static void FeedInput(InputMapper input)
     {
@@ -170,6 +186,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     public void Dispose()
     {
         HostLog.Redirect(line => Console.Out.WriteLine(line), line => Console.Error.WriteLine(line));
+        if (QEL.SceneManagement.SceneSeams.sceneSettling == IsSettling) QEL.SceneManagement.SceneSeams.sceneSettling = null;
         _loop?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

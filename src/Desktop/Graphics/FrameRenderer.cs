@@ -52,8 +52,13 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Moves the whole picture by this many window pixels from the next frame on.</summary>
     public void SetOffset((float x, float y) offset) => _batch.Offset = offset;
 
+    /// <summary>Pictures of the last frame left out because their rasters were still being made.</summary>
+    public int PendingPictures { get; private set; }
+
     public void Draw(DrawList list)
     {
+        PendingPictures = 0;
+        _textures.Upload();
         int height = _device.PresentationParameters.BackBufferHeight;
         _glyphs?.NextFrame();
         _batch.Begin();
@@ -156,11 +161,17 @@ public sealed class FrameRenderer : IDisposable
         slot.FullPath ??= Path.IsPathRooted(texture.path!) ? texture.path! : Path.Combine(_assetsRoot, texture.path!);
         // Only ever grow within one window scale: a picture that shrinks keeps its sharper raster.
         float wanted = current ? Math.Max(density, slot.Density) : density;
-        if (!_textures.TryGet(slot.FullPath, wanted, repeat, out art))
+        switch (_textures.Get(slot.FullPath, wanted, repeat, out art))
         {
-            slot.Failed = true;
-            _slots[texture] = slot;
-            return false;
+            case ArtState.Failed:
+                slot.Failed = true;
+                _slots[texture] = slot;
+                return false;
+            case ArtState.Pending:
+                PendingPictures++;
+                // The sharper raster is being made: the one there is stands in until then.
+                art = slot.Art;
+                return current;
         }
         slot.Art = art;
         slot.Density = TextureCache.QuantiseDensity(wanted);

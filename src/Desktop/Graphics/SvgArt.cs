@@ -61,10 +61,18 @@ public sealed class SvgArt : IDisposable
             error = "file not found";
             return null;
         }
+        return Load(File.ReadAllBytes(path), out error);
+    }
+
+    /// <summary>Parses an SVG file's content; null with a reason when it is not a drawable SVG. Safe on any thread.</summary>
+    public static SvgArt? Load(byte[] content, out string? error)
+    {
+        error = null;
         var svg = new SKSvg();
         try
         {
-            SKPicture? picture = svg.Load(path);
+            using var stream = new MemoryStream(content, false);
+            SKPicture? picture = svg.Load(stream);
             if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
             {
                 svg.Dispose();
