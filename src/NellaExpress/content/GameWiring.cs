@@ -26,6 +26,8 @@ public static class GameWiring
         PlatformServices.UseLocalAnalytics();
         SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
         GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
+        // The loading display's little engine wears the train's current skin.
+        FadeTrainMotion.locoFile = () => FadeScreenTemplate.LocoFile(SkinManager.CurrentSkin.ToString());
         // No offers registry in this build: the ads layer's own offers answer the check.
         SceneSeams.checkOffers = AdsOffers.Check;
         // The ads layer: the maker's house ads through the in-process mediation service.

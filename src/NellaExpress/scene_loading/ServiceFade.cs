@@ -75,7 +75,12 @@ namespace QEL.SceneManagement
             FinishRunningFade();
 
             var color = IsTransparentBlack(background_color) ? fade.default_color : background_color;
-            if (fade.background != null) fade.background.color = color;
+            if (fade.background != null)
+            {
+                fade.background.color = color;
+                // The scene coming into view may be touched while the cover lifts; a darkening cover holds touches back.
+                fade.background.raycastTarget = target_alpha > ClearAlpha;
+            }
 
             if (target_alpha > 0.9f)
             {
@@ -112,6 +117,18 @@ namespace QEL.SceneManagement
         public static float GetAlpha() => agent != null && agent.fade_group != null && agent.gameObject.activeSelf ? agent.fade_group.alpha : 0f;
 
         public static void ShowLoadingUI() => SetChildrenActive(true);
+
+        /// <summary>Shows the loading display whole at once, without its ease-in: the cover came up at once and hides no scene.</summary>
+        public static void ShowLoadingUIAtOnce()
+        {
+            SetChildrenActive(true);
+            if (agent == null) return;
+            foreach (var child in agent.children)
+                if (child != null && child.TryGetComponent<FadeTrainMotion>(out var motion)) motion!.ShowAtOnce();
+        }
+
+        /// <summary>Whether the cover catches touches now: while it darkens or covers, not while it lifts.</summary>
+        public static bool BlocksInput => agent != null && agent.gameObject.activeSelf && agent.background != null && agent.background.raycastTarget;
 
         public static void HideLoadingUI() => SetChildrenActive(false);
 
