@@ -35,7 +35,6 @@ public static class Program
             if (options.SceneBench != null) return Diagnostics.SceneBench.RunHere(options);
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
             if (options.Bench) return Bench.Run(options);
-            Graphics.SvgArt.WarmUp();
             using var driver = HostSetup.CreateDriver(options);
             using var game = new DesktopGame(options, driver);
             game.Run();

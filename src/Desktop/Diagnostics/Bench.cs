@@ -13,6 +13,7 @@ namespace Desktop.Diagnostics;
 public static class Bench
 {
     public const string FirstFramePrefix = "first-frame-ms ";
+    public const string FirstEngineFramePrefix = "first-engine-frame-ms ";
     public const string PeakRssPrefix = "peak-rss-bytes ";
     private const int StartupRuns = 5;
     private const int ProbeFrames = 120;
