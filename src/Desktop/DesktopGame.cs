@@ -46,6 +46,7 @@ public sealed class DesktopGame : Game
     private long _drawBytes;
     private long _driverTicks;
     private readonly Diagnostics.SoakMonitor? _soak;
+    private FramePacer? _pacer;
 
     public DesktopGame(HostOptions options, IFrameDriver driver)
     {
@@ -136,6 +137,7 @@ public sealed class DesktopGame : Game
         {
             _driverStarted = true;
             _driver.Start(this);
+            if (Paced) _pacer = new FramePacer(FramePacer.DisplayRefreshHz());
         }
         _drawTicks = 0;
         _driverTicks = 0;
@@ -217,7 +219,12 @@ public sealed class DesktopGame : Game
         }
         int? last = _options.LastFrame;
         if (last.HasValue && FrameNumber >= last.Value) Exit();
+        _pacer?.Pace();
     }
+
+    // Benchmarks measure uncapped, and a fixed-step run is a test that wants its frames as fast as they come.
+    private bool Paced => !(_options.Bench || _options.FirstFrameProbe || _options.InteractiveProbe || _options.FixedStep
+        || _options.SceneBench != null || _options.RouteBench);
 
     protected override void UnloadContent()
     {
