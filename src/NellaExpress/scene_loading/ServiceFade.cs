@@ -15,6 +15,12 @@ namespace QEL.SceneManagement
         /// <summary>Below this alpha the screen counts as clear and the fade object is hidden.</summary>
         private const float ClearAlpha = 0.01f;
 
+        /// <summary>
+        /// The cover's colour comes in as alpha to this power: a thin cover is nearly black and only dims the scene,
+        /// the fade's own colour shows as it closes. A plain blend of bright art with navy passes through muddy grey.
+        /// </summary>
+        public const float TintPower = 3f;
+
         public static readonly LinkedList<IFadeCallbackReceiver> fade_receivers = new LinkedList<IFadeCallbackReceiver>();
 
         /// <summary>The fade in progress, or null.</summary>
@@ -24,6 +30,8 @@ namespace QEL.SceneManagement
         [NonSerialized] public GameObject[] children = Array.Empty<GameObject>();
         [NonSerialized] public Graphic? background;
         [NonSerialized] public Color default_color = Color.black;
+        /// <summary>The colour of the fade in progress, which the cover reaches when it is fully dark.</summary>
+        [NonSerialized] public Color cover_color = Color.black;
 
         [EngineReset]
         internal static void ResetState()
@@ -45,7 +53,7 @@ namespace QEL.SceneManagement
             }
             fade_group = GetComponent<CanvasGroup>();
             background = GetComponent<Graphic>();
-            if (background != null) default_color = background.color;
+            if (background != null) default_color = cover_color = background.color;
             var list = new List<GameObject>();
             foreach (Transform child in transform) list.Add(child.gameObject);
             children = list.ToArray();
@@ -75,9 +83,10 @@ namespace QEL.SceneManagement
             FinishRunningFade();
 
             var color = IsTransparentBlack(background_color) ? fade.default_color : background_color;
+            fade.cover_color = color;
             if (fade.background != null)
             {
-                fade.background.color = color;
+                fade.Tint();
                 // The scene coming into view may be touched while the cover lifts; a darkening cover holds touches back.
                 fade.background.raycastTarget = target_alpha > ClearAlpha;
             }
@@ -100,6 +109,7 @@ namespace QEL.SceneManagement
             }
 
             if (group != null) group.alpha = Mathf.Clamp01(target_alpha);
+            fade.Tint();
             if (group == null || group.alpha < ClearAlpha) BecameClear(fade);
             Call(callback);
             return null;
@@ -111,6 +121,17 @@ namespace QEL.SceneManagement
             if (!CheckUIAgent(TemplatePath, true) || agent == null) return;
             FinishRunningFade();
             if (agent.fade_group != null) agent.fade_group.alpha = Mathf.Clamp01(target_alpha);
+            agent.Tint();
+        }
+
+        /// <summary>Paints the cover for the current darkness (see <see cref="TintPower"/>).</summary>
+        private void Tint()
+        {
+            if (background == null) return;
+            float alpha = fade_group != null ? fade_group.alpha : 1f;
+            float w = Mathf.Pow(alpha, TintPower);
+            var c = cover_color;
+            background.color = new Color(c.r * w, c.g * w, c.b * w, c.a);
         }
 
         /// <summary>The fade's current darkness; 0 when there is no fade screen.</summary>
@@ -251,6 +272,7 @@ namespace QEL.SceneManagement
                     yield return null;
                     if (target == null) break;
                     target.alpha = Mathf.MoveTowards(target.alpha, alpha, Time.unscaledDeltaTime * multiplier);
+                    agent?.Tint();
                 }
                 if (fadeJob == this) fadeJob = null;
                 if (alpha < ClearAlpha && agent != null) BecameClear(agent);
