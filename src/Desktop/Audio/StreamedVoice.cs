@@ -14,12 +14,12 @@ namespace Desktop.Audio;
 /// </summary>
 public sealed class StreamedVoice : IDisposable
 {
-    /// <summary>Sample frames in one piece (about 93 ms at 44.1 kHz).</summary>
-    public const int PieceFrames = 4096;
+    /// <summary>Sample frames in one piece (about 370 ms at 44.1 kHz): the device takes few pieces, each a small allocation inside MonoGame.</summary>
+    public const int PieceFrames = 16384;
     /// <summary>Pieces decoded ahead of what the device holds.</summary>
-    private const int PiecesAhead = 4;
-    /// <summary>Pieces queued on the device: enough for a frame that runs long (about 370 ms at 44.1 kHz).</summary>
-    private const int PiecesQueued = 4;
+    private const int PiecesAhead = 2;
+    /// <summary>Pieces queued on the device: over a second, more than any frame may run long.</summary>
+    private const int PiecesQueued = 3;
 
     private sealed class Piece
     {

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
@@ -31,6 +30,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>Time a frame may spend copying finished rasters to the GPU; the rest waits for the next frame.</summary>
     private const double UploadBudgetMs = 6.0;
     private const int DisposeWaitMs = 2000;
+    /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
+    private const int SpareBuffers = 1;
+    /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
+    private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
     private sealed class Job
     {
@@ -40,6 +43,7 @@ public sealed class TextureCache : IDisposable
         public int Width;
         public int Height;
         public string? Error;
+        public bool Async;
     }
 
     private readonly GraphicsDevice _device;
@@ -53,6 +57,11 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _failed = new HashSet<string>(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _done = new ConcurrentQueue<Job>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
+    private readonly System.Collections.Concurrent.BlockingCollection<Job> _queue = new System.Collections.Concurrent.BlockingCollection<Job>();
+    private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
+    // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
+    private readonly System.Threading.SemaphoreSlim _held = new System.Threading.SemaphoreSlim(WorkerCount + SpareBuffers);
+    private int _workers;
     private int _running;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
@@ -104,11 +113,13 @@ public sealed class TextureCache : IDisposable
                 return Get(path, density, ownTexture, out art);
             }
             System.Threading.Interlocked.Increment(ref _running);
-            Task.Run(() =>
+            job.Async = true;
+            _queue.Add(job);
+            if (_workers < WorkerCount)
             {
-                try { Make(job); }
-                finally { System.Threading.Interlocked.Decrement(ref _running); }
-            });
+                _workers++;
+                Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
+            }
         }
         return ArtState.Pending;
     }
@@ -121,6 +132,7 @@ public sealed class TextureCache : IDisposable
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetTimestamp() - start < budgetTicks && _done.TryDequeue(out var job))
         {
+            if (job.Async) _held.Release();
             _inFlight.Remove(job.Key);
             if (job.Pixels == null)
             {
@@ -134,7 +146,7 @@ public sealed class TextureCache : IDisposable
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(job.Pixels);
+                ReturnBuffer(job.Pixels);
             }
         }
     }
@@ -155,6 +167,34 @@ public sealed class TextureCache : IDisposable
             art = ArtRef.Whole(texture);
         }
         _rasters[(job.Key.Path, job.Key.Density, job.Key.Own)] = art;
+    }
+
+    private void Work()
+    {
+        foreach (var job in _queue.GetConsumingEnumerable())
+        {
+            _held.Wait();
+            try { Make(job); }
+            finally { System.Threading.Interlocked.Decrement(ref _running); }
+        }
+    }
+
+    private byte[] RentBuffer(int bytes)
+    {
+        var put = new List<byte[]>();
+        byte[]? found = null;
+        while (found == null && _spare.TryTake(out var spare))
+        {
+            if (spare.Length >= bytes) found = spare;
+            else put.Add(spare);
+        }
+        foreach (var b in put) ReturnBuffer(b);
+        return found ?? new byte[bytes];
+    }
+
+    private void ReturnBuffer(byte[] buffer)
+    {
+        if (_spare.IsEmpty) _spare.Add(buffer);
     }
 
     // On a worker: the raster from disk when this content was rasterised at this size before, else parsed and drawn.
@@ -182,7 +222,7 @@ public sealed class TextureCache : IDisposable
             }
             job.Width = Math.Clamp((int)MathF.Ceiling(width * job.Key.Density), 1, MaxTextureSide);
             job.Height = Math.Clamp((int)MathF.Ceiling(height * job.Key.Density), 1, MaxTextureSide);
-            var pixels = ArrayPool<byte>.Shared.Rent(job.Width * job.Height * 4);
+            var pixels = RentBuffer(job.Width * job.Height * 4);
             if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels))
             {
                 job.Pixels = pixels;
@@ -191,7 +231,7 @@ public sealed class TextureCache : IDisposable
             svg ??= Parse(path, file.Value.Content, out job.Error);
             if (svg == null)
             {
-                ArrayPool<byte>.Shared.Return(pixels);
+                ReturnBuffer(pixels);
                 return;
             }
             svg.Rasterize(job.Width, job.Height, pixels);
@@ -273,6 +313,7 @@ public sealed class TextureCache : IDisposable
     {
         // Workers still drawing hold parsed pictures; let them finish before the pictures are freed.
         var wait = Stopwatch.StartNew();
+        _queue.CompleteAdding();
         while (System.Threading.Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) System.Threading.Thread.Sleep(1);
         DropRasters();
         _atlas.Dispose();
