@@ -77,7 +77,7 @@ public sealed class TextureCache : IDisposable
     public int Generation { get; private set; }
 
     /// <summary>
-    /// True makes every picture at once on the main thread (a fixed-step run, where frame N must look the same on
+    /// True makes every picture at once on the main thread (a fixed-step or screenshot run, where frame N must look the same on
     /// any machine); false makes them on workers.
     /// </summary>
     public bool Synchronous { get; set; }
