@@ -65,7 +65,19 @@ public sealed class FrameRenderer : IDisposable
         var commands = list.Commands;
         var vertices = list.Vertices;
         var runs = list.TextRuns;
-        for (int i = 0; i < commands.Length; i++)
+        // What lies under an opaque full-screen cover is not drawn; its pictures are still asked for, so a scene
+        // built behind the loading cover has its rasters made before the cover lifts.
+        int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
+        for (int i = 0; i < from; i++)
+        {
+            ref readonly DrawCommand hidden = ref commands[i];
+            if (hidden.kind == DrawKind.Quads && hidden.texture?.path != null)
+            {
+                var quads = vertices.Slice(hidden.first, hidden.count);
+                TryResolve(hidden.texture, Density(hidden.texture.width, hidden.texture.height, quads), hidden.repeat, out _);
+            }
+        }
+        for (int i = from; i < commands.Length; i++)
         {
             ref readonly DrawCommand command = ref commands[i];
             switch (command.kind)
@@ -85,6 +97,35 @@ public sealed class FrameRenderer : IDisposable
             }
         }
         _batch.End();
+    }
+
+    /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>
+    internal static int LastFullCover(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawVertex> vertices, int width, int height)
+    {
+        int cover = 0;
+        bool clipped = false;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly DrawCommand c = ref commands[i];
+            if (c.kind == DrawKind.Clip) clipped = c.clipped;
+            if (c.kind != DrawKind.Quads || clipped || c.texture?.path != null || c.count != 4) continue;
+            var q = vertices.Slice(c.first, 4);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            bool opaque = true;
+            for (int v = 0; v < 4; v++)
+            {
+                minX = MathF.Min(minX, q[v].position.x);
+                maxX = MathF.Max(maxX, q[v].position.x);
+                minY = MathF.Min(minY, q[v].position.y);
+                maxY = MathF.Max(maxY, q[v].position.y);
+                opaque &= q[v].color.a >= 1f;
+            }
+            // Only an upright rectangle: a turned quad's bounds may cover the screen while the quad does not.
+            for (int v = 0; v < 4; v++)
+                opaque &= (q[v].position.x == minX || q[v].position.x == maxX) && (q[v].position.y == minY || q[v].position.y == maxY);
+            if (opaque && minX <= 0f && minY <= 0f && maxX >= width && maxY >= height) cover = i;
+        }
+        return cover;
     }
 
     private void DrawQuads(in DrawCommand command, ReadOnlySpan<DrawVertex> quads, int height)

@@ -1,9 +1,10 @@
+using Engine.UI;
 using QEL.SceneManagement;
 
 namespace NellaExpress.Tests.SceneLoading
 {
-    /// <summary>What the eye sees of a fade: the scene's bright colours under the cover never turn a muddy grey.</summary>
-    public class FadeColourTests
+    /// <summary>What the eye sees of the loading cover: a fade that never turns the scene a muddy grey, and the engine in the current skin.</summary>
+    public class LoadingCoverTests
     {
         // The art's bright palette (sky, grass, track, red, blue, green, yellow).
         private static readonly Color32[] Bright =
@@ -61,6 +62,21 @@ namespace NellaExpress.Tests.SceneLoading
         {
             float max = Math.Max(c.r, Math.Max(c.g, c.b)), min = Math.Min(c.r, Math.Min(c.g, c.b));
             return (max > 0f ? (max - min) / max : 0f, max);
+        }
+
+        [Theory]
+        [InlineData(TrainSkin.STARTER, "service/fade_loco.svg")]
+        [InlineData(TrainSkin.FIRE, "service/fade_loco_fire.svg")]
+        [InlineData(TrainSkin.GOLD, "service/fade_loco_gold.svg")]
+        public void LoadingEngineWearsTheCurrentSkin(TrainSkin skin, string art)
+        {
+            using var game = GameHost.Start("scene1");
+            SkinManager.CurrentSkin = skin;
+            SceneLoader.SwitchToScene(Scenes.scene2, -1);
+            Assert.True(game.StepUntil(() => SceneLoaderBase.lastLoadProgress > 0f && game.FadeAlpha >= 1f, 120));
+            var loco = GameObject.Find("FadeScreen/LoadingDisplay/Train/Loco")!.GetComponent<Image>()!;
+            Assert.EndsWith(art, loco.sprite!.texture.path);
+            game.WaitForTransitionEnd();
         }
 
         // What the renderer draws: the cover's colour over the scene at the group's alpha.
