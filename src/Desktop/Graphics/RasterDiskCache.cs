@@ -19,8 +19,6 @@ public sealed class RasterDiskCache
 
     public RasterDiskCache(string folder) => _folder = folder;
 
-    public string Folder => _folder;
-
     /// <summary>The content hash of a file, in hex; the cache's key for it.</summary>
     public static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content));
 

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -57,10 +58,11 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _failed = new HashSet<string>(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _done = new ConcurrentQueue<Job>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
-    private readonly System.Collections.Concurrent.BlockingCollection<Job> _queue = new System.Collections.Concurrent.BlockingCollection<Job>();
+    private readonly BlockingCollection<Job> _queue = new BlockingCollection<Job>();
     private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
     // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
-    private readonly System.Threading.SemaphoreSlim _held = new System.Threading.SemaphoreSlim(WorkerCount + SpareBuffers);
+    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + SpareBuffers);
+    private readonly CancellationTokenSource _stop = new CancellationTokenSource();
     private int _workers;
     private int _running;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
@@ -112,7 +114,6 @@ public sealed class TextureCache : IDisposable
                 Upload(long.MaxValue);
                 return Get(path, density, ownTexture, out art);
             }
-            System.Threading.Interlocked.Increment(ref _running);
             job.Async = true;
             _queue.Add(job);
             if (_workers < WorkerCount)
@@ -171,11 +172,22 @@ public sealed class TextureCache : IDisposable
 
     private void Work()
     {
-        foreach (var job in _queue.GetConsumingEnumerable())
+        try
         {
-            _held.Wait();
-            try { Make(job); }
-            finally { System.Threading.Interlocked.Decrement(ref _running); }
+            foreach (var job in _queue.GetConsumingEnumerable(_stop.Token))
+            {
+                _held.Wait(_stop.Token);
+                Interlocked.Increment(ref _running);
+                try
+                {
+                    if (!_stop.IsCancellationRequested) Make(job);
+                }
+                finally { Interlocked.Decrement(ref _running); }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The cache is closing; what was not made is not wanted.
         }
     }
 
@@ -313,8 +325,9 @@ public sealed class TextureCache : IDisposable
     {
         // Workers still drawing hold parsed pictures; let them finish before the pictures are freed.
         var wait = Stopwatch.StartNew();
+        _stop.Cancel();
         _queue.CompleteAdding();
-        while (System.Threading.Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) System.Threading.Thread.Sleep(1);
+        while (Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) Thread.Sleep(1);
         DropRasters();
         _atlas.Dispose();
         foreach (var texture in _pngs.Values) texture?.Dispose();
