@@ -133,7 +133,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         var list = RenderModel.Current;
         if (_host == null || list == null) return;
         // Until the first transition's cover is up, the start scene keeps the splash on screen (no flash of black).
-        if (SceneManager.GetActiveScene().buildIndex == 0 && QEL.SceneManagement.ServiceFade.GetAlpha() < 1f)
+        if (SceneManager.GetActiveScene().name == QEL.SceneManagement.SceneLoaderBase.zero_scene && QEL.SceneManagement.ServiceFade.GetAlpha() < 1f)
         {
             _host.DrawSplash();
             return;
