@@ -9,14 +9,6 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Desktop.Graphics;
 
-/// <summary>The state of a picture asked for: drawn now, still being made off the main thread, or not to be had.</summary>
-public enum ArtState
-{
-    Ready,
-    Pending,
-    Failed,
-}
-
 /// <summary>
 /// GPU pictures for art files: SVGs rasterised at the density the window needs (cached by path and pixel size,
 /// packed into an atlas unless they tile or are large), PNGs loaded once with premultiplied alpha.
