@@ -18,12 +18,19 @@ public sealed class FramePacer
     private const double SlackMs = 1.0;
 
     private readonly long _intervalTicks;
+    private readonly Func<long> _now;
+    private readonly Action<TimeSpan> _sleep;
     private long _frameStart;
 
-    public FramePacer(int refreshHz)
+    public FramePacer(int refreshHz) : this(refreshHz, Stopwatch.GetTimestamp, Thread.Sleep) { }
+
+    /// <param name="now">The clock in <see cref="Stopwatch"/> ticks; <paramref name="sleep"/> waits (both replaceable in tests).</param>
+    public FramePacer(int refreshHz, Func<long> now, Action<TimeSpan> sleep)
     {
         RefreshHz = refreshHz > 0 ? refreshHz : FallbackRefreshHz;
         _intervalTicks = Stopwatch.Frequency / RefreshHz;
+        _now = now;
+        _sleep = sleep;
     }
 
     public int RefreshHz { get; }
@@ -31,14 +38,14 @@ public sealed class FramePacer
     /// <summary>Called once a frame after it is presented: sleeps for what is left of the refresh interval.</summary>
     public void Pace()
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _now();
         if (_frameStart != 0)
         {
             double leftMs = (_intervalTicks - (now - _frameStart)) * 1000.0 / Stopwatch.Frequency;
             if (leftMs > SlackMs)
             {
-                Thread.Sleep(TimeSpan.FromMilliseconds(leftMs - SlackMs / 2));
-                now = Stopwatch.GetTimestamp();
+                _sleep(TimeSpan.FromMilliseconds(leftMs - SlackMs / 2));
+                now = _now();
             }
         }
         _frameStart = now;
