@@ -30,9 +30,15 @@ public sealed class DesktopGame : Game
     private readonly HostOptions _options;
     private readonly IFrameDriver _driver;
     private readonly InputMapper _input = new InputMapper();
+    private SplashScreen? _splash;
+    private bool _driverStarted;
+    private int _splashFrames;
     private bool _f11Held;
     private bool _quitDone;
     private bool _interactiveReported;
+    private bool _clearReported;
+    private long _lastFrameStart;
+    private double _longestStartFrame;
     private bool _resizing;
     private long _drawStart;
     private long _drawAllocated;
@@ -40,6 +46,7 @@ public sealed class DesktopGame : Game
     private long _drawBytes;
     private long _driverTicks;
     private readonly Diagnostics.SoakMonitor? _soak;
+    private FramePacer? _pacer;
 
     public DesktopGame(HostOptions options, IFrameDriver driver)
     {
@@ -101,11 +108,13 @@ public sealed class DesktopGame : Game
 
     public int ScreenHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    protected override void LoadContent()
-    {
-        base.LoadContent();
-        _driver.Start(this);
-    }
+    /// <summary>Frames the window shows before the engine starts: the cover's colour alone, then with the icon.</summary>
+    private const int SplashFrames = 2;
+
+    private static readonly Color SplashColor = new Color(Engine.Palette.FadeNavy.r, Engine.Palette.FadeNavy.g, Engine.Palette.FadeNavy.b);
+
+    /// <summary>Draws the start picture (the cover's colour and the game's icon) in place of a frame.</summary>
+    public void DrawSplash() => _splash?.Draw();
 
     protected override void Update(GameTime gameTime)
     {
@@ -119,8 +128,27 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // The first presented frames are the splash (the first a bare clear, the quickest picture a window can show);
+        // the engine starts behind it, in the next one.
+        if (_splashFrames < SplashFrames)
+        {
+            if (_splashFrames == 0) GraphicsDevice.Clear(SplashColor);
+            else (_splash ??= new SplashScreen(GraphicsDevice, AssetLocator.Find(), SplashColor)).Draw();
+            base.Draw(gameTime);
+            return;
+        }
+        if (!_driverStarted)
+        {
+            _driverStarted = true;
+            _driver.Start(this);
+            if (Paced) _pacer = new FramePacer(FramePacer.DisplayRefreshHz());
+        }
         _drawTicks = 0;
         _driverTicks = 0;
+        long frameStart = Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0 && !_clearReported)
+            _longestStartFrame = Math.Max(_longestStartFrame, Stopwatch.GetElapsedTime(_lastFrameStart, frameStart).TotalMilliseconds);
+        _lastFrameStart = frameStart;
         bool recording = Recording;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -171,24 +199,40 @@ public sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (FrameNumber == 1)
+        if (_splashFrames < SplashFrames)
         {
+            if (++_splashFrames > 1) return;
             FirstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
             if (_options.FirstFrameProbe)
                 Console.Out.WriteLine(Bench.FirstFramePrefix + FirstFrameMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+            return;
         }
+        if (FrameNumber == 1 && _options.FirstFrameProbe)
+            Console.Out.WriteLine(Bench.FirstEngineFramePrefix + StartupClock.MillisecondsSinceProcessStart().ToString("F1", CultureInfo.InvariantCulture));
         if (_options.InteractiveProbe && !_interactiveReported && InteractiveProbe.FirstSceneIsInteractive())
         {
             _interactiveReported = true;
-            InteractiveProbe.Report(StartupClock.MillisecondsSinceProcessStart());
+            InteractiveProbe.Report(InteractiveProbe.Prefix, StartupClock.MillisecondsSinceProcessStart());
+        }
+        if (_options.InteractiveProbe && _interactiveReported && !_clearReported && InteractiveProbe.FirstSceneIsClear())
+        {
+            _clearReported = true;
+            InteractiveProbe.Report(InteractiveProbe.LiftedPrefix, StartupClock.MillisecondsSinceProcessStart());
+            InteractiveProbe.Report(InteractiveProbe.LongestFramePrefix, _longestStartFrame);
             Exit();
         }
         int? last = _options.LastFrame;
         if (last.HasValue && FrameNumber >= last.Value) Exit();
+        _pacer?.Pace();
     }
+
+    // Benchmarks measure uncapped, and a fixed-step run is a test that wants its frames as fast as they come.
+    private bool Paced => !(_options.Bench || _options.FirstFrameProbe || _options.InteractiveProbe || _options.FixedStep
+        || _options.SceneBench != null || _options.RouteBench);
 
     protected override void UnloadContent()
     {
+        _splash?.Dispose();
         _driver.Dispose();
         base.UnloadContent();
     }

@@ -23,6 +23,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>Game time of one drawn frame under --fixed-step: the headless tests' step.</summary>
     public const double FixedStepSeconds = 1.0 / 60.0;
 
+    /// <summary>The folder of kept rasters inside the cache folder.</summary>
+    public const string RasterFolderName = "art";
+
     private readonly HostOptions _options;
     private readonly Action? _registerScenes;
     private DesktopGame? _host;
@@ -51,7 +54,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     {
         _host = host;
         string assets = AssetLocator.Find();
-        _textures = new TextureCache(host.GraphicsDevice);
+        // A fixed-step or screenshot run wants frame N to show the same pictures on any machine, however busy.
+        _textures = new TextureCache(host.GraphicsDevice, RasterFolder(_options)) { Synchronous = _options.FixedStep || _options.Screenshots.Count > 0 };
         _fonts = FontLibrary.Load(System.IO.Path.Combine(assets, "fonts"));
         _renderer = new FrameRenderer(host.GraphicsDevice, _textures, _fonts, assets);
         _audio = new MonoGameAudioOutput(_options.Mute);
@@ -81,6 +85,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_fonts != null) TextMeasure.Current = new FontTextMeasurer(_fonts);
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
+        QEL.SceneManagement.SceneSeams.sceneSettling = IsSettling;
         _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
         // The engine's start resets the stand-ins, so the shake listens from here on.
         Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
@@ -89,11 +94,21 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.Frames ?? int.MaxValue);
     }
 
+    /// <summary>Rasters are kept in the game's cache folder (inside --data-dir when one is given).</summary>
+    public static string RasterFolder(HostOptions options)
+    {
+        string cache = options.DataDir != null
+            ? System.IO.Path.Combine(System.IO.Path.GetFullPath(options.DataDir), DataFolders.CacheFolder)
+            : DataFolders.UserCachePath(Environment.GetEnvironmentVariable, DesktopGame.DataFolderName);
+        return System.IO.Path.Combine(cache, RasterFolderName);
+    }
+
     public void Frame(InputMapper input)
     {
         FeedInput(input);
         _fixedClock?.Advance(FixedStepSeconds);
         _loop!.RunFrame();
+        _audio?.Pump();
         ApplyDisplaySettings();
     }
 
@@ -117,11 +132,20 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     {
         var list = RenderModel.Current;
         if (_host == null || list == null) return;
+        // Until the first transition's cover is up, the start scene keeps the splash on screen (no flash of black).
+        if (SceneManager.GetActiveScene().name == QEL.SceneManagement.SceneLoaderBase.zero_scene && QEL.SceneManagement.ServiceFade.GetAlpha() < 1f)
+        {
+            _host.DrawSplash();
+            return;
+        }
         _host.BeginDrawSubmission();
         _renderer!.SetOffset(_shake.Offset(Time.realtimeSinceStartup, Screen.height));
         _renderer.Draw(list);
         _host.EndDrawSubmission(_renderer.DriverTicks);
     }
+
+    // Pictures the last frame left out, or rasters not uploaded yet: the new scene is not ready to be seen.
+    private bool IsSettling() => _renderer != null && _textures != null && (_renderer.PendingPictures > 0 || _textures.PendingCount > 0);
 
     private static void FeedInput(InputMapper input)
     {
@@ -169,6 +193,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     public void Dispose()
     {
         HostLog.Redirect(line => Console.Out.WriteLine(line), line => Console.Error.WriteLine(line));
+        if (QEL.SceneManagement.SceneSeams.sceneSettling == IsSettling) QEL.SceneManagement.SceneSeams.sceneSettling = null;
         _loop?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

@@ -36,7 +36,6 @@ public static class Program
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
             if (options.RailPuzzleBench != null) return Diagnostics.RailPuzzleBench.RunHere(options.RailPuzzleBench);
             if (options.Bench) return Bench.Run(options);
-            Graphics.SvgArt.WarmUp();
             using var driver = HostSetup.CreateDriver(options);
             using var game = new DesktopGame(options, driver);
             game.Run();

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Desktop.Tests;
 
-/// <summary>The game started as a player starts it: black, the navy fade, then the first scene.</summary>
+/// <summary>The game started as a player starts it: the icon on the cover's navy, the loading train, then the first scene.</summary>
 public class SceneSwitchWindowTests
 {
     // Frames are not paced under Xvfb, so the fade's frames are not known in advance: shoot often, long enough.
@@ -16,7 +16,7 @@ public class SceneSwitchWindowTests
     private const double SkyShare = 0.15;
 
     [Fact]
-    public void StartShowsBlackThenTheFadeThenTheFirstScene()
+    public void StartShowsTheIconOnTheCoverThenTheLoadingTrainThenTheFirstScene()
     {
         using var run = new HostRun();
         var args = new List<string> { "--mute", "--frames", LastFrame.ToString(CultureInfo.InvariantCulture) };
@@ -35,12 +35,17 @@ public class SceneSwitchWindowTests
         Assert.Equal(0, run.ExitCode);
 
         var shots = frames.Select(f => (frame: f, shot: run.Screenshot("f" + f + ".png"))).ToList();
+        // From the first frame: the cover's navy with the game's icon (its sky tile) in the middle, never black.
         var first = shots[0].shot;
-        Assert.InRange(first.Fraction(0, 0, first.Width, first.Height, Black, 8), 0.99, 1.0);
+        Assert.True(first.Fraction(0, 0, first.Width, first.Height, FadeNavy, 10) > 0.85, "the start is not the cover's navy");
+        // The icon (30 % of the short side) shows its sky tile above the engine.
+        Assert.True(first.Fraction(first.Width / 2 - 40, first.Height / 2 - 95, 80, 14, IsSky) > 0.5, "no icon on the start screen");
+        Assert.All(shots.TakeWhile(s => s.shot.Fraction(0, 0, s.shot.Width, s.shot.Height, IsSky) <= SkyShare),
+            s => Assert.True(s.shot.Fraction(0, 0, s.shot.Width, s.shot.Height, Black, 8) < 0.5, "frame " + s.frame + " is black"));
 
-        // The cover: the whole screen in the fade's navy, once it has fully darkened.
+        // The cover: the whole screen in the fade's navy while the menu loads.
         int covered = shots.FindIndex(s => s.shot.Fraction(0, 0, s.shot.Width, s.shot.Height, FadeNavy, 10) > 0.85);
-        Assert.True(covered > 0, "no frame showed the navy fade");
+        Assert.True(covered >= 0, "no frame showed the navy cover");
 
         // The menu shows its sky across the top once the fade has lifted, and never before the cover.
         int menu = shots.FindIndex(s => s.shot.Fraction(0, 0, s.shot.Width, s.shot.Height, IsSky) > SkyShare);

@@ -31,11 +31,11 @@ public class TestCardWindowTests
     public void NearerSpriteOfTheSameOrderIsDrawnOnTop()
     {
         using var run = new HostRun();
-        run.Run("--scene", "testcard", "--mute", "--screenshot", run.File("card.png"), "--at-frame", "1");
+        // On the fixed step frame 1 is 1/60 s in: the near wagon (z 0) sits at about x 185..375 and covers the far
+        // one's right end (x 85..270); the near wagon's left window is where the far wagon's body would otherwise be.
+        run.Run("--scene", "testcard", "--mute", "--fixed-step", "--screenshot", run.File("card.png"), "--at-frame", "1");
         var shot = run.Screenshot("card.png");
-        // At frame 1 the near wagon (z 0) sits at x 260..460 and covers the far one's right end (x 160..360):
-        // the near wagon's left window is where the far wagon's body would otherwise be.
-        Assert.InRange(shot.Fraction(300, 555, 20, 10, Sky, 30), 0.8, 1.0);
+        Assert.InRange(shot.Fraction(222, 552, 16, 10, Sky, 30), 0.8, 1.0);
         Assert.InRange(shot.Fraction(280, 600, 6, 6, Red, 30), 0.8, 1.0);
     }
 

@@ -20,8 +20,8 @@ def night_sky(W=2560, H=1080):
     return b
 
 
-def half_loco():
-    body, defs = T.loco_body("starter", "f_", with_pipe=True)
+def half_loco(skin="starter"):
+    body, defs = T.loco_body(skin, "f_", with_pipe=True)
     s = 0.5
     return g(body, f"scale({s})"), T.BODY_W * s, T.BODY_H * s, defs
 
@@ -141,6 +141,10 @@ def build(B):
     B.save("service/fade_loco.svg", w, h, body, defs, pivot=(0.5, 0.0),
            use="FadeScreen loading display: the little engine (pipe included)",
            note="wheels: fade_wheel_big at (50,126) (106,126), fade_wheel_small at (159,133) (195,133) px")
+    for skin in ("gold", "magic", "fire"):
+        body, w, h, defs = half_loco(skin)
+        B.save(f"service/fade_loco_{skin}.svg", w, h, body, defs, pivot=(0.5, 0.0),
+               use=f"FadeScreen loading display: the little engine in the {skin} skin (same geometry as fade_loco)")
     for kind, r in (("big", T.BIG_R / 2), ("small", T.SMALL_R / 2)):
         wb, d = T.wheel(r, rim=RED, hub=YELLOW)
         B.save(f"service/fade_wheel_{kind}.svg", d, d, wb, use="FadeScreen loading display: wheel (spin)")

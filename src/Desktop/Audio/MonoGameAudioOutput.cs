@@ -1,26 +1,43 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using Engine.Audio;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Desktop.Audio;
 
 /// <summary>
-/// Makes the engine's voices audible with MonoGame sound instances. Each clip becomes one SoundEffect
-/// (16-bit PCM made once); a voice that starts part-way into a clip gets its own effect over the rest.
+/// Makes the engine's voices audible with MonoGame sound instances. A short clip becomes one SoundEffect, its
+/// 16-bit PCM decoded once on a worker (the voice starts in the frame it is ready); a long clip read from a file
+/// streams (<see cref="StreamedVoice"/>), so neither music nor a long voice line is ever decoded on the main thread.
+/// A voice that starts part-way into a short clip gets its own effect over the rest.
 /// Without a device every call is accepted and nothing sounds.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>Clips longer than this stream from their file instead of being decoded whole.</summary>
+    public const float StreamAboveSeconds = 3f;
+
     private sealed class Voice
     {
-        public SoundEffectInstance Instance = null!;
+        public AudioClip Clip = null!;
+        public SoundEffectInstance? Instance;
         public SoundEffect? OwnEffect;
+        public StreamedVoice? Stream;
+        public int OffsetFrames;
+        public bool Loop;
+        public float Volume;
+        public float Pitch;
         public bool Started;
         public bool Paused;
+        /// <summary>Its clip gave no sound (broken, or too many sounds); it stays silent until the engine stops it.</summary>
+        public bool Silent;
+        /// <summary>Waiting for its clip's samples from the worker.</summary>
+        public bool Waiting => Instance == null && Stream == null && !Silent;
     }
 
     private readonly Dictionary<AudioClip, SoundEffect?> _effects = new Dictionary<AudioClip, SoundEffect?>();
+    private readonly Dictionary<AudioClip, Task<byte[]?>> _preparing = new Dictionary<AudioClip, Task<byte[]?>>();
     private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>();
     private readonly bool _available;
 
@@ -31,7 +48,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (_available) SoundEffect.MasterVolume = muted ? 0f : 1f;
     }
 
-    /// <summary>Voices that currently hold a sound instance.</summary>
+    /// <summary>Voices that currently hold a sound instance or stream.</summary>
     public int VoiceCount => _voices.Count;
 
     public void StartVoice(in VoiceStart voice)
@@ -40,44 +57,45 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (!_available) return;
         var clip = voice.Clip;
         if (clip.channels < 1 || clip.channels > 2 || clip.frequency < 8000 || clip.frequency > 48000 || clip.samples == 0) return;
-        SoundEffect? effect;
-        SoundEffect? own = null;
-        int frameBytes = clip.channels * 2;
         int offsetFrames = (int)Math.Clamp(Math.Round(voice.StartTime * clip.frequency), 0, clip.samples);
-        try
+        if (offsetFrames >= clip.samples) return;
+        var state = new Voice
         {
-            if (offsetFrames > 0)
-            {
-                if (offsetFrames >= clip.samples) return;
-                byte[] pcm = clip.GetPcm16();
-                int offset = offsetFrames * frameBytes;
-                own = new SoundEffect(pcm, offset, pcm.Length - offset, clip.frequency, (AudioChannels)clip.channels, 0, 0);
-                effect = own;
-            }
-            else
-            {
-                effect = Effect(clip);
-            }
-            if (effect == null) return;
-            var instance = effect.CreateInstance();
-            instance.IsLooped = voice.Loop;
-            instance.Volume = AudioMath.Volume(voice.Volume);
-            instance.Pitch = AudioMath.PitchToOctaves(voice.Pitch);
-            var state = new Voice { Instance = instance, OwnEffect = own, Paused = voice.Paused };
-            _voices[voice.VoiceId] = state;
-            if (!voice.Paused) Play(state);
+            Clip = clip,
+            OffsetFrames = offsetFrames,
+            Loop = voice.Loop,
+            Volume = AudioMath.Volume(voice.Volume),
+            Pitch = AudioMath.PitchToOctaves(voice.Pitch),
+            Paused = voice.Paused,
+        };
+        _voices[voice.VoiceId] = state;
+        if (clip.canStream && clip.length > StreamAboveSeconds)
+        {
+            state.Stream = new StreamedVoice(clip, offsetFrames, voice.Loop, voice.Paused) { Volume = state.Volume, Pitch = state.Pitch };
+            return;
         }
-        catch (InstancePlayLimitException)
+        TryCreateInstance(state);
+    }
+
+    /// <summary>Starts voices whose samples the worker has made and feeds the streams; the host calls it every frame.</summary>
+    public void Pump()
+    {
+        foreach (var voice in _voices.Values)
         {
-            own?.Dispose();
+            if (voice.Stream != null) voice.Stream.Pump();
+            else if (voice.Waiting) TryCreateInstance(voice);
         }
     }
 
     public void StopVoice(int voiceId)
     {
         if (!_voices.Remove(voiceId, out var voice)) return;
-        voice.Instance.Stop(true);
-        voice.Instance.Dispose();
+        voice.Stream?.Dispose();
+        if (voice.Instance != null)
+        {
+            voice.Instance.Stop(true);
+            voice.Instance.Dispose();
+        }
         voice.OwnEffect?.Dispose();
     }
 
@@ -85,6 +103,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         if (!_voices.TryGetValue(voiceId, out var voice) || voice.Paused == paused) return;
         voice.Paused = paused;
+        if (voice.Stream != null)
+        {
+            voice.Stream.SetPaused(paused);
+            return;
+        }
+        if (voice.Instance == null) return;
         if (paused)
         {
             if (voice.Instance.State == SoundState.Playing) voice.Instance.Pause();
@@ -101,17 +125,26 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     public void SetVoiceVolume(int voiceId, float volume)
     {
-        if (_voices.TryGetValue(voiceId, out var voice)) voice.Instance.Volume = AudioMath.Volume(volume);
+        if (!_voices.TryGetValue(voiceId, out var voice)) return;
+        voice.Volume = AudioMath.Volume(volume);
+        if (voice.Instance != null) voice.Instance.Volume = voice.Volume;
+        if (voice.Stream != null) voice.Stream.Volume = voice.Volume;
     }
 
     public void SetVoicePitch(int voiceId, float pitch)
     {
-        if (_voices.TryGetValue(voiceId, out var voice)) voice.Instance.Pitch = AudioMath.PitchToOctaves(pitch);
+        if (!_voices.TryGetValue(voiceId, out var voice)) return;
+        voice.Pitch = AudioMath.PitchToOctaves(pitch);
+        if (voice.Instance != null) voice.Instance.Pitch = voice.Pitch;
+        if (voice.Stream != null) voice.Stream.Pitch = voice.Pitch;
     }
 
     public void SetVoiceLoop(int voiceId, bool loop)
     {
         if (!_voices.TryGetValue(voiceId, out var voice)) return;
+        voice.Loop = loop;
+        if (voice.Stream != null) voice.Stream.Loop = loop;
+        if (voice.Instance == null) return;
         try
         {
             voice.Instance.IsLooped = loop;
@@ -127,26 +160,98 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
     }
 
+    // Makes the voice's sound instance once its clip's samples are there; until then it waits.
+    private void TryCreateInstance(Voice voice)
+    {
+        var clip = voice.Clip;
+        voice.Silent = true;
+        try
+        {
+            SoundEffect? effect;
+            if (voice.OffsetFrames > 0)
+            {
+                byte[]? pcm = Samples(clip);
+                if (pcm == null)
+                {
+                    voice.Silent = false;
+                    return;
+                }
+                int offset = voice.OffsetFrames * clip.channels * 2;
+                if (offset >= pcm.Length) return;
+                voice.OwnEffect = new SoundEffect(pcm, offset, pcm.Length - offset, clip.frequency, (AudioChannels)clip.channels, 0, 0);
+                effect = voice.OwnEffect;
+            }
+            else if (!_effects.TryGetValue(clip, out effect))
+            {
+                byte[]? pcm = Samples(clip);
+                if (pcm == null)
+                {
+                    voice.Silent = false;
+                    return;
+                }
+                effect = pcm.Length >= clip.channels * 2 ? new SoundEffect(pcm, clip.frequency, (AudioChannels)clip.channels) : null;
+                _effects[clip] = effect;
+            }
+            if (effect == null) return;
+            var instance = effect.CreateInstance();
+            instance.IsLooped = voice.Loop;
+            instance.Volume = voice.Volume;
+            instance.Pitch = voice.Pitch;
+            voice.Instance = instance;
+            voice.Silent = false;
+            if (!voice.Paused) Play(voice);
+        }
+        catch (InstancePlayLimitException)
+        {
+            voice.OwnEffect?.Dispose();
+            voice.OwnEffect = null;
+        }
+    }
+
+    // The clip's 16-bit samples: at once for a clip already decoded, else from a worker (null until it is done).
+    private byte[]? Samples(AudioClip clip)
+    {
+        if (clip.isDecoded || !clip.canStream) return clip.GetPcm16();
+        if (!_preparing.TryGetValue(clip, out var task))
+        {
+            _preparing[clip] = Task.Run(() => Decode(clip));
+            return null;
+        }
+        if (!task.IsCompleted) return null;
+        _preparing.Remove(clip);
+        return task.Result ?? Array.Empty<byte>();
+    }
+
+    private static byte[]? Decode(AudioClip clip)
+    {
+        try
+        {
+            using var reader = clip.OpenReader();
+            if (reader == null) return null;
+            var samples = new float[(long)clip.samples * clip.channels];
+            int frames = reader.Read(samples, clip.samples);
+            var pcm = new byte[frames * clip.channels * 2];
+            AudioClip.ToPcm16(samples.AsSpan(0, frames * clip.channels), pcm);
+            return pcm;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The engine refused clips that do not decode; one that breaks later stays silent.
+            return null;
+        }
+    }
+
     private static void Play(Voice voice)
     {
         voice.Started = true;
         try
         {
-            voice.Instance.Play();
+            voice.Instance!.Play();
         }
         catch (InstancePlayLimitException)
         {
             // Too many sounds at once: this one stays silent, the rest go on.
         }
-    }
-
-    private SoundEffect? Effect(AudioClip clip)
-    {
-        if (_effects.TryGetValue(clip, out var effect)) return effect;
-        byte[] pcm = clip.GetPcm16();
-        effect = pcm.Length >= clip.channels * 2 ? new SoundEffect(pcm, clip.frequency, (AudioChannels)clip.channels) : null;
-        _effects[clip] = effect;
-        return effect;
     }
 
     public void Dispose()

@@ -13,8 +13,10 @@ namespace Desktop.Diagnostics;
 public static class Bench
 {
     public const string FirstFramePrefix = "first-frame-ms ";
+    public const string FirstEngineFramePrefix = "first-engine-frame-ms ";
     public const string PeakRssPrefix = "peak-rss-bytes ";
-    private const int StartupRuns = 5;
+    /// <summary>Warm runs of each start-up figure, after one warm-up start.</summary>
+    private const int StartupRuns = 10;
     private const int ProbeFrames = 120;
     private const int LoadFrames = 600;
     private const int InteractiveFrameLimit = 3000;
@@ -41,22 +43,38 @@ public static class Bench
             probeRss.AddRange(rss.Select(v => (long)v));
         }
 
-        // As a player starts it: through InitScene and the first transition, to the first frame that takes touches.
+        // As a player starts it, with sound: through InitScene and the first transition, to the first frame that takes
+        // touches and to the frame the cover is gone; an empty window started just before each run.
         var interactive = new List<double>();
-        var interactiveArgs = new List<string> { "--interactive-probe", "--frames", InteractiveFrameLimit.ToString(CultureInfo.InvariantCulture), "--mute" };
+        var lifted = new List<double>();
+        var launchFirst = new List<double>();
+        var launchLongest = new List<double>();
+        var launchEmpty = new List<double>();
+        var sound = SceneBench.SoundEnvironment(out string soundName);
+        var interactiveArgs = new List<string> { "--interactive-probe", "--first-frame-probe", "--frames", InteractiveFrameLimit.ToString(CultureInfo.InvariantCulture) };
         if (options.DataDir != null) interactiveArgs.AddRange(new[] { "--data-dir", options.DataDir });
         for (int run = 0; run <= StartupRuns; run++)
         {
-            var lines = SelfProcess.Run(interactiveArgs, ChildTimeout);
-            if (run > 0) AddValue(lines, InteractiveProbe.Prefix, interactive);
+            var emptyLines = SelfProcess.Run(new[] { "--empty-window" }, ChildTimeout);
+            var lines = SelfProcess.Run(interactiveArgs, ChildTimeout, sound);
+            if (run == 0) continue;
+            AddValue(emptyLines, FirstFramePrefix, launchEmpty);
+            AddValue(lines, InteractiveProbe.Prefix, interactive);
+            AddValue(lines, InteractiveProbe.LiftedPrefix, lifted);
+            AddValue(lines, FirstFramePrefix, launchFirst);
+            AddValue(lines, InteractiveProbe.LongestFramePrefix, launchLongest);
         }
 
         var load = HostSetup.RunDrawLoad(options, LoadFrames);
         var inv = CultureInfo.InvariantCulture;
         Console.Out.WriteLine("bench ► start-up to first frame, " + scene + ": median " + Median(game).ToString("F0", inv) + " ms over " + game.Count + " runs");
         Console.Out.WriteLine("bench ► start-up to first frame, empty MonoGame window: median " + Median(empty).ToString("F0", inv) + " ms over " + empty.Count + " runs");
-        Console.Out.WriteLine("bench ► start-up to the first interactive frame of the first scene, through InitScene and its transition: median "
-            + Median(interactive).ToString("F0", inv) + " ms over " + interactive.Count + " runs");
+        Console.Out.WriteLine("bench ► launch as a player starts it (sound through " + soundName + "), median of " + interactive.Count
+            + " runs: first drawn frame " + Median(launchFirst).ToString("F0", inv) + " ms (empty MonoGame window in the same runs: "
+            + Median(launchEmpty).ToString("F0", inv) + " ms, ratio " + (Median(launchFirst) / Median(launchEmpty)).ToString("F2", inv)
+            + "); first interactive menu frame " + Median(interactive).ToString("F0", inv) + " ms; cover gone "
+            + Median(lifted).ToString("F0", inv) + " ms; longest frame on the way: median " + Median(launchLongest).ToString("F1", inv)
+            + " ms, worst " + (launchLongest.Count > 0 ? launchLongest.Max() : double.NaN).ToString("F1", inv) + " ms");
         Console.Out.WriteLine("bench ► peak resident memory, " + scene + ": " + (probeRss.Count > 0 ? probeRss.Max() / (1024 * 1024) : 0) + " MB");
         if (load != null)
         {
@@ -78,7 +96,7 @@ public static class Bench
         return game.Count > 0 && empty.Count > 0 ? 0 : 1;
     }
 
-    private static void AddValue(List<string>? lines, string prefix, List<double> into)
+    internal static void AddValue(List<string>? lines, string prefix, List<double> into)
     {
         if (lines == null) return;
         foreach (string line in lines)
@@ -87,7 +105,7 @@ public static class Bench
                 into.Add(value);
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         if (values.Count == 0) return double.NaN;
         var sorted = values.OrderBy(v => v).ToList();

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Engine;
 
 namespace Desktop.Diagnostics;
@@ -21,9 +22,16 @@ public static class SceneBench
         Station,
         Boarding,
         Classic,
+        /// <summary>Only the switch from the menu's tap to the station, repeated for its median.</summary>
+        Switch,
     }
 
     public const string LinePrefix = "bench ►";
+    public const string SwitchPrefix = "switch-ms ";
+    public const string TouchablePrefix = "switch-touchable-ms ";
+    public const string SwitchFramePrefix = "switch-longest-frame-ms ";
+    /// <summary>Switch runs after one warm-up run.</summary>
+    public const int SwitchRuns = 10;
     public const int Passengers = 7;
     private const int FramesToRecord = 1200;
     /// <summary>The longest frame a player may meet on a scene switch.</summary>
@@ -35,6 +43,7 @@ public static class SceneBench
     {
         var environment = SoundEnvironment(out string sound);
         Console.Out.WriteLine(LinePrefix + " scenes: 1920x1080, sound through " + sound);
+        RunSwitches(environment);
         foreach (var which in new[] { Case.Station, Case.Boarding, Case.Classic })
         {
             var lines = SelfProcess.Run(new[] { "--scene-bench", which.ToString() }, ChildTimeout, environment);
@@ -48,11 +57,46 @@ public static class SceneBench
         }
     }
 
+    // The menu's Play 4+ tap to the station, each run a fresh process, beside an empty window started just before it.
+    private static void RunSwitches(Dictionary<string, string> environment)
+    {
+        var switches = new List<double>();
+        var touchable = new List<double>();
+        var longest = new List<double>();
+        var empty = new List<double>();
+        // One data folder for all runs, as a player's: the warm-up run leaves the art's rasters in its cache.
+        string dataDir = Path.Combine(Path.GetTempPath(), "nella-switch-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            for (int run = 0; run <= SwitchRuns; run++)
+            {
+                var emptyLines = SelfProcess.Run(new[] { "--empty-window" }, ChildTimeout);
+                var lines = SelfProcess.Run(new[] { "--scene-bench", Case.Switch.ToString(), "--data-dir", dataDir }, ChildTimeout, environment);
+                if (run == 0) continue;
+                Bench.AddValue(emptyLines, Bench.FirstFramePrefix, empty);
+                Bench.AddValue(lines, SwitchPrefix, switches);
+                Bench.AddValue(lines, TouchablePrefix, touchable);
+                Bench.AddValue(lines, SwitchFramePrefix, longest);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine(LinePrefix + " switch, menu's Play 4+ tap to the station (the button waits " + MainSceneButtons.press_delay.ToString("F1", inv)
+            + " s first), median of " + switches.Count + " runs: takes touches after " + Bench.Median(touchable).ToString("F0", inv)
+            + " ms, cover gone after " + Bench.Median(switches).ToString("F0", inv) + " ms; longest frame on the way: median "
+            + Bench.Median(longest).ToString("F1", inv) + " ms, worst " + (longest.Count > 0 ? longest.Max() : double.NaN).ToString("F1", inv)
+            + " ms (limit " + SwitchFrameLimitMs.ToString("F0", inv) + " ms); empty MonoGame window to its first frame in the same runs: median "
+            + Bench.Median(empty).ToString("F0", inv) + " ms");
+    }
+
     /// <summary>
     /// A machine without a sound card gets OpenAL Soft's null driver, so the game mixes and plays as on a player's
     /// device instead of running silent; a driver chosen by the caller is kept.
     /// </summary>
-    internal static Dictionary<string, string> SoundEnvironment(out string description)
+    public static Dictionary<string, string> SoundEnvironment(out string description)
     {
         var environment = new Dictionary<string, string>();
         string? chosen = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
@@ -90,11 +134,12 @@ public static class SceneBench
     {
         if (!Enum.TryParse(options.SceneBench, true, out Case which))
         {
-            Console.Error.WriteLine("error: --scene-bench needs Station, Boarding or Classic");
+            Console.Error.WriteLine("error: --scene-bench needs Station, Boarding, Classic or Switch");
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
-        string dataDir = Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
+        bool ownData = options.DataDir == null;
+        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
         var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir };
         if (which == Case.Boarding) args.AddRange(new[] { "--scene", BoardingScene.SceneName });
         if (which == Case.Classic) args.AddRange(new[] { "--scene", ClassicScene.SceneName });
@@ -125,14 +170,24 @@ public static class SceneBench
             });
             using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => SceneBenchPilot.Current?.Recording ?? false };
             game.Run();
-            Print(which, game, pilot);
+            if (which == Case.Switch) PrintSwitch(pilot);
+        else Print(which, game, pilot);
         }
         finally
         {
             SceneManager.activeSceneChanged -= Attach;
-            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+            if (ownData && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         }
-        return pilot != null && pilot.Recorded > 0 ? 0 : 1;
+        return pilot != null && (pilot.Recorded > 0 || which == Case.Switch && pilot.SwitchMilliseconds >= 0) ? 0 : 1;
+    }
+
+    private static void PrintSwitch(SceneBenchPilot? pilot)
+    {
+        if (pilot == null || pilot.SwitchMilliseconds < 0) return;
+        var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine(SwitchPrefix + pilot.SwitchMilliseconds.ToString("F1", inv));
+        Console.Out.WriteLine(TouchablePrefix + pilot.TouchableMilliseconds.ToString("F1", inv));
+        Console.Out.WriteLine(SwitchFramePrefix + pilot.LongestSwitchFrame.ToString("F1", inv));
     }
 
     private static void Print(Case which, DesktopGame game, SceneBenchPilot? pilot)

@@ -31,8 +31,11 @@ public sealed class SceneBenchPilot : Behaviour
     /// <summary>The scene is in the measured state this frame.</summary>
     public bool Recording { get; private set; }
 
-    /// <summary>From the release of the menu's tap to the station's first interactive frame (ms); negative until then.</summary>
+    /// <summary>From the release of the menu's tap to the station's first frame with the cover gone (ms); negative until then.</summary>
     public double SwitchMilliseconds { get; private set; } = -1;
+
+    /// <summary>From the release of the menu's tap to the station's first frame that takes touches (the cover lifting, ms).</summary>
+    public double TouchableMilliseconds { get; private set; } = -1;
 
     /// <summary>The longest frame (ms, frame start to frame start) between the tap and the station's first interactive frame.</summary>
     public double LongestSwitchFrame { get; private set; }
@@ -91,9 +94,17 @@ public sealed class SceneBenchPilot : Behaviour
                 _step = _afterRelease;
                 break;
             case Step.Switching:
+                if (TouchableMilliseconds < 0 && Touchable(StationScene.SceneName))
+                    TouchableMilliseconds = Stopwatch.GetElapsedTime(_tapAt, now).TotalMilliseconds;
                 if (!Interactive(StationScene.SceneName)) return;
                 SwitchMilliseconds = Stopwatch.GetElapsedTime(_tapAt, now).TotalMilliseconds;
                 _step = Step.Skin;
+                // The switch case ends here: its figures are the switch alone.
+                if (benchCase == SceneBench.Case.Switch)
+                {
+                    _step = Step.Done;
+                    Application.Quit();
+                }
                 break;
             case Step.Skin:
                 if (Waited(SkinWait)) Press(StarterSkinPath, Step.Waiting);
@@ -131,10 +142,12 @@ public sealed class SceneBenchPilot : Behaviour
         return Time.realtimeSinceStartup - _since >= seconds;
     }
 
-    private static bool Interactive(string scene)
+    private static bool Interactive(string scene) => Touchable(scene) && ServiceFade.GetAlpha() <= 0f;
+
+    private static bool Touchable(string scene)
         => string.Equals(SceneManager.GetActiveScene().name, scene, StringComparison.Ordinal)
            && !SceneLoaderBase.IsLoadingLevel()
-           && ServiceFade.GetAlpha() <= 0f;
+           && !ServiceFade.BlocksInput;
 
     /// <summary>Presses the middle of an interface object, as a finger (released next frame, then <paramref name="next"/>); false while it is not on screen.</summary>
     private bool Press(string path, Step next)

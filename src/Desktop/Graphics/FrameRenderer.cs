@@ -52,15 +52,32 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Moves the whole picture by this many window pixels from the next frame on.</summary>
     public void SetOffset((float x, float y) offset) => _batch.Offset = offset;
 
+    /// <summary>Pictures of the last frame left out because their rasters were still being made.</summary>
+    public int PendingPictures { get; private set; }
+
     public void Draw(DrawList list)
     {
+        PendingPictures = 0;
+        _textures.Upload();
         int height = _device.PresentationParameters.BackBufferHeight;
         _glyphs?.NextFrame();
         _batch.Begin();
         var commands = list.Commands;
         var vertices = list.Vertices;
         var runs = list.TextRuns;
-        for (int i = 0; i < commands.Length; i++)
+        // What lies under an opaque full-screen cover is not drawn; its pictures are still asked for, so a scene
+        // built behind the loading cover has its rasters made before the cover lifts.
+        int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
+        for (int i = 0; i < from; i++)
+        {
+            ref readonly DrawCommand hidden = ref commands[i];
+            if (hidden.kind == DrawKind.Quads && hidden.texture?.path != null)
+            {
+                var quads = vertices.Slice(hidden.first, hidden.count);
+                TryResolve(hidden.texture, Density(hidden.texture.width, hidden.texture.height, quads), hidden.repeat, out _);
+            }
+        }
+        for (int i = from; i < commands.Length; i++)
         {
             ref readonly DrawCommand command = ref commands[i];
             switch (command.kind)
@@ -80,6 +97,35 @@ public sealed class FrameRenderer : IDisposable
             }
         }
         _batch.End();
+    }
+
+    /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>
+    internal static int LastFullCover(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawVertex> vertices, int width, int height)
+    {
+        int cover = 0;
+        bool clipped = false;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly DrawCommand c = ref commands[i];
+            if (c.kind == DrawKind.Clip) clipped = c.clipped;
+            if (c.kind != DrawKind.Quads || clipped || c.texture?.path != null || c.count != 4) continue;
+            var q = vertices.Slice(c.first, 4);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            bool opaque = true;
+            for (int v = 0; v < 4; v++)
+            {
+                minX = MathF.Min(minX, q[v].position.x);
+                maxX = MathF.Max(maxX, q[v].position.x);
+                minY = MathF.Min(minY, q[v].position.y);
+                maxY = MathF.Max(maxY, q[v].position.y);
+                opaque &= q[v].color.a >= 1f;
+            }
+            // Only an upright rectangle: a turned quad's bounds may cover the screen while the quad does not.
+            for (int v = 0; v < 4; v++)
+                opaque &= (q[v].position.x == minX || q[v].position.x == maxX) && (q[v].position.y == minY || q[v].position.y == maxY);
+            if (opaque && minX <= 0f && minY <= 0f && maxX >= width && maxY >= height) cover = i;
+        }
+        return cover;
     }
 
     private void DrawQuads(in DrawCommand command, ReadOnlySpan<DrawVertex> quads, int height)
@@ -156,11 +202,17 @@ public sealed class FrameRenderer : IDisposable
         slot.FullPath ??= Path.IsPathRooted(texture.path!) ? texture.path! : Path.Combine(_assetsRoot, texture.path!);
         // Only ever grow within one window scale: a picture that shrinks keeps its sharper raster.
         float wanted = current ? Math.Max(density, slot.Density) : density;
-        if (!_textures.TryGet(slot.FullPath, wanted, repeat, out art))
+        switch (_textures.Get(slot.FullPath, wanted, repeat, out art))
         {
-            slot.Failed = true;
-            _slots[texture] = slot;
-            return false;
+            case ArtState.Failed:
+                slot.Failed = true;
+                _slots[texture] = slot;
+                return false;
+            case ArtState.Pending:
+                PendingPictures++;
+                // The sharper raster is being made: the one there is stands in until then.
+                art = slot.Art;
+                return current;
         }
         slot.Art = art;
         slot.Density = TextureCache.QuantiseDensity(wanted);

@@ -25,33 +25,6 @@ public sealed class SvgArt : IDisposable
     /// <summary>Natural height in SVG user units.</summary>
     public float Height { get; }
 
-    // Shapes of the kinds our art uses, so the warm-up runs through the same parser and drawing code.
-    private const string WarmUpPicture =
-        "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32' viewBox='0 0 32 32'>" +
-        "<g stroke='#2B3A67' stroke-width='2' stroke-linejoin='round'><rect x='2' y='2' width='28' height='28' rx='6' fill='#E84A3F'/>" +
-        "<circle cx='16' cy='16' r='8' fill='#F7C531' opacity='0.8'/><path d='M4 28 C 10 12, 22 12, 28 28 Z' fill='#3DBA4E'/></g></svg>";
-
-    /// <summary>
-    /// Parses and draws a small picture on a worker thread, so the parser's first-use cost is paid while the
-    /// window opens instead of in the first frame.
-    /// </summary>
-    public static System.Threading.Tasks.Task WarmUp() => System.Threading.Tasks.Task.Run(() =>
-    {
-        try
-        {
-            using var svg = new SKSvg();
-            var picture = svg.FromSvg(WarmUpPicture);
-            if (picture == null) return;
-            using var bitmap = new SKBitmap(new SKImageInfo(32, 32, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using var canvas = new SKCanvas(bitmap);
-            canvas.DrawPicture(picture);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only a head start: the real loads report their own errors.
-        }
-    });
-
     /// <summary>Parses <paramref name="path"/>; null with a reason when it is missing or not a drawable SVG.</summary>
     public static SvgArt? Load(string path, out string? error)
     {
@@ -61,10 +34,18 @@ public sealed class SvgArt : IDisposable
             error = "file not found";
             return null;
         }
+        return Load(File.ReadAllBytes(path), out error);
+    }
+
+    /// <summary>Parses an SVG file's content; null with a reason when it is not a drawable SVG. Safe on any thread.</summary>
+    public static SvgArt? Load(byte[] content, out string? error)
+    {
+        error = null;
         var svg = new SKSvg();
         try
         {
-            SKPicture? picture = svg.Load(path);
+            using var stream = new MemoryStream(content, false);
+            SKPicture? picture = svg.Load(stream);
             if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
             {
                 svg.Dispose();

@@ -1,6 +1,10 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Desktop.Graphics;
@@ -8,72 +12,267 @@ namespace Desktop.Graphics;
 /// <summary>
 /// GPU pictures for art files: SVGs rasterised at the density the window needs (cached by path and pixel size,
 /// packed into an atlas unless they tile or are large), PNGs loaded once with premultiplied alpha.
-/// A file that fails is reported once and then draws nothing.
+/// SVGs are parsed and rasterised on workers and kept on disk (<see cref="RasterDiskCache"/>); the main thread only
+/// uploads finished rasters, within a time budget a frame. A file that fails is reported once and then draws nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     /// <summary>Densities are rounded up to steps of a quarter octave so small zooms reuse a raster.</summary>
     private const float DensityStepsPerOctave = 4f;
     private const int MaxTextureSide = 4096;
+    /// <summary>Time a frame may spend copying finished rasters to the GPU; the rest waits for the next frame.</summary>
+    private const double UploadBudgetMs = 6.0;
+    private const int DisposeWaitMs = 2000;
+    /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
+    private const int SpareBuffers = 1;
+    /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
+    private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    private sealed class Job
+    {
+        public required (string Path, float Density, bool Own) Key;
+        public required int Generation;
+        public byte[]? Pixels;
+        public int Width;
+        public int Height;
+        public string? Error;
+        public bool Async;
+    }
 
     private readonly GraphicsDevice _device;
     private readonly TextureAtlas _atlas;
-    private readonly Dictionary<string, SvgArt?> _svgs = new Dictionary<string, SvgArt?>(StringComparer.Ordinal);
+    private readonly RasterDiskCache? _disk;
+    private readonly ConcurrentDictionary<string, Lazy<SvgArt?>> _svgs = new ConcurrentDictionary<string, Lazy<SvgArt?>>(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (byte[] Content, string Hash)?> _files = new ConcurrentDictionary<string, (byte[], string)?>(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _pngs = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, int Width, int Height, bool Own), ArtRef> _rasters = new Dictionary<(string, int, int, bool), ArtRef>();
+    private readonly Dictionary<(string Path, float Density, bool Own), ArtRef> _rasters = new Dictionary<(string, float, bool), ArtRef>();
+    private readonly HashSet<(string Path, float Density, bool Own)> _inFlight = new HashSet<(string, float, bool)>();
+    private readonly HashSet<string> _failed = new HashSet<string>(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Job> _done = new ConcurrentQueue<Job>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
-    private byte[] _scratch = Array.Empty<byte>();
+    private readonly BlockingCollection<Job> _queue = new BlockingCollection<Job>();
+    private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
+    // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
+    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + SpareBuffers);
+    private readonly CancellationTokenSource _stop = new CancellationTokenSource();
+    private int _workers;
+    private int _running;
+    private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
-    public TextureCache(GraphicsDevice device)
+    /// <param name="rasterFolder">Where rasters are kept between launches; null keeps none.</param>
+    public TextureCache(GraphicsDevice device, string? rasterFolder = null)
     {
         _device = device;
         _atlas = new TextureAtlas(device);
+        if (rasterFolder != null) _disk = new RasterDiskCache(rasterFolder);
     }
 
     /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
     public int Generation { get; private set; }
 
     /// <summary>
+    /// True makes every picture at once on the main thread (a fixed-step or screenshot run, where frame N must look the same on
+    /// any machine); false makes them on workers.
+    /// </summary>
+    public bool Synchronous { get; set; }
+
+    /// <summary>Pictures asked for that are not on the GPU yet.</summary>
+    public int PendingCount => _inFlight.Count;
+
+    /// <summary>
     /// The picture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
     /// <paramref name="ownTexture"/> keeps it out of the atlas (tiling art needs a texture that wraps).
-    /// False when the file is missing or broken.
+    /// An SVG not made yet is started on a worker and answers <see cref="ArtState.Pending"/> until it is uploaded.
     /// </summary>
-    public bool TryGet(string path, float density, bool ownTexture, out ArtRef art)
+    public ArtState Get(string path, float density, bool ownTexture, out ArtRef art)
     {
         art = default;
         if (!IsSvg(path))
         {
             var png = GetPng(path);
-            if (png == null) return false;
+            if (png == null) return ArtState.Failed;
             art = ArtRef.Whole(png);
-            return true;
+            return ArtState.Ready;
         }
-        var svg = GetSvg(path);
-        if (svg == null) return false;
-        float quantised = QuantiseDensity(density);
-        int width = Math.Clamp((int)MathF.Ceiling(svg.Width * quantised), 1, MaxTextureSide);
-        int height = Math.Clamp((int)MathF.Ceiling(svg.Height * quantised), 1, MaxTextureSide);
-        var key = (path, width, height, ownTexture);
-        if (_rasters.TryGetValue(key, out art)) return true;
-        if (_atlas.Full) DropRasters();
+        if (_failed.Contains(path)) return ArtState.Failed;
+        var key = (path, QuantiseDensity(density), ownTexture);
+        if (_rasters.TryGetValue(key, out art)) return ArtState.Ready;
+        if (_inFlight.Add(key))
+        {
+            var job = new Job { Key = key, Generation = Generation };
+            if (Synchronous)
+            {
+                Make(job);
+                Upload(long.MaxValue);
+                return Get(path, density, ownTexture, out art);
+            }
+            job.Async = true;
+            _queue.Add(job);
+            if (_workers < WorkerCount)
+            {
+                _workers++;
+                Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
+            }
+        }
+        return ArtState.Pending;
+    }
 
-        // One reused buffer: rasters are large and short-lived, and would otherwise pile up as garbage.
-        int bytes = width * height * 4;
-        if (_scratch.Length < bytes) _scratch = new byte[bytes];
-        svg.Rasterize(width, height, _scratch);
-        if (!ownTexture && _atlas.TryAdd(_scratch, width, height, out var page, out var region))
+    /// <summary>Copies finished rasters to the GPU; called once a frame before drawing.</summary>
+    public void Upload() => Upload(UploadBudgetTicks);
+
+    private void Upload(long budgetTicks)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() - start < budgetTicks && _done.TryDequeue(out var job))
+        {
+            if (job.Async) _held.Release();
+            _inFlight.Remove(job.Key);
+            if (job.Pixels == null)
+            {
+                if (_failed.Add(job.Key.Path)) HostLog.Error("Art ► cannot load " + job.Key.Path + ": " + job.Error);
+                continue;
+            }
+            try
+            {
+                // A raster made before the window scale changed is not wanted any more.
+                if (job.Generation == Generation) Add(job);
+            }
+            finally
+            {
+                ReturnBuffer(job.Pixels);
+            }
+        }
+    }
+
+    private void Add(Job job)
+    {
+        if (_atlas.Full) DropRasters();
+        ArtRef art;
+        if (!job.Key.Own && _atlas.TryAdd(job.Pixels!, job.Width, job.Height, out var page, out var region))
         {
             art = ArtRef.Region(page, region);
         }
         else
         {
-            var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color) { Name = path };
-            texture.SetData(_scratch, 0, bytes);
+            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color) { Name = job.Key.Path };
+            texture.SetData(job.Pixels!, 0, job.Width * job.Height * 4);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
         }
-        _rasters[key] = art;
-        return true;
+        _rasters[(job.Key.Path, job.Key.Density, job.Key.Own)] = art;
+    }
+
+    private void Work()
+    {
+        try
+        {
+            foreach (var job in _queue.GetConsumingEnumerable(_stop.Token))
+            {
+                _held.Wait(_stop.Token);
+                Interlocked.Increment(ref _running);
+                try
+                {
+                    if (!_stop.IsCancellationRequested) Make(job);
+                }
+                finally { Interlocked.Decrement(ref _running); }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The cache is closing; what was not made is not wanted.
+        }
+    }
+
+    private byte[] RentBuffer(int bytes)
+    {
+        var put = new List<byte[]>();
+        byte[]? found = null;
+        while (found == null && _spare.TryTake(out var spare))
+        {
+            if (spare.Length >= bytes) found = spare;
+            else put.Add(spare);
+        }
+        foreach (var b in put) ReturnBuffer(b);
+        return found ?? new byte[bytes];
+    }
+
+    private void ReturnBuffer(byte[] buffer)
+    {
+        if (_spare.IsEmpty) _spare.Add(buffer);
+    }
+
+    // On a worker: the raster from disk when this content was rasterised at this size before, else parsed and drawn.
+    private void Make(Job job)
+    {
+        try
+        {
+            string path = job.Key.Path;
+            var file = _files.GetOrAdd(path, ReadFile);
+            if (file == null)
+            {
+                job.Error = "file not found";
+                return;
+            }
+            string hash = file.Value.Hash;
+            float width, height;
+            SvgArt? svg = null;
+            if (_disk == null || !_disk.TryReadSize(hash, out width, out height))
+            {
+                svg = Parse(path, file.Value.Content, out job.Error);
+                if (svg == null) return;
+                width = svg.Width;
+                height = svg.Height;
+                _disk?.WriteSize(hash, width, height);
+            }
+            job.Width = Math.Clamp((int)MathF.Ceiling(width * job.Key.Density), 1, MaxTextureSide);
+            job.Height = Math.Clamp((int)MathF.Ceiling(height * job.Key.Density), 1, MaxTextureSide);
+            var pixels = RentBuffer(job.Width * job.Height * 4);
+            if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels))
+            {
+                job.Pixels = pixels;
+                return;
+            }
+            svg ??= Parse(path, file.Value.Content, out job.Error);
+            if (svg == null)
+            {
+                ReturnBuffer(pixels);
+                return;
+            }
+            svg.Rasterize(job.Width, job.Height, pixels);
+            _disk?.Write(hash, job.Width, job.Height, pixels);
+            job.Pixels = pixels;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            job.Pixels = null;
+            job.Error = e.Message.Split('\n')[0];
+        }
+        finally
+        {
+            _done.Enqueue(job);
+        }
+    }
+
+    private static (byte[] Content, string Hash)? ReadFile(string path)
+    {
+        try
+        {
+            byte[] content = File.ReadAllBytes(path);
+            return (content, RasterDiskCache.Hash(content));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Each picture is parsed once, by whichever worker needs it first.
+    private SvgArt? Parse(string path, byte[] content, out string? error)
+    {
+        string? parseError = null;
+        var art = _svgs.GetOrAdd(path, _ => new Lazy<SvgArt?>(() => SvgArt.Load(content, out parseError))).Value;
+        error = art == null ? parseError ?? "not a drawable SVG" : null;
+        return art;
     }
 
     /// <summary>Drops every SVG raster (after the window scale changed) so the next draw rasterises crisp ones.</summary>
@@ -96,15 +295,6 @@ public sealed class TextureCache : IDisposable
 
     private static bool IsSvg(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
-    private SvgArt? GetSvg(string path)
-    {
-        if (_svgs.TryGetValue(path, out var art)) return art;
-        art = SvgArt.Load(path, out string? error);
-        if (art == null) HostLog.Error("Art ► cannot load " + path + ": " + error);
-        _svgs[path] = art;
-        return art;
-    }
-
     private Texture2D? GetPng(string path)
     {
         if (_pngs.TryGetValue(path, out var texture)) return texture;
@@ -125,10 +315,16 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        // Workers still drawing hold parsed pictures; let them finish before the pictures are freed.
+        var wait = Stopwatch.StartNew();
+        _stop.Cancel();
+        _queue.CompleteAdding();
+        while (Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) Thread.Sleep(1);
         DropRasters();
         _atlas.Dispose();
         foreach (var texture in _pngs.Values) texture?.Dispose();
-        foreach (var art in _svgs.Values) art?.Dispose();
+        foreach (var art in _svgs.Values)
+            if (art.IsValueCreated) art.Value?.Dispose();
         _pngs.Clear();
         _svgs.Clear();
     }

@@ -13,7 +13,9 @@ namespace Engine.Audio
         Func<PcmData>? decode;
         PcmData? pcm;
         byte[]? pcm16;
+        byte[]? file;
         bool decodeFailed;
+        bool probed;
 
         AudioClip(string name, int frames, int channels, int frequency, Func<PcmData>? decode, PcmData? pcm)
         {
@@ -37,6 +39,18 @@ namespace Engine.Audio
         public string sourcePath { get; private init; } = "";
 
         public bool isDecoded => pcm != null;
+
+        /// <summary>True once <see cref="LoadAudioData"/> has checked the clip (or its samples are decoded).</summary>
+        public bool audioDataLoaded => probed || pcm != null;
+
+        /// <summary>Whether <see cref="OpenReader"/> can decode this clip piece by piece (it was read from an OGG file).</summary>
+        public bool canStream => file != null;
+
+        /// <summary>
+        /// A reader that decodes the clip's file piece by piece, for playing it without holding all its samples;
+        /// null for clips made in code or read from WAV. Safe to call from any thread.
+        /// </summary>
+        public AudioClipReader? OpenReader() => file != null ? new AudioClipReader(file) : null;
 
         /// <summary>A clip from interleaved float samples in [−1, 1].</summary>
         public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
@@ -83,7 +97,7 @@ namespace Engine.Audio
                     return new AudioClip(name, data.Frames, data.Channels, data.Frequency, null, data) { sourcePath = path };
                 }
                 var (ch, freq, frames) = AudioDecoder.ReadOggInfo(file);
-                return new AudioClip(name, (int)frames, ch, freq, () => AudioDecoder.DecodeOgg(file), null) { sourcePath = path };
+                return new AudioClip(name, (int)frames, ch, freq, () => AudioDecoder.DecodeOgg(file), null) { sourcePath = path, file = file };
             }
             catch (Exception e) when (e is not InvalidDataException)
             {
@@ -113,16 +127,40 @@ namespace Engine.Audio
             }
         }
 
-        /// <summary>True when decoding failed and the clip plays as silence.</summary>
+        /// <summary>True when decoding failed and the clip plays as silence (known once the clip is loaded or decoded).</summary>
         public bool decodeFailedSilently
         {
-            get { Pcm(); return decodeFailed; }
+            get { LoadAudioData(); return decodeFailed; }
         }
 
-        /// <summary>Decodes the samples now instead of on first play.</summary>
+        /// <summary>
+        /// Makes the clip ready to play: an OGG clip only has its first packets decoded (its samples are decoded
+        /// when first asked for, or streamed by the output), other clips are decoded whole. False when it is broken.
+        /// </summary>
         public bool LoadAudioData()
         {
-            Pcm();
+            if (probed || pcm != null) return !decodeFailed;
+            if (file == null)
+            {
+                Pcm();
+                return !decodeFailed;
+            }
+            lock (gate)
+            {
+                if (probed || pcm != null) return !decodeFailed;
+                try
+                {
+                    AudioDecoder.ProbeOggInfo(file);
+                }
+                catch (Exception e)
+                {
+                    decodeFailed = true;
+                    pcm = new PcmData(new float[samples * channels], channels, frequency);
+                    decode = null;
+                    Debug.LogError("Audio clip " + (sourcePath.Length > 0 ? sourcePath : name) + " cannot be decoded: " + e.Message);
+                }
+                probed = true;
+            }
             return !decodeFailed;
         }
 
@@ -148,14 +186,20 @@ namespace Engine.Audio
             if (b != null) return b;
             var src = Pcm().Samples;
             b = new byte[src.Length * 2];
-            for (int i = 0; i < src.Length; i++)
-            {
-                int v = (int)MathF.Round(Math.Clamp(src[i], -1f, 1f) * 32767f);
-                b[2 * i] = (byte)v;
-                b[2 * i + 1] = (byte)(v >> 8);
-            }
+            ToPcm16(src, b);
             pcm16 = b;
             return b;
+        }
+
+        /// <summary>Writes float samples in [−1, 1] as signed 16-bit little-endian PCM into the start of <paramref name="into"/>.</summary>
+        public static void ToPcm16(ReadOnlySpan<float> samples, Span<byte> into)
+        {
+            for (int i = 0; i < samples.Length; i++)
+            {
+                int v = (int)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+                into[2 * i] = (byte)v;
+                into[2 * i + 1] = (byte)(v >> 8);
+            }
         }
     }
 }

@@ -202,8 +202,8 @@ namespace QEL.Audio
             for (int i = 0; i < count; i++)
             {
                 var clip = clips[i];
-                if (clip == null || clip.isDecoded && !clip.decodeFailedSilently) continue;
-                bool fresh = !clip.isDecoded;
+                if (clip == null || clip.audioDataLoaded && !clip.decodeFailedSilently) continue;
+                bool fresh = !clip.audioDataLoaded;
                 if (clip.LoadAudioData()) continue;
                 if (fresh) lastFailureFrame = Time.frameCount;
                 else ReportFailureOnce("sound " + clip.name + " cannot be decoded and is not played");

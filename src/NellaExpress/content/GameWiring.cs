@@ -26,6 +26,8 @@ public static class GameWiring
         PlatformServices.UseLocalAnalytics();
         SceneSeams.logScreen = name => AnalyticsManager.Log(AnalyticsEvents.LogScreen, name);
         GoToSceneButton.resetAnalyticsGameMode = () => AnalyticsManager.game_mode = 0;
+        // The loading display's little engine wears the train's current skin.
+        FadeTrainMotion.locoFile = () => FadeScreenTemplate.LocoFile(SkinManager.CurrentSkin.ToString());
         // The ads layer: the maker's house ads through the in-process mediation service.
         PlatformServices.Ads = HouseAds.CreateService();
         SceneSeams.showInterstitial = AdsManager.ShowInterstitial;

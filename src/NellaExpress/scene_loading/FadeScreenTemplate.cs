@@ -16,6 +16,14 @@ namespace QEL.SceneManagement
         public const int PercentFontSize = 44;
         private const float SpinnerScale = 0.8f;
 
+        /// <summary>The loading engine's art for a skin's name ("STARTER", "GOLD", ...), relative to the assets folder.</summary>
+        public static string LocoFile(string skin)
+            => ArtKit.Folder + ServiceFolder + (string.Equals(skin, StarterSkin, StringComparison.OrdinalIgnoreCase)
+                ? "fade_loco.svg"
+                : "fade_loco_" + skin.ToLowerInvariant() + ".svg");
+
+        private const string StarterSkin = "STARTER";
+
         private static readonly Vector2 Reference = new Vector2(1920f, 1080f);
         private static readonly Vector2 TrainAt = new Vector2(960f, 560f);
 
@@ -54,7 +62,8 @@ namespace QEL.SceneManagement
                 Art(train, "Smoke3", "fade_smoke.svg", chimney, TrainAt),
                 Art(train, "Smoke4", "fade_smoke.svg", chimney, TrainAt),
             };
-            Art(train, "Loco", "fade_loco.svg", TrainAt, TrainAt);
+            var loco = Art(train, "Loco", "fade_loco.svg", TrainAt, TrainAt);
+            motion.loco = loco.GetComponent<Image>();
             motion.wheels = new[]
             {
                 Art(train, "WheelBig1", "fade_wheel_big.svg", new Vector2(895f, 584f), TrainAt),

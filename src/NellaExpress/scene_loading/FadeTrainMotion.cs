@@ -19,7 +19,11 @@ namespace QEL.SceneManagement
         /// <summary>The display eases in, so that a load of a few frames does not flash the train.</summary>
         public const float AppearSeconds = 0.3f;
 
+        /// <summary>The art of the engine, asked each time the display shows (the game dresses it in the current skin); empty: as built.</summary>
+        public static Func<string>? locoFile;
+
         public RectTransform? body;
+        public Image? loco;
         public RectTransform[] wheels = Array.Empty<RectTransform>();
         /// <summary>Each wheel's speed factor (a small wheel turns faster to keep pace with a big one).</summary>
         public float[] wheelFactors = Array.Empty<float>();
@@ -32,6 +36,7 @@ namespace QEL.SceneManagement
 
         [NonSerialized] private Vector2 bodyRest;
         [NonSerialized] private float startTime;
+        [NonSerialized] private string? locoShown;
 
         protected override void Awake()
         {
@@ -41,7 +46,30 @@ namespace QEL.SceneManagement
         protected override void OnEnable()
         {
             startTime = Time.unscaledTime;
+            Dress();
             Animate(0f, 0f);
+        }
+
+        /// <summary>Shows the display whole from now on, without easing it in (a cover that came up at once hides no scene).</summary>
+        public void ShowAtOnce()
+        {
+            startTime = Time.unscaledTime - AppearSeconds;
+            Animate(AppearSeconds, 0f);
+        }
+
+        private void Dress()
+        {
+            if (locoFile == null || loco == null) return;
+            string file;
+            try { file = locoFile(); }
+            catch (Exception e)
+            {
+                Utils.LogException(e, "FadeTrainMotion");
+                return;
+            }
+            if (string.IsNullOrEmpty(file) || file == locoShown) return;
+            locoShown = file;
+            loco.sprite = Sprite.Create(file, loco.GetComponent<FadeArtImage>()?.pivot);
         }
 
         protected override void Update() => Animate(Time.unscaledTime - startTime, Time.unscaledDeltaTime);

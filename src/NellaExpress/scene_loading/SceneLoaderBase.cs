@@ -229,7 +229,10 @@ namespace QEL.SceneManagement
             AwakeStatic.Done(typeof(SceneLoaderBase));
             if (GetCurrentSceneName() != zero_scene) return;
             Display.ClearToBlack();
-            CoroutineHandler.Start(new WaitForEndOfFrame(), SwithToFirstScene, false, false);
+            CoroutineHandler.Start(new WaitForEndOfFrame(), SwitchFromStartScreen, false, false);
         }
+
+        // The start screen is already dark: the cover comes up at once, with its loading display, and only lifts.
+        private static void SwitchFromStartScreen() => SwitchToScene(first_scene, -1f)?.FadeInDuration(0f);
     }
 }

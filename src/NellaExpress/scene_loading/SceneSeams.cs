@@ -30,6 +30,9 @@ namespace QEL.SceneManagement
         /// <summary>The banner override (optional visibility, position); empty: nothing happens.</summary>
         public static Action<bool?, BannerPosition>? overrideBanner;
 
+        /// <summary>Whether the host still makes the new scene's pictures; the cover stays up meanwhile (at most <see cref="TransitionHandler.SettleLimit"/>); empty: false.</summary>
+        public static Func<bool>? sceneSettling;
+
         private static SafeEvent<Action<bool>>? fullscreenAdVisibility;
 
         /// <summary>Listeners of the full-screen advertisement's visibility (a transition waiting for an advertisement).</summary>
@@ -41,6 +44,16 @@ namespace QEL.SceneManagement
 
         /// <summary>The ads module calls this, on the main thread, whenever a full-screen advertisement opens or closes.</summary>
         public static void FullscreenAdVisibilityChanged(bool visible) => fullscreenAdVisibility?.Invoke(visible);
+
+        internal static bool IsSceneSettling()
+        {
+            try { return sceneSettling?.Invoke() ?? false; }
+            catch (Exception e)
+            {
+                Utils.LogException(e, SceneLoaderBase.logTag + "Scene settling");
+                return false;
+            }
+        }
 
         internal static bool IsFullscreenAdVisible() => isFullscreenAdVisible?.Invoke() ?? false;
 

@@ -15,6 +15,12 @@ namespace QEL.SceneManagement
         /// <summary>Below this alpha the screen counts as clear and the fade object is hidden.</summary>
         private const float ClearAlpha = 0.01f;
 
+        /// <summary>
+        /// The cover's colour comes in as alpha to this power: a thin cover is nearly black and only dims the scene,
+        /// the fade's own colour shows as it closes. A plain blend of bright art with navy passes through muddy grey.
+        /// </summary>
+        public const float TintPower = 3f;
+
         public static readonly LinkedList<IFadeCallbackReceiver> fade_receivers = new LinkedList<IFadeCallbackReceiver>();
 
         /// <summary>The fade in progress, or null.</summary>
@@ -24,6 +30,8 @@ namespace QEL.SceneManagement
         [NonSerialized] public GameObject[] children = Array.Empty<GameObject>();
         [NonSerialized] public Graphic? background;
         [NonSerialized] public Color default_color = Color.black;
+        /// <summary>The colour of the fade in progress, which the cover reaches when it is fully dark.</summary>
+        [NonSerialized] public Color cover_color = Color.black;
 
         [EngineReset]
         internal static void ResetState()
@@ -45,7 +53,7 @@ namespace QEL.SceneManagement
             }
             fade_group = GetComponent<CanvasGroup>();
             background = GetComponent<Graphic>();
-            if (background != null) default_color = background.color;
+            if (background != null) default_color = cover_color = background.color;
             var list = new List<GameObject>();
             foreach (Transform child in transform) list.Add(child.gameObject);
             children = list.ToArray();
@@ -75,7 +83,13 @@ namespace QEL.SceneManagement
             FinishRunningFade();
 
             var color = IsTransparentBlack(background_color) ? fade.default_color : background_color;
-            if (fade.background != null) fade.background.color = color;
+            fade.cover_color = color;
+            if (fade.background != null)
+            {
+                fade.Tint();
+                // The scene coming into view may be touched while the cover lifts; a darkening cover holds touches back.
+                fade.background.raycastTarget = target_alpha > ClearAlpha;
+            }
 
             if (target_alpha > 0.9f)
             {
@@ -95,6 +109,7 @@ namespace QEL.SceneManagement
             }
 
             if (group != null) group.alpha = Mathf.Clamp01(target_alpha);
+            fade.Tint();
             if (group == null || group.alpha < ClearAlpha) BecameClear(fade);
             Call(callback);
             return null;
@@ -106,12 +121,35 @@ namespace QEL.SceneManagement
             if (!CheckUIAgent(TemplatePath, true) || agent == null) return;
             FinishRunningFade();
             if (agent.fade_group != null) agent.fade_group.alpha = Mathf.Clamp01(target_alpha);
+            agent.Tint();
+        }
+
+        /// <summary>Paints the cover for the current darkness (see <see cref="TintPower"/>).</summary>
+        private void Tint()
+        {
+            if (background == null) return;
+            float alpha = fade_group != null ? fade_group.alpha : 1f;
+            float w = Mathf.Pow(alpha, TintPower);
+            var c = cover_color;
+            background.color = new Color(c.r * w, c.g * w, c.b * w, c.a);
         }
 
         /// <summary>The fade's current darkness; 0 when there is no fade screen.</summary>
         public static float GetAlpha() => agent != null && agent.fade_group != null && agent.gameObject.activeSelf ? agent.fade_group.alpha : 0f;
 
         public static void ShowLoadingUI() => SetChildrenActive(true);
+
+        /// <summary>Shows the loading display whole at once, without its ease-in: the cover came up at once and hides no scene.</summary>
+        public static void ShowLoadingUIAtOnce()
+        {
+            SetChildrenActive(true);
+            if (agent == null) return;
+            foreach (var child in agent.children)
+                if (child != null && child.TryGetComponent<FadeTrainMotion>(out var motion)) motion!.ShowAtOnce();
+        }
+
+        /// <summary>Whether the cover catches touches now: while it darkens or covers, not while it lifts.</summary>
+        public static bool BlocksInput => agent != null && agent.gameObject.activeSelf && agent.background != null && agent.background.raycastTarget;
 
         public static void HideLoadingUI() => SetChildrenActive(false);
 
@@ -234,6 +272,7 @@ namespace QEL.SceneManagement
                     yield return null;
                     if (target == null) break;
                     target.alpha = Mathf.MoveTowards(target.alpha, alpha, Time.unscaledDeltaTime * multiplier);
+                    agent?.Tint();
                 }
                 if (fadeJob == this) fadeJob = null;
                 if (alpha < ClearAlpha && agent != null) BecameClear(agent);

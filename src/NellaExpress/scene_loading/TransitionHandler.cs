@@ -16,6 +16,9 @@ namespace QEL.SceneManagement
         /// <summary>While the engine loads, progress is reported this much ahead of the engine's own figure.</summary>
         protected const float ProgressLead = 0.05f;
 
+        /// <summary>The longest the cover waits, once the target is active, for the host to finish its pictures (real seconds).</summary>
+        public const float SettleLimit = 2f;
+
         public float fade_out_duration;
         public float fade_in_duration;
         public float animation_duration;
@@ -284,7 +287,18 @@ namespace QEL.SceneManagement
                 yield return null;
             }
             SceneLoaderBase.ChangeLoadProgress(1f);
-            while (!allow_done_transition || !targetActive()) yield return null;
+            float activeSince = -1f;
+            while (true)
+            {
+                // The new scene was drawn behind the cover in the frame it became active, which set the host making its pictures.
+                if (allow_done_transition && targetActive())
+                {
+                    if (!SceneSeams.IsSceneSettling()) break;
+                    if (activeSince < 0f) activeSince = Time.unscaledTime;
+                    else if (Time.unscaledTime - activeSince >= SettleLimit) break;
+                }
+                yield return null;
+            }
             Complete();
         }
 

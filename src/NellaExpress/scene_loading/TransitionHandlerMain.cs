@@ -15,7 +15,11 @@ namespace QEL.SceneManagement
 
         public override IEnumerator LoadAction()
         {
-            if (visible_loading_ui) ServiceFade.ShowLoadingUI();
+            if (visible_loading_ui)
+            {
+                if (fade_in_duration > 0f) ServiceFade.ShowLoadingUI();
+                else ServiceFade.ShowLoadingUIAtOnce();
+            }
             SceneLoaderBase.ChangeLoadProgress(0.01f);
             // The resource step may already have reported up to 1; the bar must not jump back to the load's start.
             yield return LoadTargetScene(

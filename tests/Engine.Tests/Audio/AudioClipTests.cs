@@ -23,6 +23,28 @@ namespace Engine.Tests.Audio
         }
 
         [Fact]
+        public void LoadingAnOggClipChecksItWithoutDecodingAndAReaderGivesTheSameSamplesPieceByPiece()
+        {
+            using var host = new TestHost();
+            var clip = AudioClip.Load(AudioFixtures.Voice3s)!;
+            Assert.True(clip.LoadAudioData());
+            Assert.True(clip.audioDataLoaded);
+            Assert.False(clip.isDecoded);   // music is streamed by the output, never decoded whole to be checked
+            Assert.True(clip.canStream);
+
+            using var reader = clip.OpenReader()!;
+            var pieces = new System.Collections.Generic.List<float>();
+            var piece = new float[1000];
+            int read;
+            while ((read = reader.Read(piece, 1000)) > 0) pieces.AddRange(piece[..read]);
+            Assert.Equal(clip.GetSamples().ToArray(), pieces);
+
+            reader.Seek(22050);
+            Assert.Equal(1000, reader.Read(piece, 1000));
+            Assert.Equal(clip.GetSamples().Slice(22050, 1000).ToArray(), piece);
+        }
+
+        [Fact]
         public void WavSamplesAreReadAsFloats()
         {
             using var host = new TestHost();

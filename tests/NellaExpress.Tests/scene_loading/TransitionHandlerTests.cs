@@ -63,7 +63,8 @@ namespace NellaExpress.Tests.SceneLoading
         {
             using var game = GameHost.Start("scene1");
             SceneLoader.SwitchToScene(Scenes.scene2, -1)!.FadeColor(new Color(r, g, b, a));
-            game.Step(10);
+            // The cover reaches its colour once it is fully dark (a thinner cover is darker, see FadeNeverPassesThroughGreyAndEndsInItsOwnColour).
+            Assert.True(game.StepUntil(() => game.FadeAlpha >= 1f, 120));
 
             var cover = ServiceFade.agent!.background!;
             Assert.Equal(er, cover.color.r, 3);
