@@ -13,7 +13,7 @@ namespace NellaExpress.Tests.UI
 
         public static IEnumerable<object[]> ScenesAndShapes()
         {
-            string[] scenes = { StationScene.SceneName, BoardingScene.SceneName, "scene3_NEW_01", "scene3_NEW_02", "scene3_NEW_03", ArrivalScene.SceneName };
+            string[] scenes = { StationScene.SceneName, BoardingScene.SceneName, "scene3_NEW_01", "scene3_NEW_02", "scene3_NEW_03", ArrivalScene.SceneName, ClassicScene.SceneName, RailPuzzleScene.SceneName };
             foreach (var scene in scenes)
             foreach (var (w, h) in GameHost.Shapes)
                 yield return new object[] { scene, w, h };
