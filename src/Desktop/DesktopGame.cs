@@ -156,6 +156,16 @@ public sealed class DesktopGame : Game
         _driverTicks = driverTicks;
     }
 
+    /// <summary>Gives the window's client area a size (a replay's recorded sizes), without reporting it back as a resize.</summary>
+    public void SetClientSize(int width, int height)
+    {
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
     /// <summary>Turns waiting for the display's refresh on or off.</summary>
     public void SetVSync(bool on)
     {
