@@ -20,7 +20,7 @@ public sealed class Replay
 
     /// <summary>The game's identifier and version that recorded it.</summary>
     public string Game { get; init; } = DesktopGame.Identifier;
-    public string Version { get; init; } = "";
+    public string Version { get; init; } = "0";
 
     /// <summary>The engine's clock advanced 1/60 s a frame; otherwise <see cref="Steps"/> holds each frame's advance.</summary>
     public bool FixedStep { get; init; }

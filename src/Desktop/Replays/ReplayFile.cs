@@ -146,7 +146,12 @@ public static partial class ReplayFile
 
         public Replay Parse()
         {
-            string first = Next() ?? throw new FormatException("empty file: not a replay");
+            string? first = Next();
+            if (first == null)
+            {
+                LineNumber = 1;
+                throw new FormatException("empty file: not a replay");
+            }
             var head = first.Split(' ');
             if (head.Length != 2 || head[0] != Magic) throw new FormatException("not a replay file of this game");
             if (head[1] != Replay.FormatVersion.ToString(Inv)) throw new FormatException("replay format " + Clip(head[1]) + " is not known here (this game reads " + Replay.FormatVersion + ")");
