@@ -80,6 +80,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
+    /// <summary>Hidden soak mode: the game without a window on the fixed step, the bot for --soak N loops or the monkey for --frames N.</summary>
+    public bool Headless { get; private set; }
+
     /// <summary>Where the run's input is recorded for --replay (written when the window closes); null: not recorded.</summary>
     public string? RecordFile { get; private set; }
 
@@ -216,6 +219,9 @@ public sealed class HostOptions
                     else if (string.Equals(name, "iOS", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.IOS;
                     else if (string.Equals(name, "Desktop", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.Desktop;
                     else return Fail(out error, "--platform must be Android, iOS or Desktop");
+                    break;
+                case "--headless":
+                    options.Headless = true;
                     break;
                 case "--record":
                     options.RecordFile = Value();

@@ -25,6 +25,7 @@ public static class Program
             Console.Out.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Headless) return HeadlessRun.Run(options);
         using var session = Replays.ReplaySession.Open(options, out string? replayError);
         if (replayError != null)
         {

@@ -31,6 +31,11 @@ namespace Engine
 
         public int GetInstanceID() => m_instanceId;
 
+        protected Object()
+        {
+            if (ObjectCensus.IsOn) ObjectCensus.Made(this);
+        }
+
         internal bool IsNullOrDead => m_marked;
 
         internal static void BeginRun() => s_run++;
