@@ -84,6 +84,9 @@ public sealed class DesktopGame : Game
     /// <summary>Bytes allocated on the main thread by each whole frame (update and draw submission).</summary>
     public FrameStats FrameAllocatedBytes { get; } = new FrameStats(StatsCapacity);
 
+    /// <summary>Whether the frame just drawn was recorded in the frame figures.</summary>
+    public bool RecordedThisFrame { get; private set; }
+
     /// <summary>When set, a benchmark records only the frames for which it holds (asked before each frame).</summary>
     public Func<bool>? RecordWhen { get; set; }
 
@@ -121,6 +124,7 @@ public sealed class DesktopGame : Game
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
+        RecordedThisFrame = recording;
         if (recording)
         {
             FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);

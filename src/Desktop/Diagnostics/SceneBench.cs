@@ -51,7 +51,7 @@ public static class SceneBench
     /// A machine without a sound card gets OpenAL Soft's null driver, so the game mixes and plays as on a player's
     /// device instead of running silent; a driver chosen by the caller is kept.
     /// </summary>
-    private static Dictionary<string, string> SoundEnvironment(out string description)
+    internal static Dictionary<string, string> SoundEnvironment(out string description)
     {
         var environment = new Dictionary<string, string>();
         string? chosen = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
