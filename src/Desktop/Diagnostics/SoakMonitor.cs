@@ -18,7 +18,8 @@ public sealed class SoakMonitor
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _reported;
     private bool _done;
-    private readonly SceneFrameStats _scenes = new SceneFrameStats();
+    private readonly SceneFrameStats _updates = new SceneFrameStats();
+    private readonly SceneFrameStats _frames = new SceneFrameStats();
 
     public SoakMonitor(DesktopGame game) => _game = game;
 
@@ -30,7 +31,12 @@ public sealed class SoakMonitor
         int recorded = _game.UpdateMilliseconds.Count;
         // Each scene's update + draw submission, past the scene's first second (its build and first rasters).
         if (recorded > 0 && _game.RecordedThisFrame && Engine.Time.timeSinceLevelLoad > 1f)
-            _scenes.Add(Engine.SceneManager.GetActiveScene().name, _game.UpdateMilliseconds[recorded - 1] + _game.DrawMilliseconds[recorded - 1]);
+        {
+            string scene = Engine.SceneManager.GetActiveScene().name;
+            double update = _game.UpdateMilliseconds[recorded - 1];
+            _updates.Add(scene, update);
+            _frames.Add(scene, update + _game.DrawMilliseconds[recorded - 1]);
+        }
         if (bot.LoopsDone > _reported)
         {
             _reported = bot.LoopsDone;
@@ -54,7 +60,8 @@ public sealed class SoakMonitor
             + "allocated median {8:0} B/frame, managed {9:0.0} MB, resident {10:0.0} MB, error lines {11}, exceptions {12}",
             LinePrefix, what, _clock.Elapsed.TotalSeconds, _game.UpdateMilliseconds.Count, update, updateP99, draw, drawP99,
             allocated, GC.GetTotalMemory(false) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
-        foreach (string line in _scenes.Lines()) Console.Out.WriteLine(LinePrefix + "  update + draw " + line);
+        foreach (string line in _updates.Lines()) Console.Out.WriteLine(LinePrefix + "  update " + line);
+        foreach (string line in _frames.Lines()) Console.Out.WriteLine(LinePrefix + "  update + draw " + line);
         _game.UpdateMilliseconds.Clear();
         _game.DrawMilliseconds.Clear();
         _game.DriverMilliseconds.Clear();
