@@ -6,7 +6,7 @@ namespace Desktop.Replays;
 /// A recorded run: what the game started from (seed, window size, scene, platform, the players that played, the
 /// preferences, the date), its clock (a fixed step or each frame's recorded time) and every input with its frame.
 /// </summary>
-public sealed class Replay
+public sealed record Replay
 {
     public const int FormatVersion = 1;
 

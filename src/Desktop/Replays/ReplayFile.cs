@@ -182,7 +182,7 @@ public static partial class ReplayFile
                     if (frames < lastFrame) throw new FormatException("an event comes after the last frame");
                     if (!replayHeader.FixedStep && steps.Count != frames) throw new FormatException("the end line counts " + frames + " frames, the file steps the clock for " + steps.Count);
                     if (Next() != null) throw new FormatException("lines after the end line");
-                    return Build(replayHeader, frames, steps, events);
+                    return replayHeader with { Frames = frames, Steps = steps, Events = events };
                 }
                 if (parts.Length < 2) throw new FormatException("not an event line");
                 int frame = Int(parts[0], 0, int.MaxValue, "frame");
@@ -361,26 +361,6 @@ public static partial class ReplayFile
             return v;
         }
     }
-
-    private static Replay Build(Replay header, int frames, List<double> steps, List<ReplayEvent> events) => new()
-    {
-        Game = header.Game,
-        Version = header.Version,
-        Seed = header.Seed,
-        Width = header.Width,
-        Height = header.Height,
-        Scene = header.Scene,
-        Platform = header.Platform,
-        FixedStep = header.FixedStep,
-        BotAge = header.BotAge,
-        BotLoops = header.BotLoops,
-        MonkeyFrames = header.MonkeyFrames,
-        StartedAt = header.StartedAt,
-        Preferences = header.Preferences,
-        Frames = frames,
-        Steps = steps,
-        Events = events,
-    };
 
     // A value from the file quoted in an error line: short, and printable.
     private static string Clip(string value)
