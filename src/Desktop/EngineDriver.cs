@@ -113,7 +113,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     {
         // A replay's window keeps the recorded sizes.
         if (_session?.Replaying == true) return;
-        _session?.Record(ReplayEvent.Resized(_host!.FrameNumber + 1, width, height));
+        _session?.Record(ReplayEvent.Resized((_host?.FrameNumber ?? 0) + 1, width, height));
         ApplySize(width, height);
     }
 
