@@ -57,9 +57,9 @@ public sealed class SoakMonitor
         using var self = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Format(inv,
             "{0}{1} at {2:0} s: {3} frames, update median {4:0.00} ms p99 {5:0.00} ms, draw median {6:0.00} ms p99 {7:0.00} ms, "
-            + "allocated median {8:0} B/frame, managed {9:0.0} MB, resident {10:0.0} MB, error lines {11}, exceptions {12}",
+            + "allocated median {8:0} B/frame, managed {9:0.0} MB after a full collection, resident {10:0.0} MB, error lines {11}, exceptions {12}",
             LinePrefix, what, _clock.Elapsed.TotalSeconds, _game.UpdateMilliseconds.Count, update, updateP99, draw, drawP99,
-            allocated, GC.GetTotalMemory(false) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
+            allocated, GC.GetTotalMemory(true) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
         foreach (string line in _updates.Lines()) Console.Out.WriteLine(LinePrefix + "  update " + line);
         foreach (string line in _frames.Lines()) Console.Out.WriteLine(LinePrefix + "  update + draw " + line);
         _game.UpdateMilliseconds.Clear();
