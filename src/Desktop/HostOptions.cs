@@ -29,7 +29,7 @@ public sealed class HostOptions
     // What a replay takes from its file: given beside --replay they would contradict it.
     private static readonly string[] SetByReplay =
     {
-        "--scene", "--seed", "--size", "--platform", "--bot", "--bot-age", "--soak", "--monkey", "--click", "--data-dir", "--bench", "--record",
+        "--scene", "--seed", "--size", "--platform", "--bot", "--bot-age", "--soak", "--monkey", "--click", "--data-dir", "--bench", "--record", "--headless",
     };
 
     private readonly HashSet<string> _given = new HashSet<string>(StringComparer.Ordinal);
