@@ -95,6 +95,9 @@ public sealed class DesktopGame : Game
 
     public HostOptions Options => _options;
 
+    /// <summary>What runs each frame in this window.</summary>
+    public IFrameDriver Driver => _driver;
+
     public InputMapper Input => _input;
 
     public int ScreenWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;

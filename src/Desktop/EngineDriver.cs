@@ -49,6 +49,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
 
+    /// <summary>What the host's art and text caches hold, for the soak lines.</summary>
+    public string CacheSummary => (_textures?.Summary ?? "no art") + ", " + (_renderer?.GlyphRuns ?? 0) + " text runs";
+
     public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
 
     public void Start(DesktopGame host)

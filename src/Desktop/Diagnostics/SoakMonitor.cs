@@ -60,6 +60,7 @@ public sealed class SoakMonitor
             + "allocated median {8:0} B/frame, managed {9:0.0} MB after a full collection, resident {10:0.0} MB, error lines {11}, exceptions {12}",
             LinePrefix, what, _clock.Elapsed.TotalSeconds, _game.UpdateMilliseconds.Count, update, updateP99, draw, drawP99,
             allocated, GC.GetTotalMemory(true) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
+        if (_game.Driver is EngineDriver driver) Console.Out.WriteLine(LinePrefix + "  host caches: " + driver.CacheSummary);
         foreach (string line in _updates.Lines()) Console.Out.WriteLine(LinePrefix + "  update " + line);
         foreach (string line in _frames.Lines()) Console.Out.WriteLine(LinePrefix + "  update + draw " + line);
         _game.UpdateMilliseconds.Clear();
