@@ -94,6 +94,9 @@ public sealed class DesktopGame : Game
     /// <summary>Bytes allocated on the main thread by each whole frame (update and draw submission).</summary>
     public FrameStats FrameAllocatedBytes { get; } = new FrameStats(StatsCapacity);
 
+    /// <summary>Whether the frame just drawn was recorded in the frame figures.</summary>
+    public bool RecordedThisFrame { get; private set; }
+
     /// <summary>When set, a benchmark records only the frames for which it holds (asked before each frame).</summary>
     public Func<bool>? RecordWhen { get; set; }
 
@@ -101,6 +104,9 @@ public sealed class DesktopGame : Game
     public int WarmupFrames { get; set; } = 60;
 
     public HostOptions Options => _options;
+
+    /// <summary>What runs each frame in this window.</summary>
+    public IFrameDriver Driver => _driver;
 
     public InputMapper Input => _input;
 
@@ -153,6 +159,7 @@ public sealed class DesktopGame : Game
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
+        RecordedThisFrame = recording;
         if (recording)
         {
             FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
@@ -186,6 +193,16 @@ public sealed class DesktopGame : Game
         _drawTicks = Stopwatch.GetTimestamp() - _drawStart;
         _drawBytes = GC.GetAllocatedBytesForCurrentThread() - _drawAllocated;
         _driverTicks = driverTicks;
+    }
+
+    /// <summary>Gives the window's client area a size (a replay's recorded sizes), without reporting it back as a resize.</summary>
+    public void SetClientSize(int width, int height)
+    {
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        _resizing = false;
     }
 
     /// <summary>Turns waiting for the display's refresh on or off.</summary>

@@ -2,6 +2,7 @@ using System;
 using Desktop.Audio;
 using Desktop.Graphics;
 using Desktop.Input;
+using Desktop.Replays;
 using Desktop.Fonts;
 using Engine;
 using Engine.Audio;
@@ -28,6 +29,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     private readonly HostOptions _options;
     private readonly Action? _registerScenes;
+    private readonly ReplaySession? _session;
     private DesktopGame? _host;
     private EngineLoop? _loop;
     private ManualClock? _fixedClock;
@@ -38,15 +40,20 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     private int _vsync = 1;
 
     /// <param name="registerScenes">Fills the build list once the engine exists (the game's scenes, the host's own when asked for).</param>
-    public EngineDriver(HostOptions options, Action? registerScenes)
+    /// <param name="session">The recording or replay this run is, if any.</param>
+    public EngineDriver(HostOptions options, Action? registerScenes, ReplaySession? session = null)
     {
         _options = options;
         _registerScenes = registerScenes;
+        _session = session;
     }
 
     private readonly ScreenShake _shake = new ScreenShake();
 
     public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
+
+    /// <summary>What the host's art and text caches hold, for the soak lines.</summary>
+    public string CacheSummary => (_textures?.Summary ?? "no art") + ", " + (_renderer?.GlyphRuns ?? 0) + " text runs";
 
     public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
 
@@ -63,6 +70,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         // The engine's defaults only record; the window opens addresses and asks the network for real.
         Application.UrlOpenerFactory = () => new DesktopUrlOpener();
         Application.NetworkStatusFactory = () => new DesktopNetworkStatus();
+        _session?.Install();
 
         var config = new EngineConfig
         {
@@ -76,7 +84,8 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             StartScene = _options.Scene,
         };
         // A fixed step makes frame N the same moment of game time on any machine, so a window test can shoot it.
-        _fixedClock = _options.FixedStep ? new ManualClock() : null;
+        // A recorded or replayed run moves its clock only between frames, by the steps the recording keeps.
+        _fixedClock = _options.FixedStep || _session != null ? new ManualClock() : null;
         _loop = new EngineLoop(config, _fixedClock ?? (IClock)new RealClock());
         HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
         _registerScenes?.Invoke();
@@ -86,12 +95,14 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         AudioEngine.Output = _audio;
         Application.quitHandler = this;
         QEL.SceneManagement.SceneSeams.sceneSettling = IsSettling;
-        _loop.Start();   // start-up, the first scene included, is not part of the first frame's delta
+        _session?.BeforeStart(host.ScreenWidth, host.ScreenHeight, ApplyRecordedSize);
+        _loop.Start();
+        _session?.AfterStart();   // start-up, the first scene included, is not part of the first frame's delta
         // The engine's start resets the stand-ins, so the shake listens from here on.
         Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
-        if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.Frames ?? int.MaxValue);
+        if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.MonkeyFrames);
     }
 
     /// <summary>Rasters are kept in the game's cache folder (inside --data-dir when one is given).</summary>
@@ -105,8 +116,12 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Frame(InputMapper input)
     {
-        FeedInput(input);
-        _fixedClock?.Advance(FixedStepSeconds);
+        if (_session != null) _fixedClock!.Advance(_session.BeginFrame(_host!.FrameNumber + 1, _fixedClock, () => FeedInput(input), ApplyRecordedSize));
+        else
+        {
+            FeedInput(input);
+            _fixedClock?.Advance(FixedStepSeconds);
+        }
         _loop!.RunFrame();
         _audio?.Pump();
         ApplyDisplaySettings();
@@ -114,8 +129,22 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Resized(int width, int height)
     {
+        // A replay's window keeps the recorded sizes.
+        if (_session?.Replaying == true) return;
+        _session?.Record(ReplayEvent.Resized((_host?.FrameNumber ?? 0) + 1, width, height));
+        ApplySize(width, height);
+    }
+
+    private void ApplySize(int width, int height)
+    {
         Screen.SetSize(width, height);
         _textures?.DropRasters();
+    }
+
+    private void ApplyRecordedSize(int width, int height)
+    {
+        _host!.SetClientSize(width, height);
+        ApplySize(_host.ScreenWidth, _host.ScreenHeight);
     }
 
     public void Quit()
@@ -123,6 +152,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (_loop == null) return;
         _loop.ApplicationQuit();
         PlayerPrefs.Save();
+        _session?.Finish(_host?.FrameNumber ?? 0);
     }
 
     // The game asked to quit (Application.Quit): its quit path has run; close the window.
@@ -147,39 +177,45 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     // Pictures the last frame left out, or rasters not uploaded yet: the new scene is not ready to be seen.
     private bool IsSettling() => _renderer != null && _textures != null && (_renderer.PendingPictures > 0 || _textures.PendingCount > 0);
 
-    private static void FeedInput(InputMapper input)
+    private void FeedInput(InputMapper input)
     {
+        int frame = _host!.FrameNumber + 1;
         for (int i = 0; i < input.Pointers.Count; i++)
         {
             var p = input.Pointers[i];
-            var at = new Vector2(p.X, p.Y);
             switch (p.Phase)
             {
                 case PointerPhase.Began:
-                    InputDriver.PointerDown(at);
+                    Send(ReplayEvent.Pointer(frame, ReplayEventKind.Down, p.X, p.Y));
                     break;
                 case PointerPhase.Moved:
-                    InputDriver.PointerMove(at);
+                    Send(ReplayEvent.Pointer(frame, ReplayEventKind.Move, p.X, p.Y));
                     break;
                 case PointerPhase.Ended:
                 case PointerPhase.Canceled:
-                    InputDriver.PointerUp(at);
+                    Send(ReplayEvent.Pointer(frame, ReplayEventKind.Up, p.X, p.Y));
                     break;
             }
         }
         if (input.Pointers.Count == 0 && input.MouseMoved)
-            InputDriver.PointerMove(new Vector2(input.MousePosition.X, input.MousePosition.Y));
+            Send(ReplayEvent.Pointer(frame, ReplayEventKind.Move, input.MousePosition.X, input.MousePosition.Y));
         for (int i = 0; i < input.Pressed.Count; i++)
         {
             var key = KeyMap.ToEngine(input.Pressed[i]);
-            if (key != KeyCode.None) InputDriver.KeyDown(key);
+            if (key != KeyCode.None) Send(ReplayEvent.OfKey(frame, ReplayEventKind.KeyDown, key));
         }
         for (int i = 0; i < input.Released.Count; i++)
         {
             var key = KeyMap.ToEngine(input.Released[i]);
-            if (key != KeyCode.None) InputDriver.KeyUp(key);
+            if (key != KeyCode.None) Send(ReplayEvent.OfKey(frame, ReplayEventKind.KeyUp, key));
         }
-        if (input.TypedText.Length > 0) InputDriver.TypeText(input.TypedText.ToString());
+        if (input.TypedText.Length > 0) Send(ReplayEvent.Typed(frame, input.TypedText.ToString()));
+    }
+
+    private void Send(in ReplayEvent e)
+    {
+        _session?.Record(e);
+        e.ApplyInput();
     }
 
     private void ApplyDisplaySettings()

@@ -23,7 +23,17 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
-        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--monkey] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] [--help]";
+        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--monkey] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] " +
+        "[--record FILE | --replay FILE] [--help]";
+
+    // What a replay takes from its file: given beside --replay they would contradict it.
+    private static readonly string[] SetByReplay =
+    {
+        "--scene", "--seed", "--size", "--platform", "--bot", "--bot-age", "--soak", "--monkey", "--click", "--data-dir", "--bench", "--record", "--headless",
+    };
+
+    private readonly HashSet<string> _given = new HashSet<string>(StringComparer.Ordinal);
+    private int? _monkeyFrames;
 
     public string? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -76,6 +86,39 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: the rail-puzzle case named (Stage or Ride), see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
     public string? RailPuzzleBench { get; private set; }
 
+    /// <summary>Hidden soak mode: the game without a window on the fixed step, the bot for --soak N loops or the monkey for --frames N.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Where the run's input is recorded for --replay (written when the window closes); null: not recorded.</summary>
+    public string? RecordFile { get; private set; }
+
+    /// <summary>A recording to play back instead of the window's input; null: none.</summary>
+    public string? ReplayFile { get; private set; }
+
+    /// <summary>Frames the monkey plays: the run's frames unless a replay says otherwise.</summary>
+    public int MonkeyFrames => _monkeyFrames ?? Frames ?? int.MaxValue;
+
+    /// <summary>Gives a recorded run the seed it will write down, so the engine and the players use the same one.</summary>
+    public void PinSeed(int seed) => Seed = seed;
+
+    /// <summary>Takes everything the replay decides from <paramref name="replay"/>; the run plays in <paramref name="dataDir"/>.</summary>
+    public void ApplyReplay(Replays.Replay replay, string dataDir)
+    {
+        Seed = replay.Seed;
+        Width = replay.Width;
+        Height = replay.Height;
+        Scene = replay.Scene;
+        Platform = replay.Platform;
+        FixedStep = replay.FixedStep;
+        Bot = replay.BotAge != null;
+        BotAge = replay.BotAge ?? BotAge;
+        Soak = replay.BotLoops > 0 ? replay.BotLoops : null;
+        Monkey = replay.MonkeyFrames != null;
+        _monkeyFrames = replay.MonkeyFrames;
+        Frames ??= replay.Frames;
+        DataDir = dataDir;
+    }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -85,6 +128,7 @@ public sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            options._given.Add(arg);
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -190,11 +234,25 @@ public sealed class HostOptions
                     else if (string.Equals(name, "Desktop", StringComparison.OrdinalIgnoreCase)) options.Platform = HostPlatform.Desktop;
                     else return Fail(out error, "--platform must be Android, iOS or Desktop");
                     break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--record":
+                    options.RecordFile = Value();
+                    if (string.IsNullOrWhiteSpace(options.RecordFile)) return Fail(out error, "--record needs a file");
+                    break;
+                case "--replay":
+                    options.ReplayFile = Value();
+                    if (string.IsNullOrWhiteSpace(options.ReplayFile)) return Fail(out error, "--replay needs a file");
+                    break;
                 default:
                     return Fail(out error, "unknown option: " + arg);
             }
         }
         if (pendingShot != null) return Fail(out error, "--screenshot " + pendingShot + " has no --at-frame");
+        if (options.ReplayFile != null)
+            foreach (string taken in SetByReplay)
+                if (options._given.Contains(taken)) return Fail(out error, taken + " cannot go with --replay: the replay file decides it");
         return options;
     }
 

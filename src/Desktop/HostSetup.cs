@@ -11,7 +11,7 @@ public static class HostSetup
     public const string TestCardScene = "testcard";
 
     /// <summary>The engine driver for a normal run: the game's build list, and the test card only when asked for.</summary>
-    public static EngineDriver CreateDriver(HostOptions options)
+    public static EngineDriver CreateDriver(HostOptions options, Replays.ReplaySession? session = null)
     {
         bool testCard = string.Equals(options.Scene, TestCardScene, StringComparison.OrdinalIgnoreCase);
         return new EngineDriver(options, () =>
@@ -19,7 +19,7 @@ public static class HostSetup
             GameContent.Register();
             GameWiring.Install();
             if (testCard) TestCard.Register();
-        });
+        }, session);
     }
 
     /// <summary>Runs the benchmark's drawing load in a window for <paramref name="frames"/> frames.</summary>

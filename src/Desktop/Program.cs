@@ -8,6 +8,9 @@ public static class Program
 {
     private const int UsageExitCode = 2;
 
+    /// <summary>A replay file that is not one, is cut off or holds a bad value; nothing has run.</summary>
+    public const int ReplayRefusedExitCode = 3;
+
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out string? error);
@@ -21,6 +24,13 @@ public static class Program
         {
             Console.Out.WriteLine(HostOptions.Usage);
             return 0;
+        }
+        if (options.Headless) return HeadlessRun.Run(options);
+        using var session = Replays.ReplaySession.Open(options, out string? replayError);
+        if (replayError != null)
+        {
+            Console.Error.WriteLine("error: " + replayError);
+            return ReplayRefusedExitCode;
         }
         if (!DisplayCheck.HasDisplay()) return NoDisplay();
         DisplayCheck.PinVideoDriver();
@@ -36,10 +46,12 @@ public static class Program
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
             if (options.RailPuzzleBench != null) return Diagnostics.RailPuzzleBench.RunHere(options.RailPuzzleBench);
             if (options.Bench) return Bench.Run(options);
-            using var driver = HostSetup.CreateDriver(options);
+            using var driver = HostSetup.CreateDriver(options, session);
             using var game = new DesktopGame(options, driver);
             game.Run();
-            return 0;
+            if (session?.WriteError == null) return 0;
+            Console.Error.WriteLine("error: " + session.WriteError);
+            return 1;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {

@@ -46,6 +46,11 @@ public class HostOptionsTests
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "1024")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "10x768")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "-1024x768")]
+    [InlineData("--record needs a file", "--record")]
+    [InlineData("--replay needs a file", "--replay", "--mute")]
+    [InlineData("--seed cannot go with --replay: the replay file decides it", "--replay", "a.replay", "--seed", "3")]
+    [InlineData("--data-dir cannot go with --replay: the replay file decides it", "--data-dir", "/tmp/x", "--replay", "a.replay")]
+    [InlineData("--record cannot go with --replay: the replay file decides it", "--replay", "a.replay", "--record", "b.replay")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));

@@ -21,6 +21,8 @@ public static class Bench
     private const int LoadFrames = 600;
     private const int InteractiveFrameLimit = 3000;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
+    private const int LoopsPlayed = 2;
+    private static readonly TimeSpan LoopTimeout = TimeSpan.FromSeconds(900);
 
     public static int Run(HostOptions options)
     {
@@ -93,7 +95,25 @@ public static class Bench
         if (RouteBench.IsRouteScene(scene)) RouteBench.Run(options, scene);
         SceneBench.Run();
         RailPuzzleBench.Run();
+        RunLoop(options);
         return game.Count > 0 && empty.Count > 0 ? 0 : 1;
+    }
+
+    // The bot plays one loop in a window of its own at 1920 x 1080 with sound, printing each scene it visits.
+    private static void RunLoop(HostOptions options)
+    {
+        var environment = SceneBench.SoundEnvironment(out string sound);
+        var args = new List<string> { "--soak", LoopsPlayed.ToString(CultureInfo.InvariantCulture), "--size", "1920x1080" };
+        if (options.DataDir != null) args.AddRange(new[] { "--data-dir", options.DataDir });
+        Console.Out.WriteLine("bench ► the loop played by the bot: 1920x1080, sound through " + sound);
+        var lines = SelfProcess.Run(args, LoopTimeout, environment);
+        if (lines == null)
+        {
+            Console.Out.WriteLine("bench ► the loop did not finish within " + LoopTimeout.TotalSeconds + " s");
+            return;
+        }
+        foreach (string line in lines)
+            if (line.StartsWith(SoakMonitor.LinePrefix, StringComparison.Ordinal)) Console.Out.WriteLine("bench ► " + line[SoakMonitor.LinePrefix.Length..]);
     }
 
     internal static void AddValue(List<string>? lines, string prefix, List<double> into)

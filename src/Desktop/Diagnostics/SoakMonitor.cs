@@ -18,6 +18,8 @@ public sealed class SoakMonitor
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _reported;
     private bool _done;
+    private readonly SceneFrameStats _updates = new SceneFrameStats();
+    private readonly SceneFrameStats _frames = new SceneFrameStats();
 
     public SoakMonitor(DesktopGame game) => _game = game;
 
@@ -26,6 +28,15 @@ public sealed class SoakMonitor
     {
         var bot = PlayBot.Instance;
         if (bot == null || _done) return;
+        int recorded = _game.UpdateMilliseconds.Count;
+        // Each scene's update + draw submission, past the scene's first second (its build and first rasters).
+        if (recorded > 0 && _game.RecordedThisFrame && Engine.Time.timeSinceLevelLoad > 1f)
+        {
+            string scene = Engine.SceneManager.GetActiveScene().name;
+            double update = _game.UpdateMilliseconds[recorded - 1];
+            _updates.Add(scene, update);
+            _frames.Add(scene, update + _game.DrawMilliseconds[recorded - 1]);
+        }
         if (bot.LoopsDone > _reported)
         {
             _reported = bot.LoopsDone;
@@ -46,9 +57,12 @@ public sealed class SoakMonitor
         using var self = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Format(inv,
             "{0}{1} at {2:0} s: {3} frames, update median {4:0.00} ms p99 {5:0.00} ms, draw median {6:0.00} ms p99 {7:0.00} ms, "
-            + "allocated median {8:0} B/frame, managed {9:0.0} MB, resident {10:0.0} MB, error lines {11}, exceptions {12}",
+            + "allocated median {8:0} B/frame, managed {9:0.0} MB after a full collection, resident {10:0.0} MB, error lines {11}, exceptions {12}",
             LinePrefix, what, _clock.Elapsed.TotalSeconds, _game.UpdateMilliseconds.Count, update, updateP99, draw, drawP99,
-            allocated, GC.GetTotalMemory(false) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
+            allocated, GC.GetTotalMemory(true) / Megabyte, self.WorkingSet64 / Megabyte, bot.ErrorLines, bot.Exceptions));
+        if (_game.Driver is EngineDriver driver) Console.Out.WriteLine(LinePrefix + "  host caches: " + driver.CacheSummary);
+        foreach (string line in _updates.Lines()) Console.Out.WriteLine(LinePrefix + "  update " + line);
+        foreach (string line in _frames.Lines()) Console.Out.WriteLine(LinePrefix + "  update + draw " + line);
         _game.UpdateMilliseconds.Clear();
         _game.DrawMilliseconds.Clear();
         _game.DriverMilliseconds.Clear();

@@ -46,6 +46,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>Text runs the glyph cache holds.</summary>
+    public int GlyphRuns => _glyphs?.Count ?? 0;
+
     /// <summary>Stopwatch ticks the last frame spent inside the GL driver's draw calls.</summary>
     public long DriverTicks => _batch.DriverTicks;
 

@@ -67,6 +67,10 @@ public sealed class TextureCache : IDisposable
         if (rasterFolder != null) _disk = new RasterDiskCache(rasterFolder);
     }
 
+    /// <summary>What the cache holds, for the soak lines: pictures parsed, rasters, atlas pages, textures of their own.</summary>
+    public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages, "
+        + _ownTextures.Count + " own textures";
+
     /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
     public int Generation { get; private set; }
 

@@ -51,6 +51,7 @@ namespace Engine
 
             Current?.Dispose();
             Current = this;
+            Object.BeginRun();
             quitting = null;
             while (s_mainThread.TryDequeue(out _)) { }
 
@@ -243,7 +244,9 @@ namespace Engine
         {
             if (IsDisposed) return;
             IsDisposed = true;
-            if (Current == this) Current = null;
+            if (Current != this) return;
+            Current = null;
+            Object.BeginRun();
         }
     }
 }

@@ -8,6 +8,11 @@ namespace Engine
     {
         private static int s_nextId;
 
+        // Each engine loop (and its end) starts a new run; objects remember theirs so that one left from an ended run
+        // cannot reach the registries of the next.
+        private static int s_run;
+        internal readonly int m_run = s_run;
+
         internal readonly int m_instanceId = System.Threading.Interlocked.Increment(ref s_nextId);
         internal string m_name = "";
         // Destroy was called: the object already reads as null.
@@ -26,7 +31,21 @@ namespace Engine
 
         public int GetInstanceID() => m_instanceId;
 
+        protected Object()
+        {
+            if (ObjectCensus.IsOn) ObjectCensus.Made(this);
+        }
+
         internal bool IsNullOrDead => m_marked;
+
+        internal static void BeginRun() => s_run++;
+
+        private bool RefusedAsStale(string what)
+        {
+            if (m_run == s_run) return false;
+            Debug.LogWarning(what + " of " + m_name + " (" + GetType().Name + ") is ignored: it was made by an engine run that has ended");
+            return true;
+        }
 
         internal void CheckAlive()
         {
@@ -70,7 +89,7 @@ namespace Engine
         /// <paramref name="delay"/> seconds of game time. It reads as null from now on.</summary>
         public static void Destroy(Object? obj, float delay = 0f)
         {
-            if (obj is null || obj.m_marked) return;
+            if (obj is null || obj.m_marked || obj.RefusedAsStale("Destroy")) return;
             if (delay > 0f) World.DestroyLater(obj, delay);
             else World.MarkDestroy(obj);
         }
@@ -78,7 +97,7 @@ namespace Engine
         /// <summary>Destroys at once, running OnDisable/OnDestroy before returning.</summary>
         public static void DestroyImmediate(Object? obj)
         {
-            if (obj is null || obj.m_disposed) return;
+            if (obj is null || obj.m_disposed || obj.RefusedAsStale("DestroyImmediate")) return;
             World.MarkDestroy(obj);
             World.FinalizeNow(obj);
         }

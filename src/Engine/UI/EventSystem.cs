@@ -84,6 +84,7 @@ namespace Engine.UI
         /// <summary>The per-frame pointer step (the Pointer phase calls it on the current system).</summary>
         internal void Process()
         {
+            ForgetDestroyed();
             var module = GetComponent<StandaloneInputModule>();
             if (module != null && !module.isActiveAndEnabled) return;
 
@@ -113,6 +114,21 @@ namespace Engine.UI
             if (up) Release(d, target);
             if (up && !Input.mousePresent) UpdateHover(d, null);
             if (scrolled && target != null) ExecuteEvents.ExecuteHierarchy(target, d, ExecuteEvents.scrollHandler);
+        }
+
+        // Between gestures the event system must not keep destroyed objects (and so their whole scene) alive.
+        void ForgetDestroyed()
+        {
+            if (m_selected is not null && !m_selected) m_selected = null;
+            var d = m_pointer;
+            if (d.pointerPress is not null && !d.pointerPress) d.pointerPress = null;
+            if (d.rawPointerPress is not null && !d.rawPointerPress) d.rawPointerPress = null;
+            if (d.pointerDrag is not null && !d.pointerDrag) d.pointerDrag = null;
+            if (d.pointerEnter is not null && !d.pointerEnter) d.pointerEnter = null;
+            if (d.pointerCurrentRaycast.gameObject is { } current && !current) d.pointerCurrentRaycast = default;
+            if (d.pointerPressRaycast.gameObject is { } pressed && !pressed) d.pointerPressRaycast = default;
+            for (int i = m_hovered.Count - 1; i >= 0; i--)
+                if (!m_hovered[i]) m_hovered.RemoveAt(i);
         }
 
         void Press(PointerEventData d, GameObject? target, RaycastResult hit)

@@ -70,6 +70,8 @@ namespace Engine.UI
             Array.Clear(s_nodes, 0, s_nodeCount);
             s_nodeCount = 0;
             s_clipCount = 0;
+            // Last frame's entries would keep a destroyed canvas (and its scene) alive.
+            Array.Clear(s_canvases, 0, s_canvasCount);
             s_canvasCount = 0;
 
             s_sorted.Clear();

@@ -73,7 +73,7 @@ namespace QEL
             DateTime last;
             try { last = DateTime.FromBinary(binary); }
             catch (ArgumentException) { return true; }
-            return (DateTime.Now - last).TotalDays >= RefreshDays;
+            return (Utils.now() - last).TotalDays >= RefreshDays;
         }
 
         public static void OnMostImportantAppLoaded(string appId)
@@ -118,7 +118,7 @@ namespace QEL
             };
             try
             {
-                PlayerPrefs.SetString(updateTimePrefs, DateTime.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+                PlayerPrefs.SetString(updateTimePrefs, Utils.now().ToBinary().ToString(CultureInfo.InvariantCulture));
                 NextFrameCall.SavePrefs();
                 SetContent(content);
                 File.WriteAllText(CachePath, Json.ToJson(content));

@@ -167,7 +167,11 @@ public sealed class PlayBot : Behaviour
 
     private void EnterScene(Scene scene)
     {
-        if (m_player != null) ScenesPlayed.Add(m_scene.name);
+        if (m_player != null)
+        {
+            ScenesPlayed.Add(m_scene.name);
+            m_player.Leave();
+        }
         m_scene = scene;
         m_moves.Clear();
         m_sceneStart = Time.unscaledTime;

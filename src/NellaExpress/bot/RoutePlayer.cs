@@ -52,6 +52,12 @@ public sealed class RoutePlayer : ScenePlayer
         }
     }
 
+    public override void Leave()
+    {
+        m_obstacles = Array.Empty<RouteObstacle>();
+        m_faster = null;
+    }
+
     private IEnumerator Solve(PuzzleController puzzle)
     {
         var right = puzzle.RightButton;

@@ -21,6 +21,9 @@ public abstract class ScenePlayer
     /// <summary>The moves; it ends when the child's part of the scene is done and the scene leaves by itself.</summary>
     public abstract IEnumerator Play();
 
+    /// <summary>The bot has left the scene: drop what the player held of it, so the old scene can be collected.</summary>
+    public virtual void Leave() { }
+
     /// <summary>What the scene shows now, for the failure report.</summary>
     public abstract string State();
 

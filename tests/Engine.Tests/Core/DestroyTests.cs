@@ -116,5 +116,33 @@ namespace Engine.Tests.Core
             Assert.Contains("r:OnDestroy@1", Recorder.Journal);
             Assert.Throws<MissingReferenceException>(() => go.transform);
         }
+
+        [Theory]
+        [InlineData(0f, false)]
+        [InlineData(0.5f, false)]
+        [InlineData(0f, true)]
+        public void DestroyingAnObjectLeftFromAnEndedRunIsIgnoredWithAWarningAndRunsNoHook(float delay, bool immediate)
+        {
+            GameObject old;
+            using (var first = NewHost())
+            {
+                old = new GameObject("left over");
+                Recorder.AddTo(old, "old");
+            }
+            using var host = NewHost();
+            var mine = new GameObject("mine");
+            Recorder.AddTo(mine, "mine");
+
+            if (immediate) Object.DestroyImmediate(old);
+            else Object.Destroy(old, delay);
+            host.StepSeconds(1);
+
+            Assert.Empty(Recorder.For("old"));
+            Assert.True(old != null, "the old object is not marked as destroyed either");
+            Assert.True(mine != null);
+            Assert.DoesNotContain("mine:OnDestroy", string.Join(" ", Recorder.Journal));
+            Assert.True(host.LogContains("of left over (GameObject) is ignored: it was made by an engine run that has ended", LogType.Warning));
+            Assert.Empty(host.Problems);
+        }
     }
 }

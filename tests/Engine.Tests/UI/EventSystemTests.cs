@@ -14,6 +14,39 @@ namespace Engine.Tests.UI
             public void OnPointerClick(PointerEventData e) => log.Add("click");
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static void SelectAButtonAndDestroyItsCanvas(TestHost host)
+        {
+            var canvas = Canvas();
+            var button = Button(canvas.transform, "Play", Vector2.zero, new Vector2(200, 100));
+            host.Tap(button.gameObject);
+            Assert.Same(button.gameObject, EventSystem.current!.currentSelectedGameObject);
+            Object.Destroy(canvas.gameObject);
+        }
+
+        [Fact]
+        public void ADestroyedSelectionIsNotKeptAliveByTheEventSystem()
+        {
+            using var host = NewHost();
+            ObjectCensus.Start();
+            try
+            {
+                SelectAButtonAndDestroyItsCanvas(host);
+                host.Step();
+                // The next frames' pointer walks the interface again, dropping its own picture of the canvas.
+                InputDriver.PointerMove(new Vector2(5, 5));
+                host.Step(2);
+
+                Assert.Null(EventSystem.current!.currentSelectedGameObject);
+                var census = ObjectCensus.Take();
+                Assert.True(census.Values.Sum(c => c.destroyed) == 0, "kept alive: " + string.Join(", ", census.Where(c => c.Value.destroyed > 0).Select(c => c.Key)));
+            }
+            finally
+            {
+                ObjectCensus.Stop();
+            }
+        }
+
         [Fact]
         public void ButtonClicksWhileInteractableOnly()
         {

@@ -52,6 +52,26 @@ namespace NellaExpress.Tests.Bot
         }
 
         [Fact]
+        public void AfterALoopNothingOfTheScenesLeftBehindIsKeptAlive()
+        {
+            using var game = GameHost.Launch();
+            ObjectCensus.Start();
+            try
+            {
+                var bot = Play(game, 7, MainSceneButtons.older_age, 1);
+                Assert.True(bot.Finished, bot.Failure);
+                game.Step(2);
+
+                var kept = ObjectCensus.Take().Where(c => c.Value.destroyed > 0).Select(c => c.Key + " " + c.Value.destroyed);
+                Assert.True(!kept.Any(), string.Join(", ", kept));
+            }
+            finally
+            {
+                ObjectCensus.Stop();
+            }
+        }
+
+        [Fact]
         public void TheSameSeedPlaysTheSameGame()
         {
             (int frames, int gestures, string scenes) Run()

@@ -1,4 +1,5 @@
 using Engine.Physics;
+using QEL;
 using QEL.Audio;
 
 namespace Scene3_New
@@ -76,10 +77,13 @@ namespace Scene3_New
         {
             _isCanTick = true;
             if (_train != null) _train.StartMovement();
-            if (AudioControllerBase.IsValidPlay()) PlayRunSounds();
+            if (SoundsAccepted()) PlayRunSounds();
             // A level starts while its scene is still loading, when the audio layer takes no sounds yet.
             else StartCoroutine(RunSoundsWhenAccepted());
         }
+
+        // Opened as the first scene, the level is built before localisation has its clips to give.
+        private static bool SoundsAccepted() => AudioControllerBase.IsValidPlay() && LocalizationManager.storage != null;
 
         private void PlayRunSounds()
         {
@@ -91,7 +95,7 @@ namespace Scene3_New
 
         private IEnumerator RunSoundsWhenAccepted()
         {
-            yield return new WaitUntil(AudioControllerBase.IsValidPlay);
+            yield return new WaitUntil(SoundsAccepted);
             if (_isCanTick) PlayRunSounds();
         }
 

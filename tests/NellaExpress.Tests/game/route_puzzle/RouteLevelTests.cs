@@ -37,6 +37,17 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
         }
 
         [Fact]
+        public void OpenedAsTheFirstSceneTheLevelStartsItsRunSoundsOnceLocalisationIsUpWithoutAnErrorLine()
+        {
+            using var game = GameHost.Start("scene3_NEW_01");
+            game.Step(2);
+
+            Assert.True(game.Audio.WasStarted(TrainController.SoundStart));
+            Assert.True(game.Audio.IsSounding(TrainController.SoundLoop));
+            Assert.Empty(game.Problems);
+        }
+
+        [Fact]
         public void SpeedStepNeverPassesFastOrSlowAndAnExtraStepReappliesTheSame()
         {
             using var game = GameHost.Launch();
