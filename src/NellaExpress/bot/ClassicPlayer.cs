@@ -41,6 +41,9 @@ public sealed class ClassicPlayer : ScenePlayer
         }
     }
 
+    // The scene is gone: its obstacles must not be kept alive by the bot.
+    public override void Leave() => m_obstacles.Clear();
+
     private IEnumerator Repair(BrokenRailController panel)
     {
         var fit = Fit(panel);
