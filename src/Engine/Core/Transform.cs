@@ -18,7 +18,7 @@ namespace Engine
         // placement compare it instead of recomposing the chain.
         [NonSerialized] internal long m_version = ++s_versionClock;
         [NonSerialized] private bool m_hasChanged = true;
-        private static long s_versionClock;
+        internal static long s_versionClock;
 
         /// <summary>Set whenever placement changes; renderers may clear it.</summary>
         public bool hasChanged

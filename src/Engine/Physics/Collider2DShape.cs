@@ -4,7 +4,14 @@ namespace Engine.Physics
     public abstract partial class Collider2D
     {
         public bool isTrigger;
-        public Vector2 offset;
+        // Shape fields count their edits, so a point index knows when it may still be used.
+        private Vector2 m_offset;
+
+        public Vector2 offset
+        {
+            get => m_offset;
+            set { m_offset = value; Physics2D.s_shapeEdits++; }
+        }
 
         [NonSerialized] internal int m_registryIndex = -1;
         [NonSerialized] internal int m_seq;
