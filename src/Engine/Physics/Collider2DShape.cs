@@ -38,6 +38,24 @@ namespace Engine.Physics
             }
         }
 
+        [NonSerialized] private Rigidbody2D? m_keptBody;
+        [NonSerialized] private long m_keptBodyStamp = -1;
+
+        /// <summary>
+        /// <see cref="attachedRigidbody"/>, kept until a body is enabled or disabled or a parent changes anywhere, or
+        /// the kept body is destroyed; the fixed step asks for every collider.
+        /// </summary>
+        internal Rigidbody2D? AttachedBody()
+        {
+            long stamp = ((long)Rigidbody2D.s_bodyEdits << 32) | (uint)Transform.s_hierarchyClock;
+            if (stamp != m_keptBodyStamp || (m_keptBody is { } kept && kept.m_marked))
+            {
+                m_keptBody = attachedRigidbody;
+                m_keptBodyStamp = stamp;
+            }
+            return m_keptBody;
+        }
+
         /// <summary>World-space bounds of the shape as placed now.</summary>
         public Bounds bounds
         {

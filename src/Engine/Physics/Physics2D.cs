@@ -21,8 +21,10 @@ namespace Engine.Physics
             public float radius;
             public int first, count; // polygon points in s_points
             public int body;         // instance id of the attached body, 0 for none
-            public Rigidbody2D? rigidbody;
             public int seq;
+            public int layer;
+            public bool trigger;
+            public bool exact;       // false: only the kept (slightly wider) bounds so far, see EnsureExact
         }
 
         static readonly List<Collider2D> s_colliders = new();
@@ -105,7 +107,7 @@ namespace Engine.Physics
         /// <summary>Computes a collider's world shape; polygon points go to the end of s_points.</summary>
         static void Build(Collider2D c, in Placement world, out ShapeData s)
         {
-            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z };
+            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z, exact = true };
             s_local.Clear();
             bool polygon = c.LocalPolygon(s_local, out var centre, out var radius);
             if (!polygon)
@@ -245,7 +247,7 @@ namespace Engine.Physics
         }
 
         /// <summary>Shapes of every live collider, in registration order; returns the count.</summary>
-        static int Snapshot(int layerMask, bool includeTriggers)
+        static int Snapshot(int layerMask, bool includeTriggers, bool exact = true)
         {
             s_points.Clear();
             if (s_shapes.Length < s_colliders.Count) Array.Resize(ref s_shapes, Math.Max(s_colliders.Count, s_shapes.Length * 2));
@@ -258,7 +260,10 @@ namespace Engine.Physics
                 int layer = c.m_gameObject!.layer;
                 if ((layerMask & (1 << layer)) == 0) continue;
                 if (!c.CacheValid()) c.RefreshCache(c.m_gameObject!.m_transform);
-                Build(c, c.m_world, out s_shapes[n]);
+                if (exact) Build(c, c.m_world, out s_shapes[n]);
+                else s_shapes[n] = new ShapeData { collider = c, seq = c.m_seq, z = c.m_world.T.z, minX = c.m_minX, minY = c.m_minY, maxX = c.m_maxX, maxY = c.m_maxY };
+                s_shapes[n].layer = layer;
+                s_shapes[n].trigger = c.isTrigger;
                 n++;
             }
             s_shapeCount = n;
@@ -534,11 +539,20 @@ namespace Engine.Physics
 
         static void FindContacts()
         {
-            int n = Snapshot(AllLayers, true);
+            if (Rigidbody2D.s_enabled.Count == 0)
+            {
+                // Only a pair with a body can touch: every contact of the last step has ended.
+                (s_last, s_current) = (s_current, s_last);
+                (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
+                s_current.Clear();
+                s_currentOrder.Clear();
+                return;
+            }
+            // The exact shapes are built only for pairs whose kept bounds touch.
+            int n = Snapshot(AllLayers, true, exact: false);
             for (int i = 0; i < n; i++)
             {
-                var rb = s_shapes[i].collider.attachedRigidbody;
-                s_shapes[i].rigidbody = rb;
+                var rb = s_shapes[i].collider.AttachedBody();
                 s_shapes[i].body = rb is null ? 0 : rb.GetInstanceID();
             }
             s_contactGrid.Begin(n);
@@ -567,8 +581,10 @@ namespace Engine.Physics
                     ref readonly var b = ref s_shapes[j];
                     if (b.body != 0 && j < i) continue;
                     if (a.body == b.body) continue;
-                    if (!a.collider.isTrigger && !b.collider.isTrigger) continue;
-                    if (GetIgnoreLayerCollision(a.collider.m_gameObject!.layer, b.collider.m_gameObject!.layer)) continue;
+                    if (!a.trigger && !b.trigger) continue;
+                    if (GetIgnoreLayerCollision(a.layer, b.layer)) continue;
+                    EnsureExact(i);
+                    EnsureExact(j);
                     if (!Overlap(a, b)) continue;
                     bool aFirst = a.seq < b.seq;
                     var first = aFirst ? a.collider : b.collider;
@@ -580,6 +596,18 @@ namespace Engine.Physics
             // Report in a fixed order whatever the grid found first.
             s_currentOrder.Sort();
             ClearShapes();
+        }
+
+        static void EnsureExact(int i)
+        {
+            ref var s = ref s_shapes[i];
+            if (s.exact) return;
+            int body = s.body, layer = s.layer;
+            bool trigger = s.trigger;
+            Build(s.collider, s.collider.m_world, out s);
+            s.body = body;
+            s.layer = layer;
+            s.trigger = trigger;
         }
 
         static readonly UniformGrid s_contactGrid = new();

@@ -11,7 +11,9 @@ namespace Engine.Tests.Physics
         sealed class Enters : Behaviour
         {
             public readonly List<Collider2D> others = new();
+            public bool staying;
             protected internal override void OnTriggerEnter2D(Collider2D other) => others.Add(other);
+            protected internal override void OnTriggerStay2D(Collider2D other) => staying = true;
         }
 
         [Theory]
@@ -141,6 +143,45 @@ namespace Engine.Tests.Physics
             all.Add(added);
             Assert.Same(added, Physics2D.OverlapPoint(target, Physics2D.AllLayers));
             Check();
+        }
+
+        public enum BodyChange { Added, Destroyed, Disabled, ReparentedUnderABody, ReparentedAway }
+
+        // A trigger and a plain box overlap; whether they touch depends only on which body the box belongs to.
+        [Theory]
+        [InlineData(BodyChange.Added, false, true)]
+        [InlineData(BodyChange.Destroyed, true, false)]
+        [InlineData(BodyChange.Disabled, true, false)]
+        [InlineData(BodyChange.ReparentedUnderABody, false, true)]
+        [InlineData(BodyChange.ReparentedAway, true, false)]
+        public void ContactsFollowTheBodyAColliderBelongsTo(BodyChange change, bool touchingBefore, bool touchingAfter)
+        {
+            using var host = new TestHost();
+            host.Step();
+            var trigger = new GameObject("trigger").AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+            var carrier = new GameObject("carrier");
+            var carrierBody = carrier.AddComponent<Rigidbody2D>();
+            var box = new GameObject("box").AddComponent<BoxCollider2D>();
+            var probe = box.gameObject.AddComponent<Enters>();
+            Rigidbody2D? own = change is BodyChange.Destroyed or BodyChange.Disabled ? box.gameObject.AddComponent<Rigidbody2D>() : null;
+            if (change == BodyChange.ReparentedAway) box.transform.SetParent(carrier.transform, false);
+            host.Step();
+            Assert.Equal(touchingBefore, probe.others.Count == 1);
+
+            switch (change)
+            {
+                case BodyChange.Added: box.gameObject.AddComponent<Rigidbody2D>(); break;
+                case BodyChange.Destroyed: Object.Destroy(own!); break;
+                case BodyChange.Disabled: own!.enabled = false; break;
+                case BodyChange.ReparentedUnderABody: box.transform.SetParent(carrier.transform, false); break;
+                case BodyChange.ReparentedAway: box.transform.SetParent(null, false); break;
+            }
+            probe.others.Clear();
+            probe.staying = false;
+            host.Step(2);
+            Assert.Equal(touchingAfter, probe.staying || probe.others.Count > 0);
+            Assert.True(carrierBody.isActiveAndEnabled);
         }
     }
 }
