@@ -150,13 +150,22 @@ namespace Engine
         void Sample(TrackEntry e)
         {
             var clip = e.animation.clip;
-            bindings ??= new Dictionary<AnimationClip, ClipBinding>();
-            if (!bindings.TryGetValue(clip, out var b))
+            if (bindings == null) BindAll();
+            if (!bindings!.TryGetValue(clip, out var b))
             {
                 b = new ClipBinding(clip, transform);
                 bindings[clip] = b;
             }
             b.Sample(e.animationTime);
+        }
+
+        // Every animation of the rig is bound at the first sample, so one first played later does not allocate then.
+        void BindAll()
+        {
+            bindings = new Dictionary<AnimationClip, ClipBinding>();
+            if (data == null) return;
+            foreach (var info in data.animations)
+                if (!bindings.ContainsKey(info.clip)) bindings[info.clip] = new ClipBinding(info.clip, transform);
         }
 
         internal void Tick()

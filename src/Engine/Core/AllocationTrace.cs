@@ -15,21 +15,40 @@ namespace Engine
         /// <summary>Whether the frame's callers are being attributed.</summary>
         public static bool Enabled { get; set; }
 
+        // Calls nest (a tween's callback inside the tween system): each caller is charged only what its own
+        // code allocated, its callees' bytes are taken off.
+        private static long[] s_inner = new long[32];
+        private static int s_depth;
+
         /// <summary>The first reading to pass to <see cref="Note"/> after the call.</summary>
-        internal static long Mark() => Enabled ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        internal static long Mark()
+        {
+            if (!Enabled) return 0;
+            if (s_depth == s_inner.Length) Array.Resize(ref s_inner, s_depth * 2);
+            s_inner[s_depth++] = 0;
+            return GC.GetAllocatedBytesForCurrentThread();
+        }
 
         internal static void Note(Delegate call, long mark)
         {
-            if (!Enabled) return;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
-            if (bytes > 0) Add(call.Method.DeclaringType ?? typeof(EngineLoop), call.Method.Name, bytes);
+            if (!Enabled || s_depth == 0) return;
+            long own = Close(mark);
+            if (own > 0) Add(call.Method.DeclaringType ?? typeof(EngineLoop), call.Method.Name, own);
         }
 
         internal static void Note(Type owner, string what, long mark)
         {
-            if (!Enabled) return;
+            if (!Enabled || s_depth == 0) return;
+            long own = Close(mark);
+            if (own > 0) Add(owner, what, own);
+        }
+
+        private static long Close(long mark)
+        {
             long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
-            if (bytes > 0) Add(owner, what, bytes);
+            long own = bytes - s_inner[--s_depth];
+            if (s_depth > 0) s_inner[s_depth - 1] += bytes;
+            return own;
         }
 
         private static void Add(Type owner, string what, long bytes)
@@ -46,7 +65,11 @@ namespace Engine
         public static IReadOnlyList<KeyValuePair<string, long>> Totals()
             => s_bytes.OrderByDescending(p => p.Value).ToList();
 
-        public static void Clear() => s_bytes.Clear();
+        public static void Clear()
+        {
+            s_bytes.Clear();
+            s_depth = 0;
+        }
 
         // A routine's or lambda's compiler-made type reads as its declaring type and method.
         private static string Name(Type type)

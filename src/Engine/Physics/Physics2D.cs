@@ -631,6 +631,8 @@ namespace Engine.Physics
 
         enum Kind { Enter, Stay, Exit }
 
+        static readonly string[] s_hookNames = { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" };
+
         static void Deliver(Collider2D a, Collider2D b, Kind kind)
         {
             // A callback may disable or destroy either side: later deliveries of the pair are skipped.
@@ -660,6 +662,7 @@ namespace Engine.Physics
             {
                 // Sent to disabled behaviours too, so a contact can switch a component on.
                 if (comps[i] is not Behaviour b || b.m_marked) continue;
+                long mark = AllocationTrace.Mark();
                 try
                 {
                     switch (kind)
@@ -670,6 +673,7 @@ namespace Engine.Physics
                     }
                 }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), s_hookNames[(int)kind], mark);
                 if (!go || !go.m_activeInHierarchy) return;
             }
         }
