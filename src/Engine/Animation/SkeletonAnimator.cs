@@ -159,13 +159,26 @@ namespace Engine
             b.Sample(e.animationTime);
         }
 
-        // Every animation of the rig is bound at the first sample, so one first played later does not allocate then.
+        /// <summary>
+        /// Binds every animation of the rig to its parts now (else at the first sample), so no animation first
+        /// played later allocates then; call it while the scene is being built.
+        /// </summary>
+        public void Prepare()
+        {
+            if (bindings == null) BindAll();
+        }
+
         void BindAll()
         {
             bindings = new Dictionary<AnimationClip, ClipBinding>();
             if (data == null) return;
             foreach (var info in data.animations)
-                if (!bindings.ContainsKey(info.clip)) bindings[info.clip] = new ClipBinding(info.clip, transform);
+            {
+                if (bindings.ContainsKey(info.clip)) continue;
+                var binding = new ClipBinding(info.clip, transform);
+                binding.Prepare();
+                bindings[info.clip] = binding;
+            }
         }
 
         internal void Tick()

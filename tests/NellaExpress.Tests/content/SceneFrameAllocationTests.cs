@@ -12,7 +12,7 @@ namespace NellaExpress.Tests.Content
         private const int MeasuredFrames = 600;
         private const double SettleSeconds = 1.0;
 
-        private static readonly Dictionary<string, Func<IDisposable, GameHost>> Setups = new()
+        internal static readonly Dictionary<string, Func<IDisposable, GameHost>> Setups = new()
         {
             ["menu"] = _ => GameHost.Launch(),
             ["station, map open, clock running"] = _ => AtTheMap(),
@@ -38,7 +38,9 @@ namespace NellaExpress.Tests.Content
             using var owner = new Owner();
             var game = Setups[scene](owner);
             owner.Game ??= game;
+            // A scene's first second is not measured, nor the ads manager's one-off creation some seconds after launch.
             game.StepSeconds(SettleSeconds);
+            game.StepUntil(() => game.Now > AdsManager.CreateDelaySeconds + SettleSeconds, 60 * 10);
 
             var bytes = game.AllocatedPerFrame(MeasuredFrames, out string who);
             var allocating = Enumerable.Range(0, MeasuredFrames).Where(i => bytes[i] > 0).ToList();
@@ -100,7 +102,7 @@ namespace NellaExpress.Tests.Content
         }
 
         // The payment panels' host owns its game; the others are the game itself.
-        private sealed class Owner : IDisposable
+        internal sealed class Owner : IDisposable
         {
             public GameHost? Game;
             public PaymentHost? Payment;
