@@ -18,8 +18,11 @@ public static class SceneBench
     /// <summary>Which scene a child run measures.</summary>
     public enum Case
     {
+        Menu,
         Station,
         Boarding,
+        Arrival,
+        FingerDemo,
     }
 
     public const string LinePrefix = "bench ►";
@@ -34,7 +37,7 @@ public static class SceneBench
     {
         var environment = SoundEnvironment(out string sound);
         Console.Out.WriteLine(LinePrefix + " scenes: 1920x1080, sound through " + sound);
-        foreach (var which in new[] { Case.Station, Case.Boarding })
+        foreach (var which in Enum.GetValues<Case>())
         {
             var lines = SelfProcess.Run(new[] { "--scene-bench", which.ToString() }, ChildTimeout, environment);
             if (lines == null)
@@ -89,13 +92,20 @@ public static class SceneBench
     {
         if (!Enum.TryParse(options.SceneBench, true, out Case which))
         {
-            Console.Error.WriteLine("error: --scene-bench needs Station or Boarding");
+            Console.Error.WriteLine("error: --scene-bench needs one of " + string.Join(", ", Enum.GetNames<Case>()));
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
         string dataDir = Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
         var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir };
-        if (which == Case.Boarding) args.AddRange(new[] { "--scene", BoardingScene.SceneName });
+        string? start = which switch
+        {
+            Case.Boarding => BoardingScene.SceneName,
+            Case.Arrival => ArrivalScene.SceneName,
+            Case.FingerDemo => FingerDemoScene.SceneName,
+            _ => null,
+        };
+        if (start != null) args.AddRange(new[] { "--scene", start });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
         // The pilot comes with the first scene and stays across the switch.
@@ -119,6 +129,12 @@ public static class SceneBench
                     SeatsInWagons.ClearSales();
                     for (int i = 0; i < Passengers; i++) SeatsInWagons.AddSale(i % PassengerFigures.Kinds, i % 4, i);
                 }
+                if (which == Case.Arrival)
+                {
+                    // As after a boarding that seated seven, one in every other window.
+                    SeatsInWagons.ClearSeats();
+                    for (int i = 0; i < Passengers; i++) SeatsInWagons.TakeSeat(i, i % PassengerFigures.Kinds, i % 4);
+                }
                 SceneManager.activeSceneChanged += Attach;
             });
             using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => SceneBenchPilot.Current?.Recording ?? false };
@@ -136,9 +152,14 @@ public static class SceneBench
     private static void Print(Case which, DesktopGame game, SceneBenchPilot? pilot)
     {
         var inv = CultureInfo.InvariantCulture;
-        string what = which == Case.Station
-            ? "station, " + Passengers + " passengers, the map open and the clock running"
-            : "boarding, " + Passengers + " passengers waiting";
+        string what = which switch
+        {
+            Case.Menu => "main menu, interactive",
+            Case.Station => "station, " + Passengers + " passengers, the map open and the clock running",
+            Case.Boarding => "boarding, " + Passengers + " passengers waiting",
+            Case.Arrival => "arrival, " + Passengers + " passengers on board",
+            _ => "finger demo, its hints playing",
+        };
         var update = game.UpdateMilliseconds;
         var draw = game.DrawMilliseconds;
         var total = new FrameStats(Math.Max(1, draw.Count));

@@ -55,7 +55,7 @@ public sealed class SceneBenchPilot : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected override void Start() => _step = benchCase == SceneBench.Case.Boarding ? Step.Waiting : Step.Menu;
+    protected override void Start() => _step = benchCase == SceneBench.Case.Station ? Step.Menu : Step.Waiting;
 
     protected override void OnDestroy()
     {
@@ -103,20 +103,32 @@ public sealed class SceneBenchPilot : Behaviour
         }
     }
 
-    // The station with its map open for the passenger and the clock running; the boarding with everyone still waiting.
+    // The menu taking touches; the station with its map open for the passenger and the clock running; the boarding
+    // with everyone still waiting; the arrival with everyone still on board; the finger demo once it is shown.
     private bool Measured()
     {
         bool measured;
-        if (benchCase == SceneBench.Case.Boarding)
+        switch (benchCase)
         {
-            var boarding = FindObjectOfType<Scene2Controller>();
-            measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;
-        }
-        else
-        {
-            var station = Camera.main != null ? Camera.main.GetComponent<Scene1Controller>() : null;
-            var map = station?.map;
-            measured = station != null && map != null && map.mapIsOpen && map.mapIsActivated && station.isStartTime && station.time > 0f;
+            case SceneBench.Case.Menu:
+                measured = Interactive(MainMenuScene.SceneName);
+                break;
+            case SceneBench.Case.Boarding:
+                var boarding = FindObjectOfType<Scene2Controller>();
+                measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;
+                break;
+            case SceneBench.Case.Arrival:
+                var arrival = FindObjectOfType<Scene4Controller>();
+                measured = arrival != null && arrival.landPassengers;
+                break;
+            case SceneBench.Case.FingerDemo:
+                measured = Interactive(FingerDemoScene.SceneName);
+                break;
+            default:
+                var station = Camera.main != null ? Camera.main.GetComponent<Scene1Controller>() : null;
+                var map = station?.map;
+                measured = station != null && map != null && map.mapIsOpen && map.mapIsActivated && station.isStartTime && station.time > 0f;
+                break;
         }
         if (!measured) _since = -1f;
         return measured;
