@@ -16,12 +16,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         public SoundEffectInstance Instance = null!;
         public SoundEffect? OwnEffect;
+        public AudioClip Clip = null!;
         public bool Started;
         public bool Paused;
     }
 
     private readonly Dictionary<AudioClip, SoundEffect?> _effects = new Dictionary<AudioClip, SoundEffect?>();
     private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>();
+    private readonly HashSet<AudioClip> _playing = new HashSet<AudioClip>();
+    private readonly List<AudioClip> _idle = new List<AudioClip>();
     private readonly bool _available;
 
     /// <param name="muted">True plays every voice at zero volume (the --mute option).</param>
@@ -63,7 +66,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             instance.IsLooped = voice.Loop;
             instance.Volume = AudioMath.Volume(voice.Volume);
             instance.Pitch = AudioMath.PitchToOctaves(voice.Pitch);
-            var state = new Voice { Instance = instance, OwnEffect = own, Paused = voice.Paused };
+            var state = new Voice { Instance = instance, OwnEffect = own, Paused = voice.Paused, Clip = clip };
             _voices[voice.VoiceId] = state;
             if (!voice.Paused) Play(state);
         }
@@ -138,6 +141,20 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             // Too many sounds at once: this one stays silent, the rest go on.
         }
+    }
+
+    /// <summary>Lets go of the sound of every clip no voice is playing, as the scene that used them has gone.</summary>
+    public void ReleaseIdleEffects()
+    {
+        _playing.Clear();
+        foreach (var voice in _voices.Values) _playing.Add(voice.Clip);
+        _idle.Clear();
+        foreach (var clip in _effects.Keys)
+            if (!_playing.Contains(clip)) _idle.Add(clip);
+        foreach (var clip in _idle)
+            if (_effects.Remove(clip, out var effect)) effect?.Dispose();
+        _idle.Clear();
+        _playing.Clear();
     }
 
     private SoundEffect? Effect(AudioClip clip)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Engine;
 
 namespace Desktop.Diagnostics;
@@ -28,6 +29,7 @@ public static class SceneBench
     public const string LinePrefix = "bench ►";
     public const int Passengers = 7;
     private const int FramesToRecord = 1200;
+    private const int TracedCallers = 6;
     /// <summary>The longest frame a player may meet on a scene switch.</summary>
     private const double SwitchFrameLimitMs = 50;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
@@ -174,6 +176,9 @@ public static class SceneBench
             + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + bytes.Median.ToString("F0", inv)
             + ", max " + bytes.Max.ToString("F0", inv) + "; frames that allocated: " + allocating + " of " + bytes.Count);
+        var callers = AllocationTrace.Totals();
+        if (callers.Count > 0)
+            Console.Out.WriteLine(LinePrefix + "   allocated by: " + string.Join(", ", callers.Take(TracedCallers).Select(p => p.Key + " " + p.Value + " B")));
         if (which == Case.Station && pilot != null)
         {
             Console.Out.WriteLine(LinePrefix + " switch from the menu's Play 4+ tap to the station's first interactive frame: "

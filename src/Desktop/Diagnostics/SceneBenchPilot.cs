@@ -47,6 +47,8 @@ public sealed class SceneBenchPilot : Behaviour
     private long _tapAt;
     private long _lastFrame;
     private Vector2 _pressed;
+    private Scene2Controller? _boarding;
+    private Scene4Controller? _arrival;
 
 
     protected override void Awake()
@@ -73,6 +75,7 @@ public sealed class SceneBenchPilot : Behaviour
         {
             _step = Step.Done;
             Recording = false;
+            AllocationTrace.Enabled = false;
             Application.Quit();
             return;
         }
@@ -99,6 +102,12 @@ public sealed class SceneBenchPilot : Behaviour
                 break;
             case Step.Waiting:
                 Recording = Measured() && Waited(SettleSeconds);
+                // The recorded frames say which of the frame's callers allocated.
+                if (Recording && !AllocationTrace.Enabled)
+                {
+                    AllocationTrace.Clear();
+                    AllocationTrace.Enabled = true;
+                }
                 break;
         }
     }
@@ -114,12 +123,13 @@ public sealed class SceneBenchPilot : Behaviour
                 measured = Interactive(MainMenuScene.SceneName);
                 break;
             case SceneBench.Case.Boarding:
-                var boarding = FindObjectOfType<Scene2Controller>();
-                measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;
+                // Found once: a search of the scene every frame allocates, and would be measured with the scene.
+                if (_boarding == null) _boarding = FindObjectOfType<Scene2Controller>();
+                measured = _boarding != null && _boarding.landPassengers && _boarding.waiting.Count == SceneBench.Passengers;
                 break;
             case SceneBench.Case.Arrival:
-                var arrival = FindObjectOfType<Scene4Controller>();
-                measured = arrival != null && arrival.landPassengers;
+                if (_arrival == null) _arrival = FindObjectOfType<Scene4Controller>();
+                measured = _arrival != null && _arrival.landPassengers;
                 break;
             case SceneBench.Case.FingerDemo:
                 measured = Interactive(FingerDemoScene.SceneName);

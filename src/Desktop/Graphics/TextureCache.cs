@@ -86,6 +86,19 @@ public sealed class TextureCache : IDisposable
         Generation++;
     }
 
+    /// <summary>
+    /// A new scene is shown: every raster, parsed picture and the raster buffer go, so memory holds the pictures of
+    /// the scene on screen rather than of every scene played so far (the new scene's are made at its first draws,
+    /// behind the cover).
+    /// </summary>
+    public void ReleaseForNewScene()
+    {
+        DropRasters();
+        foreach (var art in _svgs.Values) art?.Dispose();
+        _svgs.Clear();
+        _scratch = Array.Empty<byte>();
+    }
+
     /// <summary>Rounds a density up to the next quarter-octave step.</summary>
     public static float QuantiseDensity(float density)
     {
