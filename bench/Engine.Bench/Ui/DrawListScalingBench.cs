@@ -24,12 +24,7 @@ namespace Engine.Bench.Ui
         public void Setup()
         {
             m_engine = new BenchEngine();
-            Screen.SetSize(1280, 720);
-            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-            cam.transform.position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>().orthographicSize = 5;
-            var textures = new Texture2D[20];
-            for (int i = 0; i < textures.Length; i++) textures[i] = new Texture2D("pic" + i, "art/pic" + i + ".svg", 128, 128);
+            var textures = DrawListBench.CameraAndPictures();
             // The view is about 17.8 x 10 units; spread wide, the world keeps its density and grows around it.
             float grow = AllOnScreen ? 1f : MathF.Sqrt(Math.Max(1f, Sprites / (float)VisibleAtOnce));
             float width = 16f * grow, height = 9f * grow;
