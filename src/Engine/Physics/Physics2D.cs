@@ -83,6 +83,8 @@ namespace Engine.Physics
             s_colliders.RemoveAt(last);
             c.m_registryIndex = -1;
             s_registryEdits++;
+            // The index must not keep a collider that is gone alive until the next query.
+            if (s_pointIndexed) DropPointIndex();
         }
 
         public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
