@@ -13,8 +13,6 @@ namespace NellaExpress.Tests.Content
         private const int MeasuredFrames = 600;
         private const double SettleSeconds = 1.0;
         private const long SpikeLimitBytes = 16 * 1024;
-        private const string PanelWalk = "in some runs one frame allocates 2-4 KB in the interface walk and the draw list's "
-            + "emission, at no fixed frame; the source is not found yet (issue 24)";
         private const string HintStarts = "each hint shown builds its gesture and tweens anew (about 1-3 KB a hint; issue 24)";
 
         private static readonly Dictionary<string, Func<IDisposable, GameHost>> Setups = new()
@@ -38,10 +36,10 @@ namespace NellaExpress.Tests.Content
 
         [Theory]
         [InlineData("menu")]
-        [InlineData("cash panel", Skip = PanelWalk)]
-        [InlineData("junior cash panel", Skip = PanelWalk)]
-        [InlineData("card panel", Skip = PanelWalk)]
-        [InlineData("pin panel", Skip = PanelWalk)]
+        [InlineData("cash panel")]
+        [InlineData("junior cash panel")]
+        [InlineData("card panel")]
+        [InlineData("pin panel")]
         [InlineData("meadow, puzzle open")]
         [InlineData("forest, puzzle open")]
         [InlineData("snow, puzzle open")]
