@@ -100,6 +100,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _session?.AfterStart();   // start-up, the first scene included, is not part of the first frame's delta
         // The engine's start resets the stand-ins, so the shake listens from here on.
         Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
+        SceneManager.activeSceneChanged += ReleaseLastScene;
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
         if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.MonkeyFrames);
@@ -125,6 +126,14 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _loop!.RunFrame();
         _audio?.Pump();
         ApplyDisplaySettings();
+    }
+
+    // Memory holds the scene on screen, not every scene played so far.
+    private void ReleaseLastScene(Scene previous, Scene next)
+    {
+        if (!previous.IsValid()) return;
+        _textures?.ReleaseForNewScene();
+        _audio?.ReleaseIdleEffects();
     }
 
     public void Resized(int width, int height)

@@ -77,7 +77,7 @@ public sealed class HostOptions
     /// <summary>Test aid: the engine's clock advances <see cref="EngineDriver.FixedStepSeconds"/> per drawn frame instead of with real time.</summary>
     public bool FixedStep { get; private set; }
 
-    /// <summary>Hidden mode used by the benchmark: the scene case named (Station, Boarding, Classic or Switch), see <see cref="Diagnostics.SceneBench"/>.</summary>
+    /// <summary>Hidden mode used by the benchmark: the scene case named (Menu, Station, Boarding, Arrival, Classic, FingerDemo or Switch), see <see cref="Diagnostics.SceneBench"/>.</summary>
     public string? SceneBench { get; private set; }
 
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>

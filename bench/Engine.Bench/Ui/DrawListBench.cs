@@ -13,12 +13,7 @@ namespace Engine.Bench.Ui
         public void Setup()
         {
             m_engine = new BenchEngine();
-            Screen.SetSize(1280, 720);
-            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-            cam.transform.position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>().orthographicSize = 5;
-            var textures = new Texture2D[20];
-            for (int i = 0; i < textures.Length; i++) textures[i] = new Texture2D("pic" + i, "art/pic" + i + ".svg", 128, 128);
+            var textures = CameraAndPictures();
             for (int i = 0; i < 2000; i++)
             {
                 var go = new GameObject("s" + i);
@@ -41,6 +36,18 @@ namespace Engine.Bench.Ui
                 text.fontSize = 20;
             }
             for (int i = 0; i < 5; i++) m_engine.Frame();
+        }
+
+        /// <summary>A 1280 x 720 screen, the main camera showing 10 units high, and 20 pictures to draw.</summary>
+        internal static Texture2D[] CameraAndPictures()
+        {
+            Screen.SetSize(1280, 720);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.transform.position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>().orthographicSize = 5;
+            var textures = new Texture2D[20];
+            for (int i = 0; i < textures.Length; i++) textures[i] = new Texture2D("pic" + i, "art/pic" + i + ".svg", 128, 128);
+            return textures;
         }
 
         [Benchmark]

@@ -39,6 +39,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, SoundEffect?> _effects = new Dictionary<AudioClip, SoundEffect?>();
     private readonly Dictionary<AudioClip, Task<byte[]?>> _preparing = new Dictionary<AudioClip, Task<byte[]?>>();
     private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>();
+    private readonly HashSet<AudioClip> _playing = new HashSet<AudioClip>();
+    private readonly List<AudioClip> _idle = new List<AudioClip>();
     private readonly bool _available;
 
     /// <param name="muted">True plays every voice at zero volume (the --mute option).</param>
@@ -252,6 +254,20 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             // Too many sounds at once: this one stays silent, the rest go on.
         }
+    }
+
+    /// <summary>Lets go of the sound of every clip no voice is playing, as the scene that used them has gone.</summary>
+    public void ReleaseIdleEffects()
+    {
+        _playing.Clear();
+        foreach (var voice in _voices.Values) _playing.Add(voice.Clip);
+        _idle.Clear();
+        foreach (var clip in _effects.Keys)
+            if (!_playing.Contains(clip)) _idle.Add(clip);
+        foreach (var clip in _idle)
+            if (_effects.Remove(clip, out var effect)) effect?.Dispose();
+        _idle.Clear();
+        _playing.Clear();
     }
 
     public void Dispose()

@@ -19,9 +19,12 @@ public static class SceneBench
     /// <summary>Which scene a child run measures.</summary>
     public enum Case
     {
+        Menu,
         Station,
         Boarding,
+        Arrival,
         Classic,
+        FingerDemo,
         /// <summary>Only the switch from the menu's tap to the station, repeated for its median.</summary>
         Switch,
     }
@@ -34,6 +37,7 @@ public static class SceneBench
     public const int SwitchRuns = 10;
     public const int Passengers = 7;
     private const int FramesToRecord = 1200;
+    private const int TracedCallers = 6;
     /// <summary>The longest frame a player may meet on a scene switch.</summary>
     private const double SwitchFrameLimitMs = 50;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
@@ -44,7 +48,7 @@ public static class SceneBench
         var environment = SoundEnvironment(out string sound);
         Console.Out.WriteLine(LinePrefix + " scenes: 1920x1080, sound through " + sound);
         RunSwitches(environment);
-        foreach (var which in new[] { Case.Station, Case.Boarding, Case.Classic })
+        foreach (var which in Enum.GetValues<Case>().Where(c => c != Case.Switch))
         {
             var lines = SelfProcess.Run(new[] { "--scene-bench", which.ToString() }, ChildTimeout, environment);
             if (lines == null)
@@ -134,15 +138,22 @@ public static class SceneBench
     {
         if (!Enum.TryParse(options.SceneBench, true, out Case which))
         {
-            Console.Error.WriteLine("error: --scene-bench needs Station, Boarding, Classic or Switch");
+            Console.Error.WriteLine("error: --scene-bench needs one of " + string.Join(", ", Enum.GetNames<Case>()));
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
         bool ownData = options.DataDir == null;
         string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "nella-scene-bench-" + Environment.ProcessId.ToString(inv));
         var args = new List<string> { "--bench", "--size", "1920x1080", "--data-dir", dataDir };
-        if (which == Case.Boarding) args.AddRange(new[] { "--scene", BoardingScene.SceneName });
-        if (which == Case.Classic) args.AddRange(new[] { "--scene", ClassicScene.SceneName });
+        string? start = which switch
+        {
+            Case.Boarding => BoardingScene.SceneName,
+            Case.Arrival => ArrivalScene.SceneName,
+            Case.Classic => ClassicScene.SceneName,
+            Case.FingerDemo => FingerDemoScene.SceneName,
+            _ => null,
+        };
+        if (start != null) args.AddRange(new[] { "--scene", start });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
         // The pilot comes with the first scene and stays across the switch.
@@ -165,6 +176,12 @@ public static class SceneBench
                     // As after a station visit that sold seven tickets, the colours in turn.
                     SeatsInWagons.ClearSales();
                     for (int i = 0; i < Passengers; i++) SeatsInWagons.AddSale(i % PassengerFigures.Kinds, i % 4, i);
+                }
+                if (which == Case.Arrival)
+                {
+                    // As after a boarding that seated seven, one in every other window.
+                    SeatsInWagons.ClearSeats();
+                    for (int i = 0; i < Passengers; i++) SeatsInWagons.TakeSeat(i, i % PassengerFigures.Kinds, i % 4);
                 }
                 SceneManager.activeSceneChanged += Attach;
             });
@@ -195,9 +212,12 @@ public static class SceneBench
         var inv = CultureInfo.InvariantCulture;
         string what = which switch
         {
+            Case.Menu => "main menu, interactive",
             Case.Station => "station, " + Passengers + " passengers, the map open and the clock running",
             Case.Boarding => "boarding, " + Passengers + " passengers waiting",
-            _ => "classic ride by night, the train running with its smoke past a semaphore, a stone, coal and a broken rail",
+            Case.Arrival => "arrival, " + Passengers + " passengers on board",
+            Case.Classic => "classic ride by night, the train running with its smoke past a semaphore, a stone, coal and a broken rail",
+            _ => "finger demo, its hints playing",
         };
         PrintFrames(what, game);
         if (which == Case.Station && pilot != null)
@@ -228,5 +248,8 @@ public static class SceneBench
             + "; draw median " + draw.Median.ToString("F3", inv) + ", of which inside GL draw calls " + game.DriverMilliseconds.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + bytes.Median.ToString("F0", inv)
             + ", max " + bytes.Max.ToString("F0", inv) + "; frames that allocated: " + allocating + " of " + bytes.Count);
+        var callers = AllocationTrace.Totals();
+        if (callers.Count > 0)
+            Console.Out.WriteLine(LinePrefix + "   allocated by: " + string.Join(", ", callers.Take(TracedCallers).Select(p => p.Key + " " + p.Value + " B")));
     }
 }

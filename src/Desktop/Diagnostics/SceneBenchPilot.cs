@@ -51,6 +51,8 @@ public sealed class SceneBenchPilot : Behaviour
     private long _lastFrame;
     private Vector2 _pressed;
     private readonly ClassicBenchStage _ride = new ClassicBenchStage();
+    private Scene2Controller? _boarding;
+    private Scene4Controller? _arrival;
 
 
     protected override void Awake()
@@ -77,6 +79,7 @@ public sealed class SceneBenchPilot : Behaviour
         {
             _step = Step.Done;
             Recording = false;
+            AllocationTrace.Enabled = false;
             Application.Quit();
             return;
         }
@@ -111,25 +114,46 @@ public sealed class SceneBenchPilot : Behaviour
                 break;
             case Step.Waiting:
                 Recording = Measured() && Waited(SettleSeconds);
+                // The recorded frames say which of the frame's callers allocated.
+                if (Recording && !AllocationTrace.Enabled)
+                {
+                    AllocationTrace.Clear();
+                    AllocationTrace.Enabled = true;
+                }
                 break;
         }
     }
 
-    // The station with its map open for the passenger and the clock running; the boarding with everyone still waiting.
+    // The menu taking touches; the station with its map open for the passenger and the clock running; the boarding
+    // with everyone still waiting; the arrival with everyone still on board; the finger demo once it is shown.
     private bool Measured()
     {
         bool measured;
-        if (benchCase == SceneBench.Case.Classic) measured = _ride.Hold();
-        else if (benchCase == SceneBench.Case.Boarding)
+        switch (benchCase)
         {
-            var boarding = FindObjectOfType<Scene2Controller>();
-            measured = boarding != null && boarding.landPassengers && boarding.waiting.Count == SceneBench.Passengers;
-        }
-        else
-        {
-            var station = Camera.main != null ? Camera.main.GetComponent<Scene1Controller>() : null;
-            var map = station?.map;
-            measured = station != null && map != null && map.mapIsOpen && map.mapIsActivated && station.isStartTime && station.time > 0f;
+            case SceneBench.Case.Menu:
+                measured = Interactive(MainMenuScene.SceneName);
+                break;
+            case SceneBench.Case.Classic:
+                measured = _ride.Hold();
+                break;
+            case SceneBench.Case.Boarding:
+                // Found once: a search of the scene every frame allocates, and would be measured with the scene.
+                if (_boarding == null) _boarding = FindObjectOfType<Scene2Controller>();
+                measured = _boarding != null && _boarding.landPassengers && _boarding.waiting.Count == SceneBench.Passengers;
+                break;
+            case SceneBench.Case.Arrival:
+                if (_arrival == null) _arrival = FindObjectOfType<Scene4Controller>();
+                measured = _arrival != null && _arrival.landPassengers;
+                break;
+            case SceneBench.Case.FingerDemo:
+                measured = Interactive(FingerDemoScene.SceneName);
+                break;
+            default:
+                var station = Camera.main != null ? Camera.main.GetComponent<Scene1Controller>() : null;
+                var map = station?.map;
+                measured = station != null && map != null && map.mapIsOpen && map.mapIsActivated && station.isStartTime && station.time > 0f;
+                break;
         }
         if (!measured) _since = -1f;
         return measured;

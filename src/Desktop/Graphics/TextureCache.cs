@@ -289,6 +289,20 @@ public sealed class TextureCache : IDisposable
         Generation++;
     }
 
+    /// <summary>
+    /// A new scene is shown: every raster, parsed picture and the raster buffer go, so memory holds the pictures of
+    /// the scene on screen rather than of every scene played so far (the new scene's are made at its first draws,
+    /// behind the cover).
+    /// </summary>
+    public void ReleaseForNewScene()
+    {
+        DropRasters();
+        // A worker may still be drawing one of these pictures: they are let go, not disposed, and the collector
+        // frees them once no job holds them.
+        _svgs.Clear();
+        _spare.Clear();
+    }
+
     /// <summary>Rounds a density up to the next quarter-octave step.</summary>
     public static float QuantiseDensity(float density)
     {

@@ -36,9 +36,11 @@ namespace Engine
                     Arg.ObjectRef => new object?[] { e.objectReferenceParameter },
                     _ => new object?[] { e },
                 };
+                long mark = AllocationTrace.Mark();
                 try { method.Invoke(b, args); }
                 catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex); }
                 catch (ArgumentException ex) { Debug.LogException(ex); }
+                AllocationTrace.Note(b.GetType(), e.functionName, mark);
             }
             if (found) return;
             reported ??= new HashSet<string>(StringComparer.Ordinal);

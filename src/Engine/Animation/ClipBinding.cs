@@ -55,6 +55,12 @@ namespace Engine
             version = clip.version;
         }
 
+        /// <summary>Resolves the paths now rather than at the first sample.</summary>
+        public void Prepare()
+        {
+            if (version != clip.version) Rebind();
+        }
+
         /// <summary>Writes the clip's pose at <paramref name="time"/> seconds.</summary>
         public void Sample(float time)
         {

@@ -150,13 +150,35 @@ namespace Engine
         void Sample(TrackEntry e)
         {
             var clip = e.animation.clip;
-            bindings ??= new Dictionary<AnimationClip, ClipBinding>();
-            if (!bindings.TryGetValue(clip, out var b))
+            if (bindings == null) BindAll();
+            if (!bindings!.TryGetValue(clip, out var b))
             {
                 b = new ClipBinding(clip, transform);
                 bindings[clip] = b;
             }
             b.Sample(e.animationTime);
+        }
+
+        /// <summary>
+        /// Binds every animation of the rig to its parts now (else at the first sample), so no animation first
+        /// played later allocates then; call it while the scene is being built.
+        /// </summary>
+        public void Prepare()
+        {
+            if (bindings == null) BindAll();
+        }
+
+        void BindAll()
+        {
+            bindings = new Dictionary<AnimationClip, ClipBinding>();
+            if (data == null) return;
+            foreach (var info in data.animations)
+            {
+                if (bindings.ContainsKey(info.clip)) continue;
+                var binding = new ClipBinding(info.clip, transform);
+                binding.Prepare();
+                bindings[info.clip] = binding;
+            }
         }
 
         internal void Tick()

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading;
 
 namespace Engine.Audio
 {
@@ -11,7 +12,7 @@ namespace Engine.Audio
     {
         readonly object gate = new();
         Func<PcmData>? decode;
-        PcmData? pcm;
+        volatile PcmData? pcm; // set under the gate, read without it
         byte[]? pcm16;
         byte[]? file;
         bool decodeFailed;
@@ -125,6 +126,28 @@ namespace Engine.Audio
                 decode = null;
                 return pcm;
             }
+        }
+
+        /// <summary>
+        /// Decodes on a pool thread, so the first play finds the samples ready instead of decoding on the main thread
+        /// mid-scene. A failure is left to the first play, which reports it.
+        /// </summary>
+        internal void DecodeAhead()
+        {
+            if (pcm != null || decode == null) return;
+            ThreadPool.UnsafeQueueUserWorkItem(static clip =>
+            {
+                lock (clip.gate)
+                {
+                    if (clip.pcm != null || clip.decode == null) return;
+                    try
+                    {
+                        clip.pcm = clip.decode();
+                        clip.decode = null;
+                    }
+                    catch (Exception) { }
+                }
+            }, this, preferLocal: false);
         }
 
         /// <summary>True when decoding failed and the clip plays as silence (known once the clip is loaded or decoded).</summary>

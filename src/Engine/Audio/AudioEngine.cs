@@ -66,6 +66,9 @@ namespace Engine.Audio
             if (write < sounding.Count) sounding.RemoveRange(write, sounding.Count - write);
         }
 
+        /// <summary>Clips up to this long decode as soon as they are loaded; longer ones (music) when first played.</summary>
+        public const float DecodeAheadSeconds = 10f;
+
         [EngineReset]
         static void Reset()
         {
@@ -73,7 +76,12 @@ namespace Engine.Audio
             nextVoice = 0;
             AudioListener.ResetStatics();
             output = OutputFactory?.Invoke() ?? new RecordingAudioOutput();
-            Resources.RegisterImporter(".ogg", (path, name) => AudioClip.Read(path, name));
+            Resources.RegisterImporter(".ogg", (path, name) =>
+            {
+                var clip = AudioClip.Read(path, name);
+                if (clip.length <= DecodeAheadSeconds) clip.DecodeAhead();
+                return clip;
+            });
             Resources.RegisterImporter(".wav", (path, name) => AudioClip.Read(path, name));
             EngineLoop.AddSystem(FramePhase.Animate, 400, Step);
         }

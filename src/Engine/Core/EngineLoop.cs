@@ -180,21 +180,31 @@ namespace Engine
             }
 
             RunSystems(FramePhase.Pointer);
+            long mark = AllocationTrace.Mark();
             World.RunStarts();
+            AllocationTrace.Note(typeof(World), "RunStarts", mark);
             World.RunUpdates();
             RunSystems(FramePhase.Update);
             Scheduler.RunRoutines();
+            mark = AllocationTrace.Mark();
             Invoker.Run();
+            AllocationTrace.Note(typeof(Invoker), "Run", mark);
+            mark = AllocationTrace.Mark();
             World.RunDelayedDestroys();
+            AllocationTrace.Note(typeof(World), "RunDelayedDestroys", mark);
             RunSystems(FramePhase.Animate);
             World.RunLateUpdates();
             RunSystems(FramePhase.LateUpdate);
+            mark = AllocationTrace.Mark();
             SceneManager.Step();
+            AllocationTrace.Note(typeof(SceneManager), "Step", mark);
             RunSystems(FramePhase.Draw);
             Scheduler.RunEndOfFrame();
             RunSystems(FramePhase.EndOfFrame);
+            mark = AllocationTrace.Mark();
             World.FinalizeDestroys();
             DrainMainThread();
+            AllocationTrace.Note(typeof(World), "FinalizeDestroys", mark);
         }
 
         /// <summary>Calls the OnGUI hooks; the renderer calls this while it draws the overlay.</summary>
@@ -205,8 +215,10 @@ namespace Engine
             var systems = m_systemArrays[(int)phase];
             for (int i = 0; i < systems.Length; i++)
             {
+                long mark = AllocationTrace.Mark();
                 try { systems[i](); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(systems[i], mark);
             }
         }
 

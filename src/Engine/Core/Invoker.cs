@@ -15,8 +15,14 @@ namespace Engine
 
         private static readonly List<Entry> s_entries = new List<Entry>();
         private static readonly Predicate<Entry> s_isCancelled = e => e.Cancelled;
+        // Repeating calls due again, re-queued once the frame's calls have run; entries are reused.
+        private static readonly List<Entry> s_again = new List<Entry>();
 
-        internal static void Reset() => s_entries.Clear();
+        internal static void Reset()
+        {
+            s_entries.Clear();
+            s_again.Clear();
+        }
 
         internal static void Add(Behaviour owner, string? name, Action? action, float delay, float repeat)
         {
@@ -49,7 +55,6 @@ namespace Engine
             if (s_entries.Count == 0) return;
             double now = Time.s_time + 1e-6;
             int n = s_entries.Count;
-            List<Entry>? again = null;
             for (int i = 0; i < n && i < s_entries.Count; i++)
             {
                 var e = s_entries[i];
@@ -62,11 +67,18 @@ namespace Engine
                 if (!e.Cancelled)
                 {
                     e.Cancelled = true;
-                    (again ??= new List<Entry>()).Add(new Entry { Owner = e.Owner, Name = e.Name, Action = e.Action, Due = e.Due + e.Repeat, Repeat = e.Repeat });
+                    s_again.Add(e);
                 }
             }
             s_entries.RemoveAll(s_isCancelled);
-            if (again != null) foreach (var e in again) Insert(e);
+            for (int i = 0; i < s_again.Count; i++)
+            {
+                var e = s_again[i];
+                e.Cancelled = false;
+                e.Due += e.Repeat;
+                Insert(e);
+            }
+            s_again.Clear();
         }
 
         internal static void Cancel(Behaviour owner, string? name, bool byName)

@@ -152,13 +152,16 @@ namespace Engine
                 case WaitKind.Async: return ((AsyncOperation)co.m_waitObject!).isDone;
                 case WaitKind.Routine: return ((Coroutine)co.m_waitObject!).m_done;
                 case WaitKind.Custom:
-                    try { return !((CustomWait)co.m_waitObject!).keepWaiting; }
+                    var wait = (CustomWait)co.m_waitObject!;
+                    long mark = AllocationTrace.Mark();
+                    try { return !wait.keepWaiting; }
                     catch (Exception e)
                     {
                         Debug.LogException(e);
                         Complete(co);
                         return false;
                     }
+                    finally { AllocationTrace.Note(wait.GetType(), "keepWaiting", mark); }
                 default: return false;
             }
         }
@@ -170,6 +173,7 @@ namespace Engine
                 var top = co.m_stack[co.m_depth - 1];
                 bool moved;
                 object? current;
+                long mark = AllocationTrace.Mark();
                 try
                 {
                     moved = top.MoveNext();
@@ -181,6 +185,7 @@ namespace Engine
                     Complete(co);
                     return;
                 }
+                AllocationTrace.Note(top.GetType(), "MoveNext", mark);
                 if (co.m_done) return;
                 if (!moved)
                 {

@@ -18,7 +18,10 @@ namespace Engine
         // placement compare it instead of recomposing the chain.
         [NonSerialized] internal long m_version = ++s_versionClock;
         [NonSerialized] private bool m_hasChanged = true;
-        private static long s_versionClock;
+        internal static long s_versionClock;
+
+        /// <summary>Counts every change of any parent, so caches of what lies above an object know when to look again.</summary>
+        internal static int s_hierarchyClock;
 
         /// <summary>Set whenever placement changes; renderers may clear it.</summary>
         public bool hasChanged
@@ -262,6 +265,7 @@ namespace Engine
             else go.m_scene?.m_roots.Remove(go);
 
             m_parent = p;
+            s_hierarchyClock++;
             if (p != null)
             {
                 p.m_children.Add(this);
@@ -369,6 +373,7 @@ namespace Engine
             m_localRotation = other.m_localRotation;
             m_localScale = other.m_localScale;
             m_parent = other.m_parent;
+            s_hierarchyClock++;
             m_children.AddRange(other.m_children);
             foreach (var c in m_children) c.m_parent = this;
             if (m_parent != null)

@@ -158,8 +158,10 @@ namespace Engine
             {
                 var b = list.m_items[i];
                 if (b is null || !b.m_started || b.m_marked) continue;
+                long mark = AllocationTrace.Mark();
                 try { b.Update(); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), nameof(b.Update), mark);
             }
         }
 
@@ -172,8 +174,10 @@ namespace Engine
             {
                 var b = list.m_items[i];
                 if (b is null || !b.m_started || b.m_marked) continue;
+                long mark = AllocationTrace.Mark();
                 try { b.LateUpdate(); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), nameof(b.LateUpdate), mark);
             }
         }
 
@@ -186,8 +190,10 @@ namespace Engine
             {
                 var b = list.m_items[i];
                 if (b is null || !b.m_started || b.m_marked) continue;
+                long mark = AllocationTrace.Mark();
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), nameof(b.FixedUpdate), mark);
             }
         }
 

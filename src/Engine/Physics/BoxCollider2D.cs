@@ -3,7 +3,13 @@ namespace Engine.Physics
     /// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/>, placed by the transform (rotation included).</summary>
     public sealed class BoxCollider2D : Collider2D
     {
-        public Vector2 size = Vector2.one;
+        private Vector2 m_size = Vector2.one;
+
+        public Vector2 size
+        {
+            get => m_size;
+            set { m_size = value; Physics2D.s_shapeEdits++; }
+        }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)
         {

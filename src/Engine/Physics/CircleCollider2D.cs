@@ -3,7 +3,13 @@ namespace Engine.Physics
     /// <summary>A disc of <see cref="radius"/> around <see cref="Collider2D.offset"/>; the larger of the x/y scales scales the radius.</summary>
     public sealed class CircleCollider2D : Collider2D
     {
-        public float radius = 0.5f;
+        private float m_radius = 0.5f;
+
+        public float radius
+        {
+            get => m_radius;
+            set { m_radius = value; Physics2D.s_shapeEdits++; }
+        }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)
         {

@@ -4,7 +4,14 @@ namespace Engine.Physics
     public abstract partial class Collider2D
     {
         public bool isTrigger;
-        public Vector2 offset;
+        // Shape fields count their edits, so a point index knows when it may still be used.
+        private Vector2 m_offset;
+
+        public Vector2 offset
+        {
+            get => m_offset;
+            set { m_offset = value; Physics2D.s_shapeEdits++; }
+        }
 
         [NonSerialized] internal int m_registryIndex = -1;
         [NonSerialized] internal int m_seq;
@@ -29,6 +36,24 @@ namespace Engine.Physics
                 }
                 return null;
             }
+        }
+
+        [NonSerialized] private Rigidbody2D? m_keptBody;
+        [NonSerialized] private long m_keptBodyStamp = -1;
+
+        /// <summary>
+        /// <see cref="attachedRigidbody"/>, kept until a body is enabled or disabled or a parent changes anywhere, or
+        /// the kept body is destroyed; the fixed step asks for every collider.
+        /// </summary>
+        internal Rigidbody2D? AttachedBody()
+        {
+            long stamp = ((long)Rigidbody2D.s_bodyEdits << 32) | (uint)Transform.s_hierarchyClock;
+            if (stamp != m_keptBodyStamp || (m_keptBody is { } kept && kept.m_marked))
+            {
+                m_keptBody = attachedRigidbody;
+                m_keptBodyStamp = stamp;
+            }
+            return m_keptBody;
         }
 
         /// <summary>World-space bounds of the shape as placed now.</summary>

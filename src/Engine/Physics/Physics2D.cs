@@ -21,8 +21,10 @@ namespace Engine.Physics
             public float radius;
             public int first, count; // polygon points in s_points
             public int body;         // instance id of the attached body, 0 for none
-            public Rigidbody2D? rigidbody;
             public int seq;
+            public int layer;
+            public bool trigger;
+            public bool exact;       // false: only the kept (slightly wider) bounds so far, see EnsureExact
         }
 
         static readonly List<Collider2D> s_colliders = new();
@@ -52,6 +54,7 @@ namespace Engine.Physics
             s_last.Clear();
             s_currentOrder.Clear();
             s_lastOrder.Clear();
+            DropPointIndex();
             Array.Clear(s_shapes);
             s_shapeCount = 0;
             Array.Clear(s_ignored);
@@ -66,6 +69,7 @@ namespace Engine.Physics
             c.m_seq = ++s_nextSeq;
             c.m_registryIndex = s_colliders.Count;
             s_colliders.Add(c);
+            s_registryEdits++;
         }
 
         internal static void Unregister(Collider2D c)
@@ -78,6 +82,9 @@ namespace Engine.Physics
             moved.m_registryIndex = i;
             s_colliders.RemoveAt(last);
             c.m_registryIndex = -1;
+            s_registryEdits++;
+            // The index must not keep a collider that is gone alive until the next query.
+            if (s_pointIndexed) DropPointIndex();
         }
 
         public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -102,7 +109,7 @@ namespace Engine.Physics
         /// <summary>Computes a collider's world shape; polygon points go to the end of s_points.</summary>
         static void Build(Collider2D c, in Placement world, out ShapeData s)
         {
-            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z };
+            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z, exact = true };
             s_local.Clear();
             bool polygon = c.LocalPolygon(s_local, out var centre, out var radius);
             if (!polygon)
@@ -242,7 +249,7 @@ namespace Engine.Physics
         }
 
         /// <summary>Shapes of every live collider, in registration order; returns the count.</summary>
-        static int Snapshot(int layerMask, bool includeTriggers)
+        static int Snapshot(int layerMask, bool includeTriggers, bool exact = true)
         {
             s_points.Clear();
             if (s_shapes.Length < s_colliders.Count) Array.Resize(ref s_shapes, Math.Max(s_colliders.Count, s_shapes.Length * 2));
@@ -255,7 +262,10 @@ namespace Engine.Physics
                 int layer = c.m_gameObject!.layer;
                 if ((layerMask & (1 << layer)) == 0) continue;
                 if (!c.CacheValid()) c.RefreshCache(c.m_gameObject!.m_transform);
-                Build(c, c.m_world, out s_shapes[n]);
+                if (exact) Build(c, c.m_world, out s_shapes[n]);
+                else s_shapes[n] = new ShapeData { collider = c, seq = c.m_seq, z = c.m_world.T.z, minX = c.m_minX, minY = c.m_minY, maxX = c.m_maxX, maxY = c.m_maxY };
+                s_shapes[n].layer = layer;
+                s_shapes[n].trigger = c.isTrigger;
                 n++;
             }
             s_shapeCount = n;
@@ -269,7 +279,7 @@ namespace Engine.Physics
         {
             Collider2D? best = null;
             float bestZ = 0f;
-            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
+            var all = PointCandidates(point);
             for (int i = 0; i < all.Length; i++)
             {
                 var c = all[i];
@@ -292,7 +302,7 @@ namespace Engine.Physics
         {
             results.Clear();
             s_pointZ.Clear();
-            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
+            var all = PointCandidates(point);
             for (int i = 0; i < all.Length; i++)
             {
                 var c = all[i];
@@ -304,6 +314,82 @@ namespace Engine.Physics
                 s_pointZ.Insert(at, z);
             }
             return results.Count;
+        }
+
+        // ---- point index --------------------------------------------------------------------
+        // Point queries read a grid over the colliders' kept bounds while nothing that places a collider has changed
+        // since it was built: no transform anywhere (one clock counts every placement change), no collider enabled or
+        // disabled, no shape field set, no polygon's points edited in place. A world that changes before each query
+        // is scanned as it is, refreshing the kept bounds; the grid is built when a second query finds the world as
+        // the first scan left it, so a still scene asked many times pays once and a moving one pays no more than a scan.
+
+        internal static int s_shapeEdits;
+        static int s_registryEdits;
+        static readonly UniformGrid s_pointGrid = new();
+        static Collider2D[] s_indexed = new Collider2D[64];
+        static readonly List<PolygonCollider2D> s_indexedPolygons = new();
+        static bool s_pointIndexed;
+        static (long clock, int registry, int shapes) s_indexState, s_scanState = (-1, -1, -1);
+        static readonly List<int> s_pointCells = new();
+        static Collider2D[] s_pointFound = new Collider2D[16];
+
+        static (long, int, int) WorldState() => (Transform.s_versionClock, s_registryEdits, s_shapeEdits);
+
+        /// <summary>The colliders a point query must test: the grid's answer while it holds, else every collider.</summary>
+        static ReadOnlySpan<Collider2D> PointCandidates(Vector2 point)
+        {
+            var state = WorldState();
+            if (s_pointIndexed && state == s_indexState && PolygonsUnchanged())
+            {
+                s_pointGrid.Query(point.x, point.y, point.x, point.y, s_pointCells);
+                if (s_pointFound.Length < s_pointCells.Count) s_pointFound = new Collider2D[Math.Max(s_pointCells.Count, s_pointFound.Length * 2)];
+                for (int i = 0; i < s_pointCells.Count; i++) s_pointFound[i] = s_indexed[s_pointCells[i]];
+                return s_pointFound.AsSpan(0, s_pointCells.Count);
+            }
+            if (s_pointIndexed) DropPointIndex();
+            if (state == s_scanState) BuildPointIndex(state);
+            else s_scanState = state;
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
+        }
+
+        static bool PolygonsUnchanged()
+        {
+            for (int i = 0; i < s_indexedPolygons.Count; i++)
+                if (!s_indexedPolygons[i].ShapeUnchanged()) return false;
+            return true;
+        }
+
+        static void BuildPointIndex((long, int, int) state)
+        {
+            int n = s_colliders.Count;
+            if (s_indexed.Length < n) s_indexed = new Collider2D[Math.Max(n, s_indexed.Length * 2)];
+            s_pointGrid.Begin(n);
+            for (int i = 0; i < n; i++)
+            {
+                var c = s_colliders[i];
+                s_indexed[i] = c;
+                var owner = c.m_gameObject;
+                if (c.m_marked || owner is null)
+                {
+                    s_pointGrid.Set(i, 1f, 1f, 0f, 0f); // empty: never a candidate
+                    continue;
+                }
+                if (!c.CacheValid()) c.RefreshCache(owner.m_transform);
+                s_pointGrid.Set(i, c.m_minX, c.m_minY, c.m_maxX, c.m_maxY);
+                if (c is PolygonCollider2D polygon) s_indexedPolygons.Add(polygon);
+            }
+            s_pointGrid.Build();
+            s_indexState = state;
+            s_pointIndexed = true;
+        }
+
+        static void DropPointIndex()
+        {
+            s_pointIndexed = false;
+            s_scanState = (-1, -1, -1);
+            Array.Clear(s_indexed);
+            Array.Clear(s_pointFound);
+            s_indexedPolygons.Clear();
         }
 
         static readonly List<float> s_pointZ = new();
@@ -455,34 +541,52 @@ namespace Engine.Physics
 
         static void FindContacts()
         {
-            int n = Snapshot(AllLayers, true);
+            if (Rigidbody2D.s_enabled.Count == 0)
+            {
+                // Only a pair with a body can touch: every contact of the last step has ended.
+                (s_last, s_current) = (s_current, s_last);
+                (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
+                s_current.Clear();
+                s_currentOrder.Clear();
+                return;
+            }
+            // The exact shapes are built only for pairs whose kept bounds touch.
+            int n = Snapshot(AllLayers, true, exact: false);
             for (int i = 0; i < n; i++)
             {
-                var rb = s_shapes[i].collider.attachedRigidbody;
-                s_shapes[i].rigidbody = rb;
+                var rb = s_shapes[i].collider.AttachedBody();
                 s_shapes[i].body = rb is null ? 0 : rb.GetInstanceID();
             }
-            // Sort and sweep along x.
-            if (s_order.Length < n) Array.Resize(ref s_order, Math.Max(n, s_order.Length * 2));
-            for (int i = 0; i < n; i++) s_order[i] = i;
-            s_order.AsSpan(0, n).Sort(s_byMinX);
+            s_contactGrid.Begin(n);
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var s = ref s_shapes[i];
+                s_contactGrid.Set(i, s.minX, s.minY, s.maxX, s.maxY);
+            }
+            s_contactGrid.Build();
 
             (s_last, s_current) = (s_current, s_last);
             (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
             s_current.Clear();
             s_currentOrder.Clear();
-            for (int ii = 0; ii < n; ii++)
+            // Only pairs with a body can touch: each body's shape asks the grid for its neighbours; a pair of two
+            // bodies is taken from the side listed first.
+            for (int i = 0; i < n; i++)
             {
-                ref readonly var a = ref s_shapes[s_order[ii]];
-                for (int jj = ii + 1; jj < n; jj++)
+                ref readonly var a = ref s_shapes[i];
+                if (a.body == 0) continue;
+                s_contactGrid.Query(a.minX, a.minY, a.maxX, a.maxY, s_candidates);
+                for (int k = 0; k < s_candidates.Count; k++)
                 {
-                    ref readonly var b = ref s_shapes[s_order[jj]];
-                    if (b.minX > a.maxX) break;
-                    if (b.minY > a.maxY || b.maxY < a.minY) continue;
-                    if (a.body == 0 && b.body == 0) continue;
+                    int j = s_candidates[k];
+                    if (j == i) continue;
+                    ref readonly var b = ref s_shapes[j];
+                    if (b.body != 0 && j < i) continue;
                     if (a.body == b.body) continue;
-                    if (!a.collider.isTrigger && !b.collider.isTrigger) continue;
-                    if (GetIgnoreLayerCollision(a.collider.m_gameObject!.layer, b.collider.m_gameObject!.layer)) continue;
+                    if (!a.trigger && !b.trigger) continue;
+                    if (GetIgnoreLayerCollision(a.layer, b.layer)) continue;
+                    EnsureExact(i);
+                    EnsureExact(j);
                     if (!Overlap(a, b)) continue;
                     bool aFirst = a.seq < b.seq;
                     var first = aFirst ? a.collider : b.collider;
@@ -491,19 +595,25 @@ namespace Engine.Physics
                     if (s_current.TryAdd(key, (first, second))) s_currentOrder.Add(key);
                 }
             }
-            // Report in a fixed order whatever the sweep found first.
+            // Report in a fixed order whatever the grid found first.
             s_currentOrder.Sort();
             ClearShapes();
         }
 
-        // A kept delegate: sorting with an IComparer would wrap its Compare in a new delegate at every step.
-        static readonly Comparison<int> s_byMinX = ByMinX;
-
-        static int ByMinX(int x, int y)
+        static void EnsureExact(int i)
         {
-            float a = s_shapes[x].minX, b = s_shapes[y].minX;
-            return a < b ? -1 : a > b ? 1 : s_shapes[x].seq.CompareTo(s_shapes[y].seq);
+            ref var s = ref s_shapes[i];
+            if (s.exact) return;
+            int body = s.body, layer = s.layer;
+            bool trigger = s.trigger;
+            Build(s.collider, s.collider.m_world, out s);
+            s.body = body;
+            s.layer = layer;
+            s.trigger = trigger;
         }
+
+        static readonly UniformGrid s_contactGrid = new();
+        static readonly List<int> s_candidates = new();
 
         static void Dispatch()
         {
@@ -522,6 +632,8 @@ namespace Engine.Physics
         }
 
         enum Kind { Enter, Stay, Exit }
+
+        static readonly string[] s_hookNames = { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" };
 
         static void Deliver(Collider2D a, Collider2D b, Kind kind)
         {
@@ -552,6 +664,7 @@ namespace Engine.Physics
             {
                 // Sent to disabled behaviours too, so a contact can switch a component on.
                 if (comps[i] is not Behaviour b || b.m_marked) continue;
+                long mark = AllocationTrace.Mark();
                 try
                 {
                     switch (kind)
@@ -562,6 +675,7 @@ namespace Engine.Physics
                     }
                 }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), s_hookNames[(int)kind], mark);
                 if (!go || !go.m_activeInHierarchy) return;
             }
         }

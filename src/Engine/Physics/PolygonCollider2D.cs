@@ -3,7 +3,14 @@ namespace Engine.Physics
     /// <summary>A simple polygon (convex or not) through <see cref="points"/>, shifted by <see cref="Collider2D.offset"/>.</summary>
     public sealed class PolygonCollider2D : Collider2D
     {
-        public Vector2[] points = { new Vector2(-0.5f, -0.5f), new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f) };
+        private Vector2[] m_points = { new Vector2(-0.5f, -0.5f), new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f) };
+
+        /// <summary>The outline; edits of the array in place are seen too (the point index checks polygons at each query).</summary>
+        public Vector2[] points
+        {
+            get => m_points;
+            set { m_points = value; Physics2D.s_shapeEdits++; }
+        }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)
         {

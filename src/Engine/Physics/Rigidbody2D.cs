@@ -55,8 +55,20 @@ namespace Engine.Physics
             if (angularVelocity != 0f) transform.Rotate(0f, 0f, angularVelocity * dt, Space.World);
         }
 
-        internal override void OnEnabledInternal() { if (!s_enabled.Contains(this)) s_enabled.Add(this); }
-        internal override void OnDisabledInternal() => s_enabled.Remove(this);
+        internal override void OnEnabledInternal()
+        {
+            if (!s_enabled.Contains(this)) s_enabled.Add(this);
+            s_bodyEdits++;
+        }
+
+        internal override void OnDisabledInternal()
+        {
+            s_enabled.Remove(this);
+            s_bodyEdits++;
+        }
+
+        /// <summary>Counts bodies enabled and disabled, for the colliders' kept answer to which body they belong to.</summary>
+        internal static int s_bodyEdits;
 
         [EngineReset]
         static void ResetStatics() => s_enabled.Clear();

@@ -278,8 +278,10 @@ namespace Engine
         internal static void Fire(Action? a)
         {
             if (a == null) return;
+            long mark = AllocationTrace.Mark();
             try { a(); }
             catch (Exception e) { Debug.LogException(e); }
+            AllocationTrace.Note(a, mark);
         }
 
         internal void FireWaypoint(int index)

@@ -305,11 +305,14 @@ namespace QEL.Audio
             }
         }
 
+        // Not the shared pool: it empties itself at full collections, and a walk after one would allocate.
+        private static readonly ArrayPool<AudioStream> s_snapshots = ArrayPool<AudioStream>.Create();
+
         // Walks copy the list first: a stop may unbind streams, and callbacks may start or stop other sounds.
         private AudioStream[] Snapshot(out int n)
         {
             n = elements.Count;
-            var copy = ArrayPool<AudioStream>.Shared.Rent(Math.Max(n, 1));
+            var copy = s_snapshots.Rent(Math.Max(n, 1));
             elements.CopyTo(copy);
             return copy;
         }
@@ -317,7 +320,7 @@ namespace QEL.Audio
         private static void Return(AudioStream[] copy, int n)
         {
             Array.Clear(copy, 0, n);
-            ArrayPool<AudioStream>.Shared.Return(copy);
+            s_snapshots.Return(copy);
         }
     }
 }

@@ -7,6 +7,9 @@ namespace QEL
     /// <summary>A listener list that survives failing listeners: a listener that throws is logged and dropped.</summary>
     public class SafeEvent<T> where T : class
     {
+        // A pool of our own: the shared one empties itself at full collections, so a raise after one would allocate.
+        private static readonly ArrayPool<LinkedListNode<T>> s_pool = ArrayPool<LinkedListNode<T>>.Create();
+
         /// <summary>The listeners in subscription order, each at most once.</summary>
         protected LinkedList<T> invocationList = new LinkedList<T>();
 
@@ -38,7 +41,7 @@ namespace QEL
                 list = invocationList;
                 count = list.Count;
                 if (count == 0) return;
-                nodes = ArrayPool<LinkedListNode<T>>.Shared.Rent(count);
+                nodes = s_pool.Rent(count);
                 int i = 0;
                 for (var node = list.First; node != null; node = node.Next) nodes[i++] = node;
             }
@@ -60,7 +63,7 @@ namespace QEL
             finally
             {
                 Array.Clear(nodes, 0, count);
-                ArrayPool<LinkedListNode<T>>.Shared.Return(nodes);
+                s_pool.Return(nodes);
             }
         }
 

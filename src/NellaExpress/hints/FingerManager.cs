@@ -18,12 +18,14 @@ namespace QEL_Tutorials
             allTutorials = new List<FingerTutorial>();
         }
 
-        /// <summary>Loads the template, starts an empty pool and reads the animation lengths. Call once when a scene with hints starts.</summary>
+        /// <summary>Loads the template, starts the pool with one free finger and reads the animation lengths. Call once when a scene with hints starts.</summary>
         public static void Init()
         {
             fingerPrefab = Resources.Load<Finger>(prefab_path);
             fingerList = new List<Finger>();
             FingerUtils.Init(fingerPrefab != null && fingerPrefab.skeleton != null ? fingerPrefab.skeleton.data : null);
+            // One finger made now, while the scene starts, so the first hint does not build the rig mid-scene.
+            if (fingerPrefab != null) CreateNewFinger()?.Release();
         }
 
         /// <summary>The first free finger of the pool (occupied now), or a new one; null when there is no template.</summary>
@@ -65,6 +67,7 @@ namespace QEL_Tutorials
                 return null;
             }
             fingerList.Add(f);
+            if (f.skeleton != null) f.skeleton.Prepare();
             f.Release();
             f.Ocupy();
             return f;

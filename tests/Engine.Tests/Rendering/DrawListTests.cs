@@ -48,6 +48,46 @@ namespace Engine.Tests.Rendering
             Assert.Equal(new object[] { bg, obstacle, second, finger, high, fg }, Sources(list));
         }
 
+        // Each frame starts from the last frame's order; renderers coming, going and changing their keys between
+        // frames must still come out exactly sorted.
+        [Fact]
+        public void OrderStaysExactWhileRenderersComeGoAndChangeTheirKeys()
+        {
+            using var host = NewHost();
+            MainCamera();
+            var rng = new System.Random(4);
+            string[] layers = { "Background", "Default", "Foreground" };
+            var live = new List<SpriteRenderer>();
+            SpriteRenderer Add()
+            {
+                var r = SpriteAt("s", new Vector3((float)rng.NextDouble() * 4 - 2, (float)rng.NextDouble() * 4 - 2, rng.Next(4)),
+                    layers[rng.Next(3)], rng.Next(3));
+                live.Add(r);
+                return r;
+            }
+            for (int i = 0; i < 60; i++) Add();
+            for (int frame = 0; frame < 40; frame++)
+            {
+                for (int n = 0; n < 6; n++)
+                {
+                    var r = live[rng.Next(live.Count)];
+                    switch (rng.Next(5))
+                    {
+                        case 0: Add(); break;
+                        case 1: live.Remove(r); Object.Destroy(r.gameObject); break;
+                        case 2: r.enabled = !r.enabled; break;
+                        case 3: r.sortingOrder = rng.Next(3); break;
+                        default: r.transform.position = new Vector3(r.transform.position.x, r.transform.position.y, rng.Next(4)); break;
+                    }
+                }
+                host.Step();
+                var expected = live.Where(r => r && r.enabled)
+                    .OrderBy(r => SortingLayers.IndexOf(r.sortingLayerName)).ThenBy(r => r.sortingOrder)
+                    .ThenByDescending(r => r.transform.position.z).ThenBy(r => r.GetInstanceID()).Cast<object?>().ToList();
+                Assert.Equal(expected, Sources(host.DrawList));
+            }
+        }
+
         [Fact]
         public void FramePaintsWorldThenCameraCanvasThenLayerFiveThenOverlaysThenGui()
         {

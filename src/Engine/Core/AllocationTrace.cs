@@ -1,0 +1,82 @@
+using System.Linq;
+
+namespace Engine
+{
+    /// <summary>
+    /// Opt-in attribution of main-thread allocations to the frame's callers: each behaviour hook, frame system and
+    /// routine step that allocated adds its bytes under its own name. Off, it costs one flag test per call; a test
+    /// that finds a frame allocating turns it on to say who did.
+    /// </summary>
+    public static class AllocationTrace
+    {
+        private static readonly Dictionary<string, long> s_bytes = new Dictionary<string, long>();
+        private static readonly Dictionary<(Type, string), string> s_names = new Dictionary<(Type, string), string>();
+
+        /// <summary>Whether the frame's callers are being attributed.</summary>
+        public static bool Enabled { get; set; }
+
+        // Calls nest (a tween's callback inside the tween system): each caller is charged only what its own
+        // code allocated, its callees' bytes are taken off.
+        private static long[] s_inner = new long[32];
+        private static int s_depth;
+
+        /// <summary>The first reading to pass to <see cref="Note"/> after the call.</summary>
+        internal static long Mark()
+        {
+            if (!Enabled) return 0;
+            if (s_depth == s_inner.Length) Array.Resize(ref s_inner, s_depth * 2);
+            s_inner[s_depth++] = 0;
+            return GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        internal static void Note(Delegate call, long mark)
+        {
+            if (!Enabled || s_depth == 0) return;
+            long own = Close(mark);
+            if (own > 0) Add(call.Method.DeclaringType ?? typeof(EngineLoop), call.Method.Name, own);
+        }
+
+        internal static void Note(Type owner, string what, long mark)
+        {
+            if (!Enabled || s_depth == 0) return;
+            long own = Close(mark);
+            if (own > 0) Add(owner, what, own);
+        }
+
+        private static long Close(long mark)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
+            long own = bytes - s_inner[--s_depth];
+            if (s_depth > 0) s_inner[s_depth - 1] += bytes;
+            return own;
+        }
+
+        private static void Add(Type owner, string what, long bytes)
+        {
+            if (!s_names.TryGetValue((owner, what), out var name))
+            {
+                name = Name(owner) + "." + what;
+                s_names[(owner, what)] = name;
+            }
+            s_bytes[name] = s_bytes.GetValueOrDefault(name) + bytes;
+        }
+
+        /// <summary>Bytes by caller since the last <see cref="Clear"/>, largest first.</summary>
+        public static IReadOnlyList<KeyValuePair<string, long>> Totals()
+            => s_bytes.OrderByDescending(p => p.Value).ToList();
+
+        public static void Clear()
+        {
+            s_bytes.Clear();
+            s_depth = 0;
+        }
+
+        // A routine's or lambda's compiler-made type reads as its declaring type and method.
+        private static string Name(Type type)
+        {
+            var outer = type;
+            while (outer.DeclaringType != null && outer.Name.Contains('<')) outer = outer.DeclaringType;
+            return outer == type ? type.FullName ?? type.Name : (outer.FullName ?? outer.Name) + "/" + type.Name;
+        }
+    }
+}

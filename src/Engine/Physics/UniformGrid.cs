@@ -1,0 +1,161 @@
+namespace Engine.Physics
+{
+    /// <summary>
+    /// A broad phase over axis-aligned boxes: a uniform grid whose cells are hashed into a table of about twice the
+    /// box count, rebuilt whole. The cell is the boxes' mean extent, so a box covers a few cells and a cell holds a
+    /// few boxes whatever the world's size; boxes spanning more than <see cref="MaxCellsPerBox"/> cells (and boxes
+    /// with non-finite bounds) are kept aside and offered to every query. Queries answer each box once, every box
+    /// whose bounds touch the query's (edges included), in no particular order.
+    /// </summary>
+    internal sealed class UniformGrid
+    {
+        private const int MaxCellsPerBox = 16;
+        private const float MinCell = 1e-3f;
+
+        private float[] m_minX = new float[64], m_minY = new float[64], m_maxX = new float[64], m_maxY = new float[64];
+        private int m_count;
+        private float m_inverseCell = 1f;
+        private int m_mask;
+        private int[] m_bucketStart = new int[129];
+        private int[] m_bucketItems = new int[256];
+        private int[] m_large = new int[16];
+        private int m_largeCount;
+        private int[] m_cursor = new int[128];
+        // Which query last answered each box, so a box met in several cells is answered once.
+        private int[] m_seen = new int[64];
+        private int m_query;
+
+        public int Count => m_count;
+
+        /// <summary>Starts a rebuild for <paramref name="count"/> boxes; set each with <see cref="Set"/>, then <see cref="Build"/>.</summary>
+        public void Begin(int count)
+        {
+            m_count = count;
+            if (m_minX.Length < count)
+            {
+                int size = Math.Max(count, m_minX.Length * 2);
+                m_minX = new float[size]; m_minY = new float[size]; m_maxX = new float[size]; m_maxY = new float[size];
+                m_seen = new int[size];
+            }
+        }
+
+        public void Set(int index, float minX, float minY, float maxX, float maxY)
+        {
+            m_minX[index] = minX; m_minY[index] = minY; m_maxX[index] = maxX; m_maxY[index] = maxY;
+        }
+
+        public void Build()
+        {
+            double extent = 0;
+            int sized = 0;
+            for (int i = 0; i < m_count; i++)
+            {
+                float w = m_maxX[i] - m_minX[i], h = m_maxY[i] - m_minY[i];
+                if (!float.IsFinite(w) || !float.IsFinite(h) || w < 0f || h < 0f) continue;
+                extent += Math.Max(w, h);
+                sized++;
+            }
+            float cell = sized > 0 ? (float)(extent / sized) : 1f;
+            if (!(cell >= MinCell) || !float.IsFinite(cell)) cell = Math.Max(cell, MinCell);
+            m_inverseCell = 1f / cell;
+
+            int buckets = 64;
+            while (buckets < m_count * 2) buckets <<= 1;
+            m_mask = buckets - 1;
+            if (m_bucketStart.Length < buckets + 1) m_bucketStart = new int[buckets + 1];
+            Array.Clear(m_bucketStart, 0, buckets + 1);
+            m_largeCount = 0;
+
+            // Count the entries of each bucket, then place them (a counting sort by bucket).
+            int entries = 0;
+            for (int i = 0; i < m_count; i++)
+            {
+                var fit = Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1);
+                if (fit == Fit.Large) AddLarge(i);
+                if (fit != Fit.Cells) continue;
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++) { m_bucketStart[Hash(x, y) + 1]++; entries++; }
+            }
+            for (int b = 0; b < buckets; b++) m_bucketStart[b + 1] += m_bucketStart[b];
+            if (m_bucketItems.Length < entries) m_bucketItems = new int[Math.Max(entries, m_bucketItems.Length * 2)];
+            if (m_cursor.Length < buckets) m_cursor = new int[buckets];
+            Array.Copy(m_bucketStart, m_cursor, buckets);
+            for (int i = 0; i < m_count; i++)
+            {
+                if (Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1) != Fit.Cells) continue;
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++) m_bucketItems[m_cursor[Hash(x, y)]++] = i;
+            }
+        }
+
+        /// <summary>Every box touching the query box goes into <paramref name="into"/> (cleared first).</summary>
+        public void Query(float minX, float minY, float maxX, float maxY, List<int> into)
+        {
+            into.Clear();
+            if (m_count == 0) return;
+            if (++m_query == int.MaxValue)
+            {
+                Array.Clear(m_seen);
+                m_query = 1;
+            }
+            if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells)
+            {
+                for (int i = 0; i < m_count; i++)
+                    if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
+                return;
+            }
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int h = Hash(x, y);
+                    for (int k = m_bucketStart[h], end = m_bucketStart[h + 1]; k < end; k++)
+                    {
+                        int i = m_bucketItems[k];
+                        if (m_seen[i] == m_query) continue;
+                        m_seen[i] = m_query;
+                        if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
+                    }
+                }
+            }
+            for (int k = 0; k < m_largeCount; k++)
+            {
+                int i = m_large[k];
+                if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
+            }
+        }
+
+        private bool Touches(int i, float minX, float minY, float maxX, float maxY)
+        {
+            float ax0 = m_minX[i], ay0 = m_minY[i], ax1 = m_maxX[i], ay1 = m_maxY[i];
+            // Non-finite bounds are left to the exact test, as a sweep without a grid would.
+            if (!float.IsFinite(ax0) || !float.IsFinite(ay0) || !float.IsFinite(ax1) || !float.IsFinite(ay1)) return true;
+            return !(ax1 < minX || maxX < ax0 || ay1 < minY || maxY < ay0);
+        }
+
+        private void AddLarge(int index)
+        {
+            if (m_largeCount == m_large.Length) Array.Resize(ref m_large, m_large.Length * 2);
+            m_large[m_largeCount++] = index;
+        }
+
+        private enum Fit { Cells, Large, Empty }
+
+        /// <summary>The cell range of a box, or whether it is too large for the grid (or not finite), or empty.</summary>
+        private Fit Cells(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
+        {
+            x0 = y0 = x1 = y1 = 0;
+            bool finite = float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY);
+            if (!finite) return Fit.Large;
+            if (minX > maxX || minY > maxY) return Fit.Empty;
+            double fx0 = Math.Floor(minX * (double)m_inverseCell), fx1 = Math.Floor(maxX * (double)m_inverseCell);
+            double fy0 = Math.Floor(minY * (double)m_inverseCell), fy1 = Math.Floor(maxY * (double)m_inverseCell);
+            if ((fx1 - fx0 + 1) * (fy1 - fy0 + 1) > MaxCellsPerBox || fx0 < int.MinValue || fx1 > int.MaxValue || fy0 < int.MinValue || fy1 > int.MaxValue)
+                return Fit.Large;
+            x0 = (int)fx0; x1 = (int)fx1; y0 = (int)fy0; y1 = (int)fy1;
+            return Fit.Cells;
+        }
+
+        private int Hash(int x, int y) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)y * 0xD8163841u)) & m_mask;
+    }
+}

@@ -1,0 +1,187 @@
+using Engine.Physics;
+
+namespace Engine.Tests.Physics
+{
+    /// <summary>
+    /// The grid behind contacts and point queries finds exactly what testing every pair would: worlds of mixed
+    /// sizes (tiny, ordinary, one spanning everything, empty), spread wide and packed tight.
+    /// </summary>
+    public class BroadPhaseTests
+    {
+        sealed class Enters : Behaviour
+        {
+            public readonly List<Collider2D> others = new();
+            public bool staying;
+            protected internal override void OnTriggerEnter2D(Collider2D other) => others.Add(other);
+            protected internal override void OnTriggerStay2D(Collider2D other) => staying = true;
+        }
+
+        [Theory]
+        [InlineData(1, 400, 60f)]
+        [InlineData(2, 400, 4f)]
+        [InlineData(3, 60, 1000f)]
+        public void GridAnswersEveryTouchingBoxOnce(int seed, int count, float spread)
+        {
+            var rng = new System.Random(seed);
+            var grid = new UniformGrid();
+            var boxes = new (float x0, float y0, float x1, float y1)[count];
+            for (int i = 0; i < count; i++)
+            {
+                float x = (float)rng.NextDouble() * spread, y = (float)rng.NextDouble() * spread;
+                float w = i == 0 ? spread * 2 : i == 1 ? 0f : (float)rng.NextDouble() * (i % 10 == 0 ? 8f : 1.5f);
+                boxes[i] = i == 2 ? (1f, 1f, 0f, 0f) : (x, y, x + w, y + w * 0.7f);
+            }
+            grid.Begin(count);
+            for (int i = 0; i < count; i++) grid.Set(i, boxes[i].x0, boxes[i].y0, boxes[i].x1, boxes[i].y1);
+            grid.Build();
+
+            var found = new List<int>();
+            for (int q = 0; q < 300; q++)
+            {
+                float x = (float)rng.NextDouble() * spread, y = (float)rng.NextDouble() * spread;
+                float w = q % 3 == 0 ? 0f : (float)rng.NextDouble() * (q % 7 == 0 ? spread : 2f);
+                // Every third query shares an edge with a box exactly.
+                if (q % 5 == 0) { var b = boxes[3 + q % (count - 3)]; x = b.x1; y = b.y0; }
+                grid.Query(x, y, x + w, y + w, found);
+                var expected = Enumerable.Range(0, count).Where(i => boxes[i].x0 <= boxes[i].x1
+                    && !(boxes[i].x1 < x || x + w < boxes[i].x0 || boxes[i].y1 < y || y + w < boxes[i].y0)).ToList();
+                Assert.Equal(expected, found.OrderBy(i => i).ToList());
+            }
+        }
+
+        [Theory]
+        [InlineData(11, 120f)]
+        [InlineData(12, 12f)]
+        public void TriggerContactsAreEveryOverlappingPairWithABody(int seed, float spread)
+        {
+            using var host = new TestHost();
+            host.Step();
+            var rng = new System.Random(seed);
+            var circles = new List<CircleCollider2D>();
+            for (int i = 0; i < 300; i++)
+            {
+                var go = new GameObject("c" + i);
+                go.transform.position = new Vector3((float)rng.NextDouble() * spread, (float)rng.NextDouble() * spread, 0f);
+                var c = go.AddComponent<CircleCollider2D>();
+                c.radius = i == 0 ? spread : (float)rng.NextDouble() * (i % 25 == 0 ? 6f : 0.8f);
+                c.isTrigger = i % 2 == 0;
+                if (i % 3 == 0) go.AddComponent<Rigidbody2D>();
+                go.AddComponent<Enters>();
+                circles.Add(c);
+            }
+            host.Step();
+
+            var expected = new HashSet<(int, int)>();
+            for (int a = 0; a < circles.Count; a++)
+                for (int b = a + 1; b < circles.Count; b++)
+                {
+                    CircleCollider2D ca = circles[a], cb = circles[b];
+                    bool body = a % 3 == 0 || b % 3 == 0, trigger = ca.isTrigger || cb.isTrigger;
+                    float r = ca.radius + cb.radius;
+                    if (body && trigger && (ca.transform.position - cb.transform.position).sqrMagnitude <= r * r) expected.Add((a, b));
+                }
+            var reported = new HashSet<(int, int)>();
+            for (int a = 0; a < circles.Count; a++)
+                foreach (var other in circles[a].GetComponent<Enters>()!.others)
+                {
+                    int b = circles.IndexOf((CircleCollider2D)other);
+                    reported.Add((Math.Min(a, b), Math.Max(a, b)));
+                    Assert.Contains(circles[a], other.GetComponent<Enters>()!.others);
+                }
+            Assert.True(expected.Count > 50, "the world has contacts to find");
+            Assert.Equal(expected.OrderBy(p => p).ToList(), reported.OrderBy(p => p).ToList());
+        }
+
+        [Fact]
+        public void PointQueriesOfAStillWorldMatchEachColliderAndSeeLaterChanges()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var rng = new System.Random(5);
+            var all = new List<Collider2D>();
+            for (int i = 0; i < 500; i++)
+            {
+                var go = new GameObject("p" + i);
+                go.transform.position = new Vector3((float)rng.NextDouble() * 80f, (float)rng.NextDouble() * 30f, (float)rng.NextDouble());
+                go.transform.rotation = Quaternion.Euler(0, 0, (float)rng.NextDouble() * 90f);
+                Collider2D c = (i % 3) switch
+                {
+                    0 => go.AddComponent<BoxCollider2D>(),
+                    1 => go.AddComponent<CircleCollider2D>(),
+                    _ => go.AddComponent<PolygonCollider2D>(),
+                };
+                all.Add(c);
+            }
+            host.Step();
+            void Check()
+            {
+                for (int q = 0; q < 200; q++)
+                {
+                    var p = new Vector2((float)rng.NextDouble() * 80f, (float)rng.NextDouble() * 30f);
+                    var expected = all.Where(c => c.isActiveAndEnabled && c.OverlapPoint(p)).ToHashSet();
+                    var hits = Physics2D.OverlapPointAll(p, Physics2D.AllLayers);
+                    Assert.Equal(expected, hits.ToHashSet());
+                    Assert.Equal(hits.FirstOrDefault(), Physics2D.OverlapPoint(p, Physics2D.AllLayers));
+                }
+            }
+            Check();
+            // Each kind of change, made after the queries above had the still world indexed.
+            var target = new Vector2(40f, 15f);
+            var moved = all[3];
+            moved.transform.position = new Vector3(target.x, target.y, -1f);
+            Assert.Same(moved, Physics2D.OverlapPoint(target, Physics2D.AllLayers));
+            Check();
+            ((BoxCollider2D)all[6]).size = new Vector2(200f, 200f);
+            Check();
+            ((PolygonCollider2D)all[8]).points[0] = new Vector2(-90f, -90f);
+            Check();
+            all[9].enabled = false;
+            all[12].gameObject.SetActive(false);
+            Check();
+            var added = new GameObject("added").AddComponent<CircleCollider2D>();
+            added.transform.position = new Vector3(target.x, target.y, -5f);
+            all.Add(added);
+            Assert.Same(added, Physics2D.OverlapPoint(target, Physics2D.AllLayers));
+            Check();
+        }
+
+        public enum BodyChange { Added, Destroyed, Disabled, ReparentedUnderABody, ReparentedAway }
+
+        // A trigger and a plain box overlap; whether they touch depends only on which body the box belongs to.
+        [Theory]
+        [InlineData(BodyChange.Added, false, true)]
+        [InlineData(BodyChange.Destroyed, true, false)]
+        [InlineData(BodyChange.Disabled, true, false)]
+        [InlineData(BodyChange.ReparentedUnderABody, false, true)]
+        [InlineData(BodyChange.ReparentedAway, true, false)]
+        public void ContactsFollowTheBodyAColliderBelongsTo(BodyChange change, bool touchingBefore, bool touchingAfter)
+        {
+            using var host = new TestHost();
+            host.Step();
+            var trigger = new GameObject("trigger").AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+            var carrier = new GameObject("carrier");
+            var carrierBody = carrier.AddComponent<Rigidbody2D>();
+            var box = new GameObject("box").AddComponent<BoxCollider2D>();
+            var probe = box.gameObject.AddComponent<Enters>();
+            Rigidbody2D? own = change is BodyChange.Destroyed or BodyChange.Disabled ? box.gameObject.AddComponent<Rigidbody2D>() : null;
+            if (change == BodyChange.ReparentedAway) box.transform.SetParent(carrier.transform, false);
+            host.Step();
+            Assert.Equal(touchingBefore, probe.others.Count == 1);
+
+            switch (change)
+            {
+                case BodyChange.Added: box.gameObject.AddComponent<Rigidbody2D>(); break;
+                case BodyChange.Destroyed: Object.Destroy(own!); break;
+                case BodyChange.Disabled: own!.enabled = false; break;
+                case BodyChange.ReparentedUnderABody: box.transform.SetParent(carrier.transform, false); break;
+                case BodyChange.ReparentedAway: box.transform.SetParent(null, false); break;
+            }
+            probe.others.Clear();
+            probe.staying = false;
+            host.Step(2);
+            Assert.Equal(touchingAfter, probe.staying || probe.others.Count > 0);
+            Assert.True(carrierBody.isActiveAndEnabled);
+        }
+    }
+}

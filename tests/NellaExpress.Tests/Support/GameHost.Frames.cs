@@ -1,0 +1,33 @@
+namespace NellaExpress.Tests.Support
+{
+    // Allocation readings over plain frames: nothing but Step runs between the readings, so every byte is the game's.
+    public sealed partial class GameHost
+    {
+        /// <summary>
+        /// Steps <paramref name="frames"/> frames and returns the bytes each allocated on this thread; the engine's
+        /// attribution runs meanwhile (it allocates only where a caller already did), so <paramref name="who"/> names
+        /// the callers that allocated, largest first.
+        /// </summary>
+        public long[] AllocatedPerFrame(int frames, out string who)
+        {
+            var bytes = new long[frames];
+            AllocationTrace.Clear();
+            AllocationTrace.Enabled = true;
+            try
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Host.Step();
+                    bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+            finally { AllocationTrace.Enabled = false; }
+            var totals = AllocationTrace.Totals();
+            long rest = bytes.Sum() - totals.Sum(p => p.Value);
+            who = string.Join("\n  ", totals.Take(12).Select(p => p.Key + ": " + p.Value + " B"));
+            if (rest > 0) who += "\n  outside the frame's callers: " + rest + " B";
+            return bytes;
+        }
+    }
+}
