@@ -220,6 +220,23 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         }
 
         [Fact]
+        public void ALaterObstaclesHintTakesTheFingerTheFirstHintGaveBack()
+        {
+            using var game = GameHost.StartRailPuzzle();
+            var stone = game.SendRail<StoneController>(12f);
+            game.StepSeconds(StoneController.FirstTipsDelay + 0.2);
+            var first = stone.FingerTutorial!.finger;
+            Assert.NotNull(first);
+            int fingers = QEL_Tutorials.FingerManager.fingerList.Count(f => f != null);
+            stone.Tap();
+            var semaphore = game.SendRail<SemaphoreController>(16f);
+            game.StepSeconds(SemaphoreController.FirstTipsDelay + 0.2);
+            Assert.True(semaphore.FingerTutorial!.IsPlaying);
+            Assert.Same(first, semaphore.FingerTutorial.finger);
+            Assert.Equal(fingers, QEL_Tutorials.FingerManager.fingerList.Count(f => f != null));
+        }
+
+        [Fact]
         public void AStoneBrokenByTheTrainWhileItsHintPlaysTakesTheFingerWithIt()
         {
             using var game = GameHost.StartRailPuzzle();
