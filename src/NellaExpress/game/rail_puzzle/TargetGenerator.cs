@@ -29,9 +29,21 @@ public class TargetGenerator : Behaviour
     public GameObject? Coal;
     public GameObject? Semaphore;
     public GameObject? BrokenRails;
+    /// <summary>Copies made ahead of each kind, so the ride's first obstacles copy nothing mid-ride.</summary>
+    public const int PreparedCopies = 3;
+
     public TargetType _currentTarget;
     public float _delay;
     public float _currentTime;
+    public readonly ObstaclePool Pool = new ObstaclePool();
+
+    protected override void Awake()
+    {
+        Pool.Prepare(Coal, Parent, PreparedCopies);
+        Pool.Prepare(Stone, Parent, PreparedCopies);
+        Pool.Prepare(Semaphore, Parent, PreparedCopies);
+        Pool.Prepare(BrokenRails, Parent, PreparedCopies);
+    }
 
     protected override void Update()
     {
@@ -63,12 +75,17 @@ public class TargetGenerator : Behaviour
     {
         if (template == null) return;
         var t = template.transform;
-        var copy = Object.Instantiate(template, Parent);
+        var copy = Pool.Take(template, Parent, out _);
         copy.transform.localPosition = t.localPosition;
         copy.transform.localRotation = t.localRotation;
         copy.SetActive(true);
         var target = copy.GetComponent<BaseTargetController>();
-        if (target != null) target.IsActive = true;
+        if (target != null)
+        {
+            target.Pool = Pool;
+            target.Rearm();
+            target.IsActive = true;
+        }
         _currentTarget = type;
         _currentTime = 0f;
     }
