@@ -189,6 +189,10 @@ public class Scene3Controller : Behaviour
         pool.Prepare(semaphore, obstacleParent, PreparedCopies);
         pool.Prepare(stone, obstacleParent, PreparedCopies);
         pool.Prepare(coal, obstacleParent, PreparedCopies);
+        // Mended rails stay where they are, so these copies are used once.
+        pool.Prepare(brokenRail, obstacleParent, rails_to_mend);
+        RideSounds.Prepare(CoalController.Sound, StoneController.Sound, BrokenRailController.TicSound, BrokenRailController.RepairSound, ClassicScene.OverloadToot);
+        RideSounds.Prepare(gudokSound, train_start, train_stop, train_loop, green_light);
     }
 
     private void SeatPassengers()

@@ -37,12 +37,16 @@ public class TargetGenerator : Behaviour
     public float _currentTime;
     public readonly ObstaclePool Pool = new ObstaclePool();
 
-    protected override void Awake()
+    // On the first frame: the generator wakes before the builder has given it its templates.
+    protected override void Start()
     {
         Pool.Prepare(Coal, Parent, PreparedCopies);
         Pool.Prepare(Stone, Parent, PreparedCopies);
         Pool.Prepare(Semaphore, Parent, PreparedCopies);
         Pool.Prepare(BrokenRails, Parent, PreparedCopies);
+        RideSounds.Prepare(MiniGame3Targets.CoalController.SoundTap, MiniGame3Targets.CoalController.SoundCoal,
+            MiniGame3Targets.StoneController.SoundBreak, MiniGame3Targets.SemaphoreController.SoundGreen,
+            RailPazzleController.SoundMended, MiniGame3TrainController.SoundStart, MiniGame3TrainController.SoundStop, MiniGame3TrainController.SoundLoop);
     }
 
     protected override void Update()
