@@ -191,6 +191,7 @@ public class Scene3Controller : Behaviour
         pool.Prepare(coal, obstacleParent, PreparedCopies);
         // Mended rails stay where they are, so these copies are used once.
         pool.Prepare(brokenRail, obstacleParent, rails_to_mend);
+        Tips.PrepareFinger();
         RideSounds.Prepare(CoalController.Sound, StoneController.Sound, BrokenRailController.TicSound, BrokenRailController.RepairSound, ClassicScene.OverloadToot);
         RideSounds.Prepare(gudokSound, train_start, train_stop, train_loop, green_light);
     }

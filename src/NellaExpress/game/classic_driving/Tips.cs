@@ -16,6 +16,13 @@ public class Tips
         if (FingerManager.fingerPrefab == null) FingerManager.Init();
     }
 
+    /// <summary>Puts a free finger in the pool now, so the ride's first hint builds no finger mid-ride.</summary>
+    public static void PrepareFinger()
+    {
+        if (FingerManager.fingerPrefab == null) FingerManager.Init();
+        FingerManager.GetAvaliableFinger()?.Release();
+    }
+
     /// <summary>Starts a hint on <paramref name="target"/> after <paramref name="delay"/> seconds; the caller stops it.</summary>
     public FingerTutorial ShowTips(Transform target, float delay)
     {

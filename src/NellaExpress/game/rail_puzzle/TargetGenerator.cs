@@ -44,6 +44,7 @@ public class TargetGenerator : Behaviour
         Pool.Prepare(Stone, Parent, PreparedCopies);
         Pool.Prepare(Semaphore, Parent, PreparedCopies);
         Pool.Prepare(BrokenRails, Parent, PreparedCopies);
+        Tips.PrepareFinger();
         RideSounds.Prepare(MiniGame3Targets.CoalController.SoundTap, MiniGame3Targets.CoalController.SoundCoal,
             MiniGame3Targets.StoneController.SoundBreak, MiniGame3Targets.SemaphoreController.SoundGreen,
             RailPazzleController.SoundMended, MiniGame3TrainController.SoundStart, MiniGame3TrainController.SoundStop, MiniGame3TrainController.SoundLoop);
