@@ -55,6 +55,9 @@ namespace NellaExpress.Tests.Support
             return copy;
         }
 
+        /// <summary>Whether an obstacle has left its ride: destroyed, or parked for a later spawn.</summary>
+        public static bool Gone(Engine.Component? obstacle) => obstacle == null || !obstacle.gameObject.activeInHierarchy;
+
         /// <summary>A tap in the middle of an obstacle's tap area.</summary>
         public void TapTarget(BaseTargetController target) => TapCollider(target.GetComponent<Engine.Physics.BoxCollider2D>()!);
     }

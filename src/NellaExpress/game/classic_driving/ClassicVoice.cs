@@ -47,6 +47,7 @@ public class ClassicVoice : SceneVoice
         semaphore = Line(SemaphorePath);
         rail = Line(RailPath);
         tooHot = Line(TooHotPath);
+        RideSounds.Prepare(coal, stone, semaphore, rail, tooHot);
     }
 
     /// <summary>Says a line unless another is still being said: two at once would be heard as neither.</summary>

@@ -15,6 +15,8 @@ public class CoalController : ClassicObstacle, IClickCallback
     public Transform? coalFlyPoint;
     public ParticleSystem? smokeTravel;
     [NonSerialized] private bool flying;
+    [NonSerialized] private Action? landed;
+    [NonSerialized] private Action? smokeDone;
 
     public event Action? OnClick;
 
@@ -29,7 +31,17 @@ public class CoalController : ClassicObstacle, IClickCallback
     {
         if (flying) return;
         if (TappedThisFrame()) Tapped();
-        if (MoveWithTrain() < left_edge) Destroy(gameObject);
+        if (MoveWithTrain() < left_edge) Remove();
+    }
+
+    public override void Rearm()
+    {
+        base.Rearm();
+        flying = false;
+        OnClick = null;
+        if (tapArea != null) tapArea.enabled = true;
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.enabled = true;
     }
 
     /// <summary>The child's tap: ignored while the train stands at an obstacle or the boiler is overheated.</summary>
@@ -42,23 +54,22 @@ public class CoalController : ClassicObstacle, IClickCallback
         if (coalFlyPoint == null) return;
         flying = true;
         if (tapArea != null) tapArea.enabled = false;
-        transform.MoveTo(coalFlyPoint.position, fly_time).OnComplete(Landed);
+        transform.MoveTo(coalFlyPoint.position, fly_time).OnComplete(landed ??= Landed);
     }
 
     private void Landed()
     {
         AudioController.PlaySound(Sound, StreamGroup.FX, 1f, false);
         CoalCounterController.Instance?.AddCoal();
-        StartCoroutine(MakeBlackSmoke());
+        if (smokeTravel != null) smokeTravel.main.startColor = Color.black;
+        Invoke(smokeDone ??= SmokeDone, black_smoke_time);
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite != null) sprite.enabled = false;
     }
 
-    public IEnumerator MakeBlackSmoke()
+    private void SmokeDone()
     {
-        if (smokeTravel != null) smokeTravel.main.startColor = Color.black;
-        yield return new WaitForSeconds(black_smoke_time);
         if (Scene3Controller.train_speed <= Scene3Controller.TopSpeed && smokeTravel != null) smokeTravel.main.startColor = Color.white;
-        Destroy(gameObject);
+        Remove();
     }
 }

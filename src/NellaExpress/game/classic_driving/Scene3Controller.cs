@@ -118,7 +118,11 @@ public class Scene3Controller : Behaviour
     /// <summary>Where the spawned obstacles go: the ride's world root, whose space the spawn positions are in.</summary>
     public Transform? obstacleParent;
 
+    /// <summary>Copies of each obstacle made ahead, so the ride's first obstacles copy nothing mid-ride.</summary>
+    public const int PreparedCopies = 3;
+
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
+    [NonSerialized] public readonly ObstaclePool pool = new ObstaclePool();
 
     [EngineReset]
     private static void ResetStatics()
@@ -177,6 +181,19 @@ public class Scene3Controller : Behaviour
         indicateTrainOverload = false;
         PlayerPrefs.SetInt(PlayedOncePref, 1);
         NextFrameCall.SavePrefs();
+    }
+
+    // On the first frame, when the whole ride is awake: the copies' own wake-up finds the train's parts.
+    protected override void Start()
+    {
+        pool.Prepare(semaphore, obstacleParent, PreparedCopies);
+        pool.Prepare(stone, obstacleParent, PreparedCopies);
+        pool.Prepare(coal, obstacleParent, PreparedCopies);
+        // Mended rails stay where they are, so these copies are used once.
+        pool.Prepare(brokenRail, obstacleParent, rails_to_mend);
+        Tips.PrepareFinger();
+        RideSounds.Prepare(CoalController.Sound, StoneController.Sound, BrokenRailController.TicSound, BrokenRailController.RepairSound, ClassicScene.OverloadToot);
+        RideSounds.Prepare(gudokSound, train_start, train_stop, train_loop, green_light);
     }
 
     private void SeatPassengers()
@@ -321,9 +338,14 @@ public class Scene3Controller : Behaviour
     private GameObject? Create(GameObject? template, Vector3 at)
     {
         if (template == null) return null;
-        var copy = Instantiate(template, obstacleParent, false);
+        var copy = pool.Take(template, obstacleParent, out bool reused);
         copy.transform.localPosition = at;
         copy.transform.localRotation = template.transform.localRotation;
+        copy.SetActive(true);
+        var obstacle = copy.GetComponent<ClassicObstacle>();
+        if (obstacle == null) return copy;
+        obstacle.pool = pool;
+        if (reused) obstacle.Rearm();
         return copy;
     }
 

@@ -18,12 +18,30 @@ public class SemaphoreController : ClassicObstacle, IClickCallback
     public Animator? anim;
     public Transform? semaphoreTrans;
     [NonSerialized] private bool counted;
+    [NonSerialized] private Color shadowColor;
+    [NonSerialized] private Vector3 redScale;
 
     protected override void Awake()
     {
         speedFactor = 1.15f;
         anim = GetComponent<Animator>();
         semaphoreTrans = transform;
+        if (shadow != null) shadowColor = shadow.color;
+        if (lights.Length > 0 && lights[0] != null) redScale = lights[0]!.transform.localScale;
+        lightIsOn = true;
+        SwitchLight();
+    }
+
+    public override void Rearm()
+    {
+        base.Rearm();
+        counted = false;
+        OnClick = null;
+        EnableColliders();
+        if (shadow != null) shadow.color = shadowColor;
+        if (lights.Length > 0 && lights[0] != null) lights[0]!.transform.localScale = redScale;
+        anim?.SetBool(stoppedByRedHash, false);
+        anim?.Play(ClassicObstacleBuilder.IdleState);
         lightIsOn = true;
         SwitchLight();
     }
@@ -38,7 +56,7 @@ public class SemaphoreController : ClassicObstacle, IClickCallback
         {
             counted = true;
             Scene3Controller.semaphoresCount = Math.Max(0, Scene3Controller.semaphoresCount - 1);
-            Invoke(DestroySemaphore, remove_delay);
+            RemoveAfter(remove_delay);
         }
         anim?.SetBool(stoppedByRedHash, Scene3Controller.stoppedBySemaphore);
     }
@@ -53,7 +71,7 @@ public class SemaphoreController : ClassicObstacle, IClickCallback
         }
     }
 
-    public void DestroySemaphore() => Destroy(gameObject);
+    public void DestroySemaphore() => Remove();
 
     public void OnClickHandler() => OnClick?.Invoke();
 }

@@ -6,6 +6,7 @@ using QEL.Audio;
 public class StoneController : ClassicObstacle, IClickCallback
 {
     public const string Sound = "stone_break";
+    private const float left_edge = -20f;
 
     public bool canPass;
     public List<ParticleSystem> _particles = new List<ParticleSystem>();
@@ -20,11 +21,26 @@ public class StoneController : ClassicObstacle, IClickCallback
         _particles = GetComponentsInChildren<ParticleSystem>(true).ToList();
     }
 
-    // Stones stay in the world once broken: their chips fly on with the ground.
+    // A broken stone's chips fly on with the ground; it leaves once it is past the left edge, out of sight.
     protected override void Update()
     {
         if (TappedThisFrame()) Tapped();
-        MoveWithTrain();
+        if (MoveWithTrain() < left_edge && canPass) Remove();
+    }
+
+    public override void Rearm()
+    {
+        base.Rearm();
+        canPass = false;
+        OnClick = null;
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.enabled = true;
+        foreach (var box in _colliders) box.enabled = true;
+        foreach (var burst in _particles)
+        {
+            burst.Stop();
+            burst.Clear();
+        }
     }
 
     public void Tapped()

@@ -12,7 +12,15 @@ public class Tips
     public Tips(Behaviour owner)
     {
         this.owner = owner;
-        FingerManager.Init();
+        // Each obstacle brings its own Tips; starting the pool again would orphan the scene's free fingers.
+        if (FingerManager.fingerPrefab == null) FingerManager.Init();
+    }
+
+    /// <summary>Puts a free finger in the pool now, so the ride's first hint builds no finger mid-ride.</summary>
+    public static void PrepareFinger()
+    {
+        if (FingerManager.fingerPrefab == null) FingerManager.Init();
+        FingerManager.GetAvaliableFinger()?.Release();
     }
 
     /// <summary>Starts a hint on <paramref name="target"/> after <paramref name="delay"/> seconds; the caller stops it.</summary>

@@ -42,6 +42,8 @@ public class RailPuzzleVoice : SceneVoice<RailPuzzleVoice>
         whichPiece = Line(Folder + WhichPieceLine + " - ");
         tryAnother = Line(Folder + TryAnotherLine + " - ");
         mended = Line(Folder + MendedLine + " - ");
+        RideSounds.Prepare(coal, stone, semaphore, brokenRail, whichPiece, tryAnother, mended, startScene);
+        RideSounds.Prepare(wrongAnswer.ToArray());
     }
 
     protected override void Update()

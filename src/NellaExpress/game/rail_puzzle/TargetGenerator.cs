@@ -29,9 +29,26 @@ public class TargetGenerator : Behaviour
     public GameObject? Coal;
     public GameObject? Semaphore;
     public GameObject? BrokenRails;
+    /// <summary>Copies made ahead of each kind, so the ride's first obstacles copy nothing mid-ride.</summary>
+    public const int PreparedCopies = 3;
+
     public TargetType _currentTarget;
     public float _delay;
     public float _currentTime;
+    public readonly ObstaclePool Pool = new ObstaclePool();
+
+    // On the first frame: the generator wakes before the builder has given it its templates.
+    protected override void Start()
+    {
+        Pool.Prepare(Coal, Parent, PreparedCopies);
+        Pool.Prepare(Stone, Parent, PreparedCopies);
+        Pool.Prepare(Semaphore, Parent, PreparedCopies);
+        Pool.Prepare(BrokenRails, Parent, PreparedCopies);
+        Tips.PrepareFinger();
+        RideSounds.Prepare(MiniGame3Targets.CoalController.SoundTap, MiniGame3Targets.CoalController.SoundCoal,
+            MiniGame3Targets.StoneController.SoundBreak, MiniGame3Targets.SemaphoreController.SoundGreen,
+            RailPazzleController.SoundMended, MiniGame3TrainController.SoundStart, MiniGame3TrainController.SoundStop, MiniGame3TrainController.SoundLoop);
+    }
 
     protected override void Update()
     {
@@ -63,12 +80,17 @@ public class TargetGenerator : Behaviour
     {
         if (template == null) return;
         var t = template.transform;
-        var copy = Object.Instantiate(template, Parent);
+        var copy = Pool.Take(template, Parent, out _);
         copy.transform.localPosition = t.localPosition;
         copy.transform.localRotation = t.localRotation;
         copy.SetActive(true);
         var target = copy.GetComponent<BaseTargetController>();
-        if (target != null) target.IsActive = true;
+        if (target != null)
+        {
+            target.Pool = Pool;
+            target.Rearm();
+            target.IsActive = true;
+        }
         _currentTarget = type;
         _currentTime = 0f;
     }

@@ -68,7 +68,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
                 Assert.Equal(1, game.Audio.StartCount(StoneController.SoundBreak));
             }
             train.TrainSpeed = speed;
-            game.StepUntil(() => stone == null || stone.transform.localPosition.x < -6f || stone._isDestoyed && !tapped, "the stone reaches the engine", 5);
+            game.StepUntil(() => GameHost.Gone(stone) || stone.transform.localPosition.x < -6f || stone._isDestoyed && !tapped, "the stone reaches the engine", 5);
             game.Step();
             Assert.Equal(after, train.TrainSpeed, 3);
             Assert.Equal(1, game.Audio.StartCount(StoneController.SoundBreak));
@@ -108,7 +108,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             game.Step();
             semaphore.Tap();
             train.TrainSpeed = 10f;
-            game.StepUntil(() => semaphore == null, "the semaphore goes", 10);
+            game.StepUntil(() => GameHost.Gone(semaphore), "the semaphore goes", 10);
             Assert.Equal(TrainState.Run, train._trainState);
             Assert.Equal(0, game.Audio.StartCount(MiniGame3TrainController.SoundStop));
         }
@@ -220,6 +220,23 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         }
 
         [Fact]
+        public void ALaterObstaclesHintTakesTheFingerTheFirstHintGaveBack()
+        {
+            using var game = GameHost.StartRailPuzzle();
+            var stone = game.SendRail<StoneController>(12f);
+            game.StepSeconds(StoneController.FirstTipsDelay + 0.2);
+            var first = stone.FingerTutorial!.finger;
+            Assert.NotNull(first);
+            int fingers = QEL_Tutorials.FingerManager.fingerList.Count(f => f != null);
+            stone.Tap();
+            var semaphore = game.SendRail<SemaphoreController>(16f);
+            game.StepSeconds(SemaphoreController.FirstTipsDelay + 0.2);
+            Assert.True(semaphore.FingerTutorial!.IsPlaying);
+            Assert.Same(first, semaphore.FingerTutorial.finger);
+            Assert.Equal(fingers, QEL_Tutorials.FingerManager.fingerList.Count(f => f != null));
+        }
+
+        [Fact]
         public void AStoneBrokenByTheTrainWhileItsHintPlaysTakesTheFingerWithIt()
         {
             using var game = GameHost.StartRailPuzzle();
@@ -227,7 +244,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             game.StepSeconds(StoneController.FirstTipsDelay + 0.2);
             Assert.True(stone.FingerTutorial!.IsPlaying);
             Assert.NotEmpty(game.ShownFingers);
-            game.StepUntil(() => stone == null, "the train breaks the stone", 5);
+            game.StepUntil(() => GameHost.Gone(stone), "the train breaks the stone", 5);
             game.Step();
             Assert.Empty(game.ShownFingers);
             Assert.DoesNotContain(game.Problems, e => e.Message.StartsWith("Tips"));

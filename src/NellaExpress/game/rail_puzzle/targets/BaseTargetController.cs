@@ -19,6 +19,10 @@ namespace MiniGame3Targets
         /// <summary>Seconds the obstacle has been active.</summary>
         public float TipsDelay;
         public bool isShowTips;
+        /// <summary>Where the obstacle goes when it is removed; without one (a copy made by hand) it is destroyed.</summary>
+        [NonSerialized] public ObstaclePool? Pool;
+        [NonSerialized] private bool started;
+        [NonSerialized] private Action? remove;
 
         protected override void Start() => StartUp();
 
@@ -45,7 +49,40 @@ namespace MiniGame3Targets
         {
             Controller = Object.FindObjectOfType<MiniGame3TrainController>();
             Tips = new Tips(this);
+            started = true;
+            Arm();
         }
+
+        /// <summary>What each new life of the obstacle starts with: its speed share and its first-time hint.</summary>
+        protected abstract void Arm();
+
+        /// <summary>Makes a parked copy like a fresh one; a copy that never started is left to its own start.</summary>
+        public void Rearm()
+        {
+            if (!started) return;
+            CancelInvoke();
+            StopHint();
+            FingerTutorial = null;
+            TipsDelay = 0f;
+            isShowTips = false;
+            ResetLife();
+            Arm();
+        }
+
+        /// <summary>Puts back what a life of the obstacle changed on it.</summary>
+        protected abstract void ResetLife();
+
+        /// <summary>Takes the obstacle out of the ride, parking it in its pool when it has one.</summary>
+        protected void Remove()
+        {
+            IsActive = false;
+            StopHint();
+            if (Pool != null) Pool.Park(gameObject);
+            else Object.Destroy(gameObject);
+        }
+
+        /// <summary>Removes the obstacle after <paramref name="delay"/> seconds.</summary>
+        protected void RemoveAfter(float delay) => Invoke(remove ??= Remove, delay);
 
         protected virtual void Tick()
         {

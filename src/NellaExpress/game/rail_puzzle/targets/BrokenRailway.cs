@@ -34,12 +34,13 @@ namespace MiniGame3Targets
             if (_puzzleController != null) _puzzleController.OnComplete -= Completed;
         }
 
-        protected override void StartUp()
+        protected override void Arm()
         {
-            base.StartUp();
             SpeedFactor = SpeedFactorRail;
             ShowFirstTips(ref isFirstTipsShowed, FirstTipsDelay);
         }
+
+        protected override void ResetLife() => _isStop = _isClick = false;
 
         protected override void Tick()
         {
@@ -67,7 +68,7 @@ namespace MiniGame3Targets
         {
             if (_puzzleController != null) _puzzleController.OnComplete -= Completed;
             if (Controller != null) Controller.Run();
-            Object.Destroy(gameObject);
+            Remove();
         }
     }
 }

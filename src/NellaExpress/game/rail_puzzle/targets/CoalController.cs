@@ -15,6 +15,9 @@ namespace MiniGame3Targets
 
         public static bool isFirstTipsShowed;
 
+        [NonSerialized] private Vector3 startScale;
+        [NonSerialized] private Action? landed;
+
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
 
@@ -22,12 +25,15 @@ namespace MiniGame3Targets
 
         public override bool WantsTap => IsActive;
 
-        protected override void StartUp()
+        protected override void Awake() => startScale = transform.localScale;
+
+        protected override void Arm()
         {
-            base.StartUp();
             SpeedFactor = 1f;
             ShowFirstTips(ref isFirstTipsShowed, FirstTipsDelay);
         }
+
+        protected override void ResetLife() => transform.localScale = startScale;
 
         protected override void OnTap()
         {
@@ -37,7 +43,7 @@ namespace MiniGame3Targets
             IsActive = false;
             var to = Controller != null && Controller.CoalSetPosition != null ? Controller.CoalSetPosition.position : transform.position;
             transform.ScaleTo(FlyScale, FlyTime).SetTarget(transform);
-            transform.MoveTo(to, FlyTime).SetTarget(transform).OnComplete(Landed);
+            transform.MoveTo(to, FlyTime).SetTarget(transform).OnComplete(landed ??= Landed);
         }
 
         private void Landed()
@@ -45,7 +51,7 @@ namespace MiniGame3Targets
             if (this == null) return;
             AudioController.PlaySound(SoundCoal, StreamGroup.FX, 1f, false);
             if (Controller != null) Controller.TrainSpeed = Controller.TrainSpeed + SpeedGain;
-            Object.Destroy(gameObject);
+            Remove();
         }
     }
 }

@@ -26,6 +26,7 @@ namespace MiniGame3Targets
         public bool _isClick;
         public bool _isStop;
         private bool _passedStop;
+        [NonSerialized] private Color _shadowColor;
 
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
@@ -34,14 +35,23 @@ namespace MiniGame3Targets
 
         public override bool WantsTap => !_isClick;
 
-        protected override void Awake() => _animator = GetComponent<Animator>();
-
-        protected override void StartUp()
+        protected override void Awake()
         {
-            base.StartUp();
+            _animator = GetComponent<Animator>();
+            if (Shadow != null) _shadowColor = Shadow.color;
+        }
+
+        protected override void Arm()
+        {
             SpeedFactor = 1f;
             ShowFirstTips(ref isFirstTipsShowed, FirstTipsDelay);
             if (_animator != null) _animator.Play(STATE_RED_BLINK);
+        }
+
+        protected override void ResetLife()
+        {
+            _isClick = _isStop = _passedStop = false;
+            if (Shadow != null) Shadow.color = _shadowColor;
         }
 
         protected override void Tick()
@@ -50,8 +60,7 @@ namespace MiniGame3Targets
             float x = transform.localPosition.x;
             if (x < RemoveX)
             {
-                IsActive = false;
-                Object.Destroy(gameObject);
+                Remove();
                 return;
             }
             if (x < StopX && !_passedStop)

@@ -30,11 +30,26 @@ namespace MiniGame3Targets
 
         protected override void StartUp()
         {
-            base.StartUp();
-            SpeedFactor = SpeedFactorStone;
-            ShowFirstTips(ref isFirstTipsShowed, FirstTipsDelay);
             _particles = GetComponentsInChildren<ParticleSystem>(true);
             _sprite = GetComponentInChildren<SpriteRenderer>();
+            base.StartUp();
+        }
+
+        protected override void Arm()
+        {
+            SpeedFactor = SpeedFactorStone;
+            ShowFirstTips(ref isFirstTipsShowed, FirstTipsDelay);
+        }
+
+        protected override void ResetLife()
+        {
+            _isDestoyed = false;
+            if (_sprite != null) _sprite.enabled = true;
+            foreach (var p in _particles)
+            {
+                p.Stop();
+                p.Clear();
+            }
         }
 
         protected override void Tick()
@@ -61,7 +76,7 @@ namespace MiniGame3Targets
             foreach (var p in _particles) p.Play();
             AudioController.PlaySound(SoundBreak, StreamGroup.FX, 1f, false);
             if (_sprite != null) _sprite.enabled = false;
-            Object.Destroy(gameObject, RemoveDelay);
+            RemoveAfter(RemoveDelay);
         }
     }
 }
