@@ -16,7 +16,12 @@ namespace QEL_Tutorials
             fingerPrefab = null;
             fingerList = new List<Finger>();
             allTutorials = new List<FingerTutorial>();
+            SceneManager.sceneUnloaded -= DropGoneFingers;
+            SceneManager.sceneUnloaded += DropGoneFingers;
         }
+
+        // Fingers live in their scene: once it has gone the pool lets go of them, so nothing of it is kept alive.
+        private static void DropGoneFingers(Scene unloaded) => fingerList.RemoveAll(finger => finger == null);
 
         /// <summary>Loads the template, starts the pool with one free finger and reads the animation lengths. Call once when a scene with hints starts.</summary>
         public static void Init()
