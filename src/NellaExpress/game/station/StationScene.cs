@@ -302,6 +302,8 @@ public static class StationScene
             .Position("Fit/Board", 0f, openAt).Position("Fit/Board", t, from)
             .Scale("Fit/Board", 0f, 1f).Scale("Fit/Board", t, L.MapClosedScale)
             .Alpha("Dimmer", 0f, L.MapDimmer).Alpha("Dimmer", t, 0f)
+            // A lone key would hold for the whole clip: the board stays up until it has shrunk away.
+            .Active("Fit/Board", 0f, true).Active("Dimmer", 0f, true)
             .Active("Fit/Board", t, false).Active("Dimmer", t, false);
         var rest = new AnimationClip("closed").Active("Fit/Board", 0f, false).Active("Dimmer", 0f, false);
         anim.graph = new AnimatorGraph("closed").AddState("closed", rest).AddState(MapController.show_map, show).AddState(MapController.hide_map, hide);

@@ -26,8 +26,14 @@ namespace NellaExpress.Tests.Game.Station
             Assert.NotNull(station.theTip);
             Assert.Same(station.tip_icons[station.stationNumber], station.theTip!.transform.GetChild(0).GetComponent<SpriteRenderer>()!.sprite);
             Assert.True(game.Audio.WasStarted("map_wrong"));
+            // The board shrinks away with its dimmer instead of vanishing when the hide starts.
+            var board = station.map.anim!.transform.Find("Fit/Board")!.gameObject;
+            game.StepSeconds(0.1);
+            Assert.True(board.activeSelf);
+            game.StepSeconds(0.5);
+            Assert.False(board.activeSelf);
 
-            game.StepSeconds(2.8);
+            game.StepSeconds(2.2);
             Assert.NotNull(station.theTip);
             Assert.False(station.map.mapIsOpen);
             game.StepSeconds(0.4);
