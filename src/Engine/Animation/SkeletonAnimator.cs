@@ -166,7 +166,14 @@ namespace Engine
         public void Prepare()
         {
             if (bindings == null) BindAll();
+            // The first track and a few entries ready for recycling, so the first animations allocate nothing either.
+            if (!recycleEntries || data == null || data.animations.Count == 0) return;
+            TrackAt(0);
+            spareEntries ??= new List<TrackEntry>(PreparedEntries * 2);
+            while (spareEntries.Count < PreparedEntries) spareEntries.Add(new TrackEntry(0, data.animations[0], false, 0f));
         }
+
+        const int PreparedEntries = 4;
 
         void BindAll()
         {

@@ -8,13 +8,14 @@ namespace Engine
     /// </summary>
     internal sealed class PathTween : Tween
     {
-        readonly Transform transform;
+        Transform transform;
         readonly Vector3[] given;
         readonly PathType type;
         readonly int resolution;
-        Vector3[] samples = Array.Empty<Vector3>();
-        float[] lengths = Array.Empty<float>();
-        float[] waypointDistance = Array.Empty<float>();
+        readonly Vector3[] samples;
+        readonly float[] lengths;
+        readonly float[] waypointDistance;
+        readonly Vector3[] path;
         int lastWaypoint = -1;
 
         public PathTween(Transform transform, Vector3[] points, PathType type, PathMode mode, int resolution)
@@ -24,16 +25,31 @@ namespace Engine
             this.type = type;
             Mode = mode;
             this.resolution = Math.Max(1, resolution);
+            // Sized once for the number of points, so starting (and restarting) the path allocates nothing.
+            path = new Vector3[given.Length + 1];
+            int count = given.Length * (type == PathType.Linear ? 1 : this.resolution) + 1;
+            samples = new Vector3[count];
+            lengths = new float[count];
+            waypointDistance = new float[path.Length];
         }
 
         public PathMode Mode { get; }
 
+        /// <summary>A mover and way points for the next start; false when their number differs from the path's.</summary>
+        internal bool SetPath(Transform mover, Vector3[] points)
+        {
+            if (mover == null || points == null || points.Length != given.Length) return false;
+            Array.Copy(points, given, given.Length);
+            transform = mover;
+            SetTarget(mover);
+            return true;
+        }
+
         protected override void Begin()
         {
-            var pts = new Vector3[given.Length + 1];
-            pts[0] = transform.position;
-            Array.Copy(given, 0, pts, 1, given.Length);
-            Build(pts);
+            path[0] = transform.position;
+            Array.Copy(given, 0, path, 1, given.Length);
+            Build(path);
             lastWaypoint = -1;
         }
 
@@ -42,9 +58,6 @@ namespace Engine
             int segments = Math.Max(0, pts.Length - 1);
             int per = type == PathType.Linear ? 1 : resolution;
             int count = segments * per + 1;
-            samples = new Vector3[count];
-            lengths = new float[count];
-            waypointDistance = new float[pts.Length];
             samples[0] = pts[0];
             int k = 1;
             for (int s = 0; s < segments; s++)

@@ -123,6 +123,13 @@ namespace Engine
             }
         }
 
+        internal override void Rearm()
+        {
+            base.Rearm();
+            for (int i = 0; i < items.Count; i++) items[i].tween?.Rearm();
+            lastTime = -1.0;
+        }
+
         internal override void OnLoopRestart()
         {
             if (loopType == LoopType.Restart)

@@ -10,6 +10,7 @@ namespace Engine
     public abstract class Tween
     {
         internal float duration;
+        float requestedDuration;    // as given: a speed-based tween turns duration into seconds when it begins
         internal float delay;
         internal int loops = 1;
         internal LoopType loopType;
@@ -59,7 +60,7 @@ namespace Engine
         {
             targetObj = target;
             link = linked;
-            duration = seconds < 0f || float.IsNaN(seconds) ? 0f : seconds;
+            duration = requestedDuration = seconds < 0f || float.IsNaN(seconds) ? 0f : seconds;
             TweenManager.Add(this);
         }
 
@@ -67,6 +68,14 @@ namespace Engine
         {
             targetObj = target;
             if (target is Engine.Object o) link = o;
+            return this;
+        }
+
+        /// <summary>A new length for one loop (a speed when speed-based), for a tween about to be restarted; not inside a sequence.</summary>
+        public Tween SetDuration(float seconds)
+        {
+            if (parent != null) throw new InvalidOperationException("a tween in a sequence keeps its slot's length");
+            duration = requestedDuration = seconds < 0f || float.IsNaN(seconds) ? 0f : seconds;
             return this;
         }
 
@@ -147,6 +156,37 @@ namespace Engine
             Deactivate();
         }
 
+        /// <summary>
+        /// Plays the tween again from its start, running or not, with its settings and callbacks, as if it had just been
+        /// made: start values are taken again after the delay and nothing is allocated. A nested tween restarts with its sequence.
+        /// </summary>
+        public void Restart()
+        {
+            if (parent != null) throw new InvalidOperationException("a tween in a sequence restarts with its sequence");
+            Rearm();
+            createdFrame = Time.frameCount;
+            // Out of its old slot and queued last, like a new tween, so it first advances in the next pass.
+            TweenManager.Remove(this);
+            TweenManager.Add(this);
+        }
+
+        /// <summary>Back to the state of a tween just made (a sequence also rewinds its steps).</summary>
+        internal virtual void Rearm()
+        {
+            active = true;
+            paused = false;
+            begun = false;
+            startFired = false;
+            IsComplete = false;
+            duration = requestedDuration;
+            delayLeft = delay;
+            elapsed = 0.0;
+            completedLoops = 0;
+            seqLoop = 0;
+            seqEnded = false;
+            seqAtStart = true;
+        }
+
         internal void Deactivate()
         {
             if (!active) return;
@@ -188,7 +228,7 @@ namespace Engine
                     delayLeft = 0f;
                 }
                 if (!TryBegin()) return;
-                if (speedBased) duration = SpeedDistance() / Math.Max(duration, 1e-6f);
+                if (speedBased) duration = SpeedDistance() / Math.Max(requestedDuration, 1e-6f);
             }
             if (!startFired)
             {

@@ -143,6 +143,12 @@ namespace Engine
             return On(new PathTween(t, points, type, mode, resolution), t, t, duration);
         }
 
+        /// <summary>
+        /// What a path tween moves and along which way points at its next start (see <see cref="Tween.Restart"/>); false
+        /// when it is no path or the number of points differs.
+        /// </summary>
+        public static bool SetPath(this Tween path, Transform mover, Vector3[] points) => path is PathTween p && p.SetPath(mover, points);
+
         /// <summary>Shakes the local position in x and y; it ends where it began.</summary>
         public static Tween ShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
             float randomness = 90f, bool fadeOut = true) =>

@@ -106,6 +106,7 @@ public class FingerDemoScene : Behaviour
 
         tutorial = new FingerTutorial(list.ToArray()).SetLoops(DemoLoops);
         FingerManager.Add(tutorial);
+        tutorial.Prepare();
         tutorial.Play();
     }
 

@@ -29,7 +29,20 @@ namespace QEL_Tutorials
 
         public FingerTutorial(TutorialPrimitiveBase primitive) : this(new[] { primitive }) { }
 
-        public FingerTutorial(TutorialPrimitiveBase[] primitives)
+        public FingerTutorial(TutorialPrimitiveBase[] primitives) : this(primitives, true) { }
+
+        /// <summary>
+        /// A hint made before it is needed (a scene's start): it takes a finger only when it plays, and its primitives'
+        /// tweens are made now, so showing it allocates nothing.
+        /// </summary>
+        public static FingerTutorial MadeAhead(TutorialPrimitiveBase primitive)
+        {
+            var hint = new FingerTutorial(new[] { primitive }, false);
+            hint.Prepare();
+            return hint;
+        }
+
+        private FingerTutorial(TutorialPrimitiveBase[] primitives, bool takeFinger)
         {
             loops = 1;
             primitiveList = new List<TutorialPrimitiveBase>(primitives?.Length ?? 0);
@@ -39,7 +52,7 @@ namespace QEL_Tutorials
             if (primitiveList.Count == 0) Debug.LogError("FingerTutorial: a hint needs at least one primitive");
             firstPrimitive = primitiveList.Count > 0 ? primitiveList[0] : null;
 
-            SetFinger(FingerManager.GetAvaliableFinger());
+            if (takeFinger) SetFinger(FingerManager.GetAvaliableFinger());
 
             if (primitiveList.Count == 1)
             {
@@ -143,6 +156,12 @@ namespace QEL_Tutorials
         {
             KillHideTween();
             activePrimitive?.Complete();
+        }
+
+        /// <summary>Makes every primitive's tweens now, so the first pass through the chain allocates nothing.</summary>
+        public void Prepare()
+        {
+            foreach (var p in primitiveList) p.Prepare();
         }
 
         public FingerTutorial OnComplete(Action callback)

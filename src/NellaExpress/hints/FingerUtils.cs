@@ -124,6 +124,28 @@ namespace QEL_Tutorials
         }
 
         /// <summary>Kills a running tween without completing it and forgets it.</summary>
+        /// <summary>A one-drag hint for <see cref="ShowDrag"/>, made ahead (see <see cref="FingerTutorial.MadeAhead"/>).</summary>
+        public static void MakeDragAhead(out FingerTutorial hint, out DragNDrop drag, float duration)
+        {
+            drag = new DragNDrop(Vector3.zero, Vector3.zero, duration);
+            hint = FingerTutorial.MadeAhead(drag);
+        }
+
+        /// <summary>
+        /// Plays a one-drag hint from <paramref name="from"/> to <paramref name="to"/>, made at the first call and moved to the
+        /// new way at the next ones, so a hint shown again allocates nothing.
+        /// </summary>
+        public static FingerTutorial ShowDrag(ref FingerTutorial? hint, ref DragNDrop? drag, Vector3 from, Vector3 to, float duration, int loops)
+        {
+            if (hint == null || drag == null) MakeDragAhead(out hint, out drag, duration);
+            drag.wayPoints[0] = from;
+            drag.wayPoints[1] = to;
+            drag.duration = duration;
+            drag.SetLoops(loops);
+            hint.Play();
+            return hint;
+        }
+
         public static void KillAndClear(ref Tween? tween)
         {
             if (tween != null && tween.IsActive()) tween.Kill(false);

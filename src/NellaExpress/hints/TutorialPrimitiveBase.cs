@@ -55,6 +55,9 @@ namespace QEL_Tutorials
         /// <summary>Places the finger and starts the timing tween.</summary>
         public abstract void CreateTweens();
 
+        /// <summary>Makes the tweens now and leaves them stopped, so the first show allocates nothing.</summary>
+        public abstract void Prepare();
+
         public virtual TutorialPrimitiveBase SetEase(Ease ease)
         {
             this.ease = ease;
@@ -126,8 +129,14 @@ namespace QEL_Tutorials
         protected Tween tParams(Tween tween)
         {
             tween.OnStart(runStart).OnUpdate(runUpdate).OnStepComplete(runStepComplete).OnWaypointChange(runWaypointChange)
-                .OnComplete(runComplete).OnPause(runPause)
-                .SetLoops(loops, loopType).SetEase(ease).SetUpdate(unscaledTime).SetDelay(delay).SetSpeedBased(speedBased);
+                .OnComplete(runComplete).OnPause(runPause);
+            return Settings(tween);
+        }
+
+        /// <summary>The primitive's settings as they are now, for a new timing tween or one about to be restarted.</summary>
+        protected Tween Settings(Tween tween)
+        {
+            tween.SetLoops(loops, loopType).SetEase(ease).SetUpdate(unscaledTime).SetDelay(delay).SetSpeedBased(speedBased);
             // A finger gone with its scene ends the tween quietly instead of failing every frame.
             if (finger != null) tween.SetTarget(finger);
             return tween;

@@ -15,7 +15,7 @@ namespace NellaExpress.Tests.Content
         private const long SpikeLimitBytes = 16 * 1024;
         private const string PanelFrame = "in about one full test run in three, one frame of a panel allocates about 3.7 KB in the "
             + "draw-list system at no fixed frame; the source is not found yet (issue 24)";
-        private const string HintStarts = "each hint shown builds its gesture and tweens anew (about 1-3 KB a hint; issue 24)";
+        private const string Destroys = "objects removed from the scene cost about 200 B a frame for a while (Engine.World.FinalizeDestroys; issue 24)";
 
         private static readonly Dictionary<string, Func<IDisposable, GameHost>> Setups = new()
         {
@@ -45,10 +45,10 @@ namespace NellaExpress.Tests.Content
         [InlineData("meadow, puzzle open")]
         [InlineData("forest, puzzle open")]
         [InlineData("snow, puzzle open")]
-        [InlineData("station, map open, clock running", Skip = HintStarts)]
-        [InlineData("boarding, seven waiting", Skip = HintStarts)]
-        [InlineData("arrival, passengers on board", Skip = HintStarts + "; the ticket bubble is a new copy each time")]
-        [InlineData("finger demo", Skip = "each link of a chained hint makes new tweens (issue 24)")]
+        [InlineData("station, map open, clock running", Skip = "one frame allocates about 2 KB in Engine.AnimationSystem.Step; the source is not found yet (issue 24)")]
+        [InlineData("boarding, seven waiting", Skip = Destroys)]
+        [InlineData("arrival, passengers on board", Skip = "the ticket bubble is a new copy each time (about 2.5 KB, Scene4Controller.Update); " + Destroys)]
+        [InlineData("finger demo", Skip = "each new caption allocates its text (60-100 B, RenderModel), the first about 1 KB more (issue 24)")]
         [InlineData("meadow, train running", Skip = "the slow-down at a stone or semaphore starts a routine (about 1 KB; issue 24)")]
         public void SteadyFramesAllocateNothing(string scene)
         {

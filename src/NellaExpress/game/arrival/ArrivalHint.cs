@@ -13,6 +13,9 @@ public class ArrivalHint : Behaviour
 
     [NonSerialized] private FingerTutorial? hint;
     [NonSerialized] private FaceController? shownHead;
+    // Made once and shown again along a new way, so showing it allocates nothing.
+    [NonSerialized] private FingerTutorial? kept;
+    [NonSerialized] private DragNDrop? way;
 
     /// <summary>Whether the finger is showing the way now.</summary>
     public bool IsShowing => hint != null && hint.IsPlaying;
@@ -22,9 +25,8 @@ public class ArrivalHint : Behaviour
     {
         if (IsShowing) return;
         var from = head.transform.position;
-        hint = new FingerTutorial(new DragNDrop(from, new Vector3(from.x, dropY, from.z), dragTime).SetLoops(loops));
         shownHead = head;
-        hint.Play();
+        hint = FingerUtils.ShowDrag(ref kept, ref way, from, new Vector3(from.x, dropY, from.z), dragTime, loops);
     }
 
     protected override void Update()
@@ -33,6 +35,8 @@ public class ArrivalHint : Behaviour
         bool headGone = shownHead == null || !shownHead.gameObject.activeInHierarchy;
         if (headGone || scene.isPause || !scene.landPassengers || Input.GetMouseButton(0)) StopHint();
     }
+
+    protected override void Start() => FingerUtils.MakeDragAhead(out kept, out way, dragTime);
 
     protected override void OnDisable() => StopHint();
 

@@ -15,6 +15,9 @@ public class BoardingHint : Behaviour
 
     [NonSerialized] private FingerTutorial? hint;
     [NonSerialized] private float idle;
+    // Made once and shown again along a new way, so showing it allocates nothing.
+    [NonSerialized] private FingerTutorial? kept;
+    [NonSerialized] private DragNDrop? way;
 
     /// <summary>Whether the finger is showing the way now.</summary>
     public bool IsShowing => hint != null && hint.IsPlaying;
@@ -36,6 +39,8 @@ public class BoardingHint : Behaviour
         ShowWay(scene.waiting[0]);
     }
 
+    protected override void Start() => FingerUtils.MakeDragAhead(out kept, out way, dragTime);
+
     protected override void OnDisable() => StopHint();
 
     private void ShowWay(PasController passenger)
@@ -45,8 +50,7 @@ public class BoardingHint : Behaviour
         int window = Math.Max(0, SeatsInWagons.WindowsPerWagon - wagon.FreeWindows);
         var target = window < wagon.windows.Length && wagon.windows[window] != null ? wagon.windows[window]!.position : wagon.transform.position;
         var from = passenger.transform.position + new Vector3(0f, chestHeight, 0f);
-        hint = new FingerTutorial(new DragNDrop(from, target, dragTime).SetLoops(loops));
-        hint.Play();
+        hint = FingerUtils.ShowDrag(ref kept, ref way, from, target, dragTime, loops);
     }
 
     private void StopHint()

@@ -21,6 +21,9 @@ public class StationHints : Behaviour
     [NonSerialized] private FingerTutorial? mapHint;
     [NonSerialized] private FingerTutorial? stationHint;
     [NonSerialized] private FingerTutorial? hornHint;
+    // Each hint is made once and shown again with its tap moved, so showing one allocates nothing.
+    [NonSerialized] private FingerTutorial? mapHintKept, stationHintKept, hornHintKept;
+    [NonSerialized] private Tap? mapTap, stationTap, hornTap;
     [NonSerialized] private float openFor;
     [NonSerialized] private float arrivedFor;
     [NonSerialized] private bool hornShown;
@@ -38,7 +41,7 @@ public class StationHints : Behaviour
         float dt = Time.deltaTime;
 
         bool waitingForMap = map.mapIsActivated && !map.mapIsOpen && closedMap != null;
-        if (waitingForMap && mapHint == null) mapHint = Show(new Tap(closedMap!.position).SetLoops(-1));
+        if (waitingForMap && mapHint == null) mapHint = Show(ref mapHintKept, ref mapTap, closedMap!.position, -1);
         else if (!waitingForMap) Stop(ref mapHint);
 
         bool unanswered = map.mapIsOpen && map.mapIsActivated && !map.isCashMachineIsActivated && !map.priceCalculated;
@@ -48,7 +51,7 @@ public class StationHints : Behaviour
             && map.stationHighlights[target] != null)
         {
             Stop(ref stationHint);
-            stationHint = Show(new Tap(map.stationHighlights[target]!.transform.position).SetLoops(-1));
+            stationHint = Show(ref stationHintKept, ref stationTap, map.stationHighlights[target]!.transform.position, -1);
             stationShown = target;
         }
         else if (openFor < stationHintDelay) Stop(ref stationHint);
@@ -62,11 +65,18 @@ public class StationHints : Behaviour
             if (arrivedFor >= hornHintDelay)
             {
                 hornShown = true;
-                hornHint = Show(new Tap(trainPoint.position).SetLoops(hornHintTaps));
+                hornHint = Show(ref hornHintKept, ref hornTap, trainPoint.position, hornHintTaps);
             }
         }
         // Tooting, or the map coming up, ends the horn hint.
         if (hornHint != null && (!hornFree || gudok.smokeParticleSwicher)) Stop(ref hornHint);
+    }
+
+    protected override void Start()
+    {
+        MakeAhead(out mapHintKept, out mapTap);
+        MakeAhead(out stationHintKept, out stationTap);
+        MakeAhead(out hornHintKept, out hornTap);
     }
 
     protected override void OnDisable()
@@ -76,11 +86,19 @@ public class StationHints : Behaviour
         Stop(ref hornHint);
     }
 
-    private static FingerTutorial Show(TutorialPrimitiveBase tap)
+    private static FingerTutorial Show(ref FingerTutorial? hint, ref Tap? tap, Vector3 position, int taps)
     {
-        var hint = new FingerTutorial(tap);
+        if (hint == null || tap == null) MakeAhead(out hint, out tap);
+        tap.tapPosition = position;
+        tap.SetLoops(taps);
         hint.Play();
         return hint;
+    }
+
+    private static void MakeAhead(out FingerTutorial hint, out Tap tap)
+    {
+        tap = new Tap(Vector3.zero);
+        hint = FingerTutorial.MadeAhead(tap);
     }
 
     private static void Stop(ref FingerTutorial? hint)

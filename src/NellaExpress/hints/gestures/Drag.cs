@@ -9,6 +9,9 @@ public class Drag : StepPrimitive<Drag>
     public PathType type;
     public PathMode mode;
 
+    private PathType builtType;
+    private PathMode builtMode;
+
     public Drag(Vector3[] points, float duration, PathType type = PathType.Linear, PathMode mode = PathMode.Full3D)
     {
         wayPoints = FingerUtils.CopyArray(points);
@@ -39,7 +42,19 @@ public class Drag : StepPrimitive<Drag>
         SetFingerAnimation(FingerAnimations.Tap_Down_Idle, FingerAnimations.None, true);
     }
 
-    protected override Tween MakeTween() => finger!.transform.PathTo(wayPoints, duration, type, mode, PathResolution);
+    protected override Tween MakeTween()
+    {
+        builtType = type;
+        builtMode = mode;
+        return finger!.transform.PathTo(wayPoints, duration, type, mode, PathResolution);
+    }
+
+    // The kind of curve is fixed when the path is made; another finger and as many new way points can be taken over.
+    protected override bool CanReuse(Tween finished)
+        => type == builtType && mode == builtMode && finished.SetPath(finger!.transform, wayPoints);
+
+    // The path needs the finger it moves.
+    protected override bool CanPrepare => HasFinger;
 
     private void AttachToParent()
     {

@@ -17,6 +17,12 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
     public Tween? tapUpTween;
 
     private readonly Action pressDown;
+    // The last sequence built, kept for restarting after it ends.
+    private Sequence? kept;
+    private float builtDuration;
+    private float builtPress;
+    private PathType builtType;
+    private PathMode builtMode;
     private readonly Action liftUp;
     private readonly Action<int> waypointReached;
 
@@ -75,9 +81,29 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
         var t = finger!.transform;
         if (wayPoints.Length > 0) t.position = wayPoints[0];
         FingerUtils.KillAndClear(ref drag);
+        if (CanRestart(t))
+        {
+            // Each show restarts the same sequence, so a hint allocates nothing once made.
+            dragTween!.SetEase(ease).SetSpeedBased(speedBased).SetUpdate(unscaledTime);
+            kept!.SetLoops(loops, loopType).SetUpdate(unscaledTime).SetTarget(finger);
+            kept.Restart();
+            drag = kept;
+        }
+        else drag = Build(t);
+    }
+
+    public override void Prepare()
+    {
+        if (kept != null) return;
+        // Without a finger yet the path moves nothing until a show gives it the finger.
+        Build(HasFinger ? finger!.transform : null!).Kill();
+    }
+
+    private Sequence Build(Transform mover)
+    {
         float press = FingerUtils.TAP_DOWN_ANIM_LENGTH;
         tapDownTween = Tweens.Float(0f, 1f, press, Nothing).OnStart(runStart).OnUpdate(runUpdate);
-        dragTween = t.PathTo(wayPoints, duration, type, mode, PathResolution)
+        dragTween = mover.PathTo(wayPoints, duration, type, mode, PathResolution)
             .SetEase(ease).SetSpeedBased(speedBased).SetUpdate(unscaledTime)
             .OnStart(runStart).OnPause(runPause).OnUpdate(runUpdate).OnWaypointChange(waypointReached)
             .OnComplete(liftUp);
@@ -87,8 +113,18 @@ public class DragNDrop : TutorialPrimitive<DragNDrop>
         s.Append(tapDownTween).Append(dragTween).Append(tapUpTween);
         s.OnStepComplete(runStepComplete).OnComplete(runComplete).SetLoops(loops, loopType).SetUpdate(unscaledTime)
             .SetTarget(finger);
-        drag = s;
+        kept = s;
+        builtDuration = duration;
+        builtPress = press;
+        builtType = type;
+        builtMode = mode;
+        return s;
     }
+
+    // The sequence's slots are fixed when it is built: the same lengths and kind of path, and as many way points.
+    private bool CanRestart(Transform fingerTransform)
+        => kept != null && !kept.IsActive() && dragTween != null
+            && duration == builtDuration && builtPress == FingerUtils.TAP_DOWN_ANIM_LENGTH && type == builtType && mode == builtMode && dragTween.SetPath(fingerTransform, wayPoints);
 
     public override void Kill() => FingerUtils.KillAndClear(ref drag);
 

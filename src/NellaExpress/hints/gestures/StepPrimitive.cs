@@ -10,6 +10,8 @@ public abstract class StepPrimitive<TSelf> : TutorialPrimitive<TSelf> where TSel
     public Transform? parent;
 
     private Action? followParent;
+    // The last timing tween made, kept for restarting after it ends.
+    private Tween? kept;
 
     /// <summary>Where the finger is put when the gesture starts.</summary>
     protected abstract Vector3 StartPosition { get; }
@@ -34,11 +36,30 @@ public abstract class StepPrimitive<TSelf> : TutorialPrimitive<TSelf> where TSel
         FingerUtils.KillAndClear(ref tween);
         if (!HasFinger) return;
         finger!.transform.position = StartPosition;
-        tween = tParams(MakeTween());
+        // Each show and each loop of a chain restarts the same tween, so hints allocate nothing once made.
+        if (kept != null && !kept.IsActive() && CanReuse(kept))
+        {
+            Settings(kept).SetDuration(StepLength).Restart();
+            tween = kept;
+        }
+        else tween = kept = tParams(MakeTween());
     }
 
     /// <summary>The timing tween before the common settings: a dummy unless the gesture moves the finger itself.</summary>
     protected virtual Tween MakeTween() => Tweens.Float(0f, 1f, StepLength, Nothing);
+
+    public override void Prepare()
+    {
+        if (kept != null || !CanPrepare) return;
+        kept = tParams(MakeTween());
+        kept.Kill();
+    }
+
+    /// <summary>Whether the timing tween can be made before the gesture has a finger.</summary>
+    protected virtual bool CanPrepare => true;
+
+    /// <summary>Whether the finished timing tween can be restarted for the gesture as it is set now.</summary>
+    protected virtual bool CanReuse(Tween finished) => true;
 
     public override void Kill() => FingerUtils.KillAndClear(ref tween);
 

@@ -38,7 +38,9 @@ public class Swipe : StepPrimitive<Swipe>
     {
         get
         {
-            if (!interval) return "Swipe_" + direction;
+            // Names made once: a swipe shown again or looping in a chain builds no text.
+            if (!interval) return direction >= Directions.Up && direction <= Directions.Right
+                ? FingerUtils.NameOf(FingerAnimations.Swipe_Up + (int)direction) : "Swipe_" + direction;
             float dx = endPosition.x - startPosition.x, dy = endPosition.y - startPosition.y;
             if (Math.Abs(dx) >= Math.Abs(dy))
                 return startPosition.x <= endPosition.x ? "Swipe_Right_Stationary" : "Swipe_Left_Stationary";
