@@ -117,7 +117,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Frame(InputMapper input)
     {
-        if (_session != null) _fixedClock!.Advance(_session.BeginFrame(_host!.FrameNumber + 1, _fixedClock, () => FeedInput(input), ApplyRecordedSize));
+        if (_session != null) BeginSessionFrame(_session, input);
         else
         {
             FeedInput(input);
@@ -127,6 +127,11 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _audio?.Pump();
         ApplyDisplaySettings();
     }
+
+    // Kept apart from Frame: a lambda capturing Frame's parameter would allocate its closure on every frame,
+    // replay or not.
+    private void BeginSessionFrame(ReplaySession session, InputMapper input) =>
+        _fixedClock!.Advance(session.BeginFrame(_host!.FrameNumber + 1, _fixedClock, () => FeedInput(input), ApplyRecordedSize));
 
     // Memory holds the scene on screen, not every scene played so far.
     private void ReleaseLastScene(Scene previous, Scene next)
