@@ -61,7 +61,7 @@ public sealed class SceneBenchPilot : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected override void Start() => _step = benchCase == SceneBench.Case.Station ? Step.Menu : Step.Waiting;
+    protected override void Start() => _step = benchCase is SceneBench.Case.Station or SceneBench.Case.Switch ? Step.Menu : Step.Waiting;
 
     protected override void OnDestroy()
     {
