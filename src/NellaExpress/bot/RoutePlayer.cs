@@ -60,14 +60,15 @@ public sealed class RoutePlayer : ScenePlayer
 
     private IEnumerator Solve(PuzzleController puzzle)
     {
-        if (!Answerable(puzzle))
+        var right = puzzle.RightButton;
+        if (right == null || !Answerable(puzzle))
         {
             yield return null;
             yield break;
         }
         yield return Think();
         if (puzzle == null || !puzzle.IsOpen || puzzle.IsPuzzleSolved) yield break;
-        yield return Hands.Tap(puzzle.RightButton!.gameObject);
+        yield return Hands.Tap(right.gameObject);
         yield return PlayBot.Wait(AnswerTime);
     }
 
