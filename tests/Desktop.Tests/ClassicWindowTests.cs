@@ -1,5 +1,5 @@
 using System;
-using Desktop.Tests.Support;
+using static Desktop.Tests.Support.Palette;
 using SkiaSharp;
 using Xunit;
 
@@ -8,11 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The classic ride in a real window: by day with the sun, the train, the track and the gauge; then by night after a tap on the sun.</summary>
 public class ClassicWindowTests
 {
-    private static readonly SKColor Sky = SKColor.Parse("#8ED8F8");
-    private static readonly SKColor Grass = SKColor.Parse("#7CC95A");
-    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
-    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
-    private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
     /// <summary>The sun's face: its light centre over the yellow.</summary>
     private static readonly SKColor Sun = SKColor.Parse("#FAD566");
     private static readonly SKColor Moon = SKColor.Parse("#FFF3C4");

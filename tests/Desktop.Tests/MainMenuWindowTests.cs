@@ -1,4 +1,5 @@
 using static Desktop.Tests.Support.Palette;
+using static Desktop.Tests.Support.ReferenceScreen;
 
 namespace Desktop.Tests;
 
@@ -6,21 +7,6 @@ namespace Desktop.Tests;
 public class MainMenuWindowTests
 {
     private static readonly SKColor Purple = SKColor.Parse("#8E5BD6");
-    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
-
-    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down).</summary>
-    private static (int x, int y) At(float x, float y, int width, int height)
-    {
-        float scale = Math.Min(width / 1920f, height / 1080f);
-        return ((int)(width / 2f + (x - 960f) * scale), (int)(height / 2f - (y - 540f) * scale));
-    }
-
-    private static void AssertColour(Screenshot shot, string what, float x, float y, int half, SKColor colour, double least, int tolerance = 40)
-    {
-        var (cx, cy) = At(x, y, shot.Width, shot.Height);
-        double fraction = shot.Fraction(cx - half, cy - half, 2 * half, 2 * half, colour, tolerance);
-        Assert.True(fraction >= least, what + ": " + fraction.ToString("F2") + " of the pixels around (" + cx + ", " + cy + ") are " + colour);
-    }
 
     [Fact]
     public void MenuAt1280x720ShowsTheLandscapeTitleAndButtons()

@@ -1,5 +1,5 @@
 using System;
-using Desktop.Tests.Support;
+using static Desktop.Tests.Support.Palette;
 using SkiaSharp;
 using Xunit;
 
@@ -9,9 +9,6 @@ namespace Desktop.Tests;
 public class PaymentWindowTests
 {
     private static readonly SKColor White = SKColor.Parse("#FFFFFF");
-    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
-    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
-    private static readonly SKColor Yellow = SKColor.Parse("#F7C531");
     private static readonly SKColor Purple = SKColor.Parse("#8E5BD6");
     private static readonly SKColor NoteYellow = SKColor.Parse("#FCE08A");
     private static readonly SKColor KeyNavy = SKColor.Parse("#4A5C94");

@@ -1,4 +1,5 @@
-using Desktop.Tests.Support;
+using static Desktop.Tests.Support.Palette;
+using static Desktop.Tests.Support.ReferenceScreen;
 using SkiaSharp;
 using Xunit;
 
@@ -7,20 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The rail-puzzle ride in a real window: the ride with its train and dial, then the repair panel open over it.</summary>
 public class RailPuzzleWindowTests
 {
-    private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
-    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
-    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
-
-    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down) of a 1280 x 720 window.</summary>
-    private static (int x, int y) At(float x, float y) => ((int)(640f + (x - 960f) * 2f / 3f), (int)(360f - (y - 540f) * 2f / 3f));
-
-    private static void AssertColour(Screenshot shot, string what, float x, float y, int half, SKColor colour, double least)
-    {
-        var (cx, cy) = At(x, y);
-        double fraction = shot.Fraction(cx - half, cy - half, 2 * half, 2 * half, colour, 40);
-        Assert.True(fraction >= least, what + ": " + fraction.ToString("F2") + " of the pixels around (" + cx + ", " + cy + ") are " + colour);
-    }
-
     [Fact]
     public void TheRideShowsItsTrainAndDialThenTheRepairPanelOpensWithAPictureAndThreePieces()
     {

@@ -1,5 +1,5 @@
 using System;
-using Desktop.Tests.Support;
+using static Desktop.Tests.Support.Palette;
 using SkiaSharp;
 using Xunit;
 
@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The rate-me prompt in a real window: the whole panel, its stars and its ✕ inside every window shape.</summary>
 public class RateMeWindowTests
 {
-    private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
     private static readonly SKColor Star = SKColor.Parse("#F7C531");
 
     [Theory]

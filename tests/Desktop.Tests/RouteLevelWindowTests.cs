@@ -1,5 +1,6 @@
 using System;
-using Desktop.Tests.Support;
+using static Desktop.Tests.Support.Palette;
+using static Desktop.Tests.Support.ReferenceScreen;
 using SkiaSharp;
 using Scene3_New;
 using Xunit;
@@ -9,23 +10,6 @@ namespace Desktop.Tests;
 /// <summary>The route levels in a real window: each landscape at the fastest step with the train and the controls; a red semaphore and the open route puzzle.</summary>
 public class RouteLevelWindowTests
 {
-    private static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
-    private static readonly SKColor Navy = SKColor.Parse("#2B3A67");
-    private static readonly SKColor Green = SKColor.Parse("#3DBA4E");
-    private static readonly SKColor Blue = SKColor.Parse("#3B82D6");
-    private static readonly SKColor Red = SKColor.Parse("#E84A3F");
-    private static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
-
-    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down) of a 1280 x 720 window.</summary>
-    private static (int x, int y) At(float x, float y) => ((int)(640f + (x - 960f) * 2f / 3f), (int)(360f - (y - 540f) * 2f / 3f));
-
-    private static void AssertColour(Screenshot shot, string what, float x, float y, int half, SKColor colour, double least)
-    {
-        var (cx, cy) = At(x, y);
-        double fraction = shot.Fraction(cx - half, cy - half, 2 * half, 2 * half, colour, 40);
-        Assert.True(fraction >= least, what + ": " + fraction.ToString("F2") + " of the pixels around (" + cx + ", " + cy + ") are " + colour);
-    }
-
     [Theory]
     [InlineData("scene3_NEW_01", "#7CC95A")]
     [InlineData("scene3_NEW_02", "#4FA64A")]

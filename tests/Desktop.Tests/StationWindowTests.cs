@@ -1,5 +1,6 @@
 using System.Globalization;
 using static Desktop.Tests.Support.Palette;
+using static Desktop.Tests.Support.ReferenceScreen;
 
 namespace Desktop.Tests;
 
@@ -27,18 +28,11 @@ public class StationWindowTests
     private static readonly SKColor MapFrame = SKColor.Parse("#B07A4A");
     private static readonly SKColor MapFrameTop = SKColor.Parse("#CEAD8F");
 
-    /// <summary>A reference-screen point (1920 x 1080, y up) in window pixels (y down): the camera keeps the whole reference picture in view.</summary>
-    private static (int x, int y) At(float x, float y, Screenshot shot)
-    {
-        float scale = Math.Min(shot.Width / 1920f, shot.Height / 1080f);
-        return ((int)(shot.Width / 2f + (x - 960f) * scale), (int)(shot.Height / 2f - (y - 540f) * scale));
-    }
-
     /// <summary>The share of pixels of a colour in a reference-screen rectangle.</summary>
     private static double Share(Screenshot shot, float left, float bottom, float right, float top, SKColor colour, int tolerance = 30)
     {
-        var (x0, y0) = At(left, top, shot);
-        var (x1, y1) = At(right, bottom, shot);
+        var (x0, y0) = At(left, top, shot.Width, shot.Height);
+        var (x1, y1) = At(right, bottom, shot.Width, shot.Height);
         return shot.Fraction(x0, y0, x1 - x0, y1 - y0, colour, tolerance);
     }
 
@@ -57,7 +51,7 @@ public class StationWindowTests
     {
         using var run = new HostRun();
         // The starter skin's button, the first of the panel's four (reference px 465, 540 of the screen canvas, which fits the whole reference screen).
-        int tapX = (int)(width / 2f + (465f - 960f) * Math.Min(width / 1920f, height / 1080f)), tapY = height / 2;
+        var (tapX, tapY) = At(465f, 540f, width, height);
         run.Run("--scene", "scene1", "--mute", "--fixed-step", "--seed", "1", "--size", width + "x" + height,
             "--click", tapX + "," + tapY + "@" + Frame(SkinTapAt),
             "--screenshot", run.File("train.png"), "--at-frame", Frame(TrainShotAt),

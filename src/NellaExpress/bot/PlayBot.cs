@@ -19,7 +19,8 @@ public sealed class PlayBot : Behaviour
     /// <summary>How long a scene without a player may stay before the bot gives up on it.</summary>
     public const float SceneWithoutPlayerTimeout = 30f;
 
-    private readonly Stack<IEnumerator> m_moves = new Stack<IEnumerator>();
+    // The player's routine, run by hand so a time limit can stop it at any frame.
+    private readonly BotMoves m_moves = new BotMoves();
     private readonly List<ScenePlayer> m_players = new List<ScenePlayer>();
     private System.Random m_random = new System.Random(0);
     private ScenePlayer? m_player;
@@ -143,7 +144,7 @@ public sealed class PlayBot : Behaviour
             return;
         }
         if (WaitOutAd()) return;
-        Advance();
+        m_moves.Advance();
     }
 
     // A full-screen house ad covers the scene: the player's moves wait, and the bot closes the ad as a grown-up
@@ -191,26 +192,6 @@ public sealed class PlayBot : Behaviour
         if (scene.name == ArrivalScene.SceneName) m_arrived = true;
         Debug.Log(LogTag + "plays " + scene.name);
         m_moves.Push(m_player.Play());
-    }
-
-    // Runs the player's routine by hand (nested routines on a stack) so a time limit can stop it at any frame.
-    private void Advance()
-    {
-        while (m_moves.Count > 0)
-        {
-            var top = m_moves.Peek();
-            if (!top.MoveNext())
-            {
-                m_moves.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator nested)
-            {
-                m_moves.Push(nested);
-                continue;
-            }
-            return;
-        }
     }
 
     private void Fail(string why)

@@ -42,7 +42,7 @@ public sealed class RoutePlayer : ScenePlayer
         {
             var puzzle = level.PuzzleController;
             if (puzzle != null && puzzle.IsOpen) yield return Solve(puzzle);
-            else if (NextObstacle() is { } obstacle) yield return Clear(obstacle);
+            else if (NextObstacle(m_obstacles) is { } obstacle) yield return Clear(obstacle);
             else if (level.CurrentSpeedType < SpeedType.Fast && Time.unscaledTime >= m_nextFaster && m_faster != null && m_faster.activeInHierarchy)
             {
                 m_nextFaster = Time.unscaledTime + FasterGap;
@@ -61,8 +61,7 @@ public sealed class RoutePlayer : ScenePlayer
     private IEnumerator Solve(PuzzleController puzzle)
     {
         var right = puzzle.RightButton;
-        // The answers take taps only once the panel has popped in.
-        if (right == null || puzzle.IsPuzzleSolved || !right.isActiveAndEnabled || !PoppedIn(puzzle))
+        if (right == null || !Answerable(puzzle))
         {
             yield return null;
             yield break;
@@ -73,8 +72,13 @@ public sealed class RoutePlayer : ScenePlayer
         yield return PlayBot.Wait(AnswerTime);
     }
 
-    private static bool PoppedIn(PuzzleController puzzle)
-        => puzzle._animator == null || puzzle._animator.GetCurrentAnimatorStateInfo(0).normalizedTime >= 1f;
+    /// <summary>Whether the open puzzle's right answer can be tapped: the answers take taps once the panel has popped in.</summary>
+    public static bool Answerable(PuzzleController puzzle)
+    {
+        var right = puzzle.RightButton;
+        if (right == null || puzzle.IsPuzzleSolved || !right.isActiveAndEnabled) return false;
+        return puzzle._animator == null || puzzle._animator.GetCurrentAnimatorStateInfo(0).normalizedTime >= 1f;
+    }
 
     private IEnumerator Clear(RouteObstacle obstacle)
     {
@@ -85,14 +89,16 @@ public sealed class RoutePlayer : ScenePlayer
         while (obstacle != null && obstacle.WantsTap && Time.unscaledTime < until) yield return null;
     }
 
-    private RouteObstacle? NextObstacle()
+    /// <summary>The first of <paramref name="obstacles"/> on screen that wants a tap now, if any.</summary>
+    public static RouteObstacle? NextObstacle(RouteObstacle[] obstacles)
     {
-        foreach (var obstacle in m_obstacles)
+        foreach (var obstacle in obstacles)
             if (obstacle != null && obstacle.WantsTap && obstacle.isActiveAndEnabled && OnScreen(obstacle)) return obstacle;
         return null;
     }
 
-    private static bool OnScreen(RouteObstacle obstacle)
+    /// <summary>Whether the middle of the obstacle's tap area is on screen, <see cref="EdgeMargin"/> clear of the edges.</summary>
+    public static bool OnScreen(RouteObstacle obstacle)
     {
         var p = BotHands.ScreenOf(obstacle.gameObject);
         return p.x > EdgeMargin && p.x < Screen.width - EdgeMargin && p.y > EdgeMargin && p.y < Screen.height - EdgeMargin;

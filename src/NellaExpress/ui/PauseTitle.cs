@@ -1,14 +1,14 @@
-using Engine.UI;
+using QEL.Localization;
+using Language = Languages.Language;
 
 namespace QEL
 {
-    /// <summary>Writes the pause dialogue's title in the current language whenever the dialogue opens.</summary>
-    public class PauseTitle : Behaviour
+    /// <summary>Writes the pause dialogue's title in the current language when it opens, and again on a language change or a text table's arrival while it is open.</summary>
+    public class PauseTitle : LocalizedLabel
     {
-        protected override void OnEnable()
+        public override void Refresh(Language any_lang)
         {
-            var text = GetComponent<Text>();
-            if (text != null) text.text = PanelTexts.PauseTitle();
+            if (Label is { } label) label.text = PanelTexts.PauseTitle();
         }
     }
 }

@@ -10,4 +10,8 @@ public static class Palette
     public static readonly SKColor Yellow = SKColor.Parse("#F7C531");
     public static readonly SKColor Green = SKColor.Parse("#3DBA4E");
     public static readonly SKColor Navy = SKColor.Parse("#2B3A67");
+    /// <summary>The cream of panels, dials and cards.</summary>
+    public static readonly SKColor Cream = SKColor.Parse("#FFF6E0");
+    /// <summary>The steel of the rails.</summary>
+    public static readonly SKColor Rail = SKColor.Parse("#9AA4B5");
 }

@@ -19,15 +19,10 @@ namespace NellaExpress.Tests.Support
 
         /// <summary>As <see cref="StartArrival((int, int, int)[])"/>, with the options' steps before start-up.</summary>
         public static GameHost StartArrival(GameOptions options, params (int seat, int kind, int station)[] seated)
-            => Start(ArrivalScene.SceneName, options with
+            => StartPrepared(ArrivalScene.SceneName, options, () =>
             {
-                Frames = 2,
-                Before = game =>
-                {
-                    options.Before?.Invoke(game);
-                    SeatsInWagons.ClearSeats();
-                    foreach (var (seat, kind, station) in seated) SeatsInWagons.TakeSeat(seat, kind, station);
-                },
+                SeatsInWagons.ClearSeats();
+                foreach (var (seat, kind, station) in seated) SeatsInWagons.TakeSeat(seat, kind, station);
             });
 
         /// <summary>Waits until the child may pull passengers out.</summary>

@@ -19,15 +19,10 @@ namespace NellaExpress.Tests.Support
 
         /// <summary>As <see cref="StartBoarding((int, int, int)[])"/>, with the options' steps before start-up.</summary>
         public static GameHost StartBoarding(GameOptions options, params (int kind, int colour, int station)[] sales)
-            => Start(BoardingScene.SceneName, options with
+            => StartPrepared(BoardingScene.SceneName, options, () =>
             {
-                Frames = 2,
-                Before = game =>
-                {
-                    options.Before?.Invoke(game);
-                    SeatsInWagons.ClearSales();
-                    foreach (var (kind, colour, station) in sales) SeatsInWagons.AddSale(kind, colour, station);
-                },
+                SeatsInWagons.ClearSales();
+                foreach (var (kind, colour, station) in sales) SeatsInWagons.AddSale(kind, colour, station);
             });
 
         /// <summary>Waits until every ticket has shown and the child may drag.</summary>

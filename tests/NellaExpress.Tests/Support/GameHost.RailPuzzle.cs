@@ -38,21 +38,50 @@ namespace NellaExpress.Tests.Support
         /// </summary>
         public T SendRail<T>(float? x = null) where T : BaseTargetController
         {
+            var kind = typeof(T) == typeof(CoalController) ? TargetType.Coal
+                : typeof(T) == typeof(StoneController) ? TargetType.Stone
+                : typeof(T) == typeof(SemaphoreController) ? TargetType.Semaphore
+                : TargetType.BrokenRails;
+            return (T)SendRail(kind, x);
+        }
+
+        /// <summary>The obstacle of <paramref name="kind"/> as <see cref="SendRail{T}"/> sends it.</summary>
+        public BaseTargetController SendRail(TargetType kind, float? x = null)
+        {
             var generator = RailGenerator;
-            var before = Engine.Object.FindObjectsOfType<T>();
+            var before = Engine.Object.FindObjectsOfType<BaseTargetController>();
             float time = generator._currentTime;
-            if (typeof(T) == typeof(CoalController)) generator.SpawnCoal();
-            else if (typeof(T) == typeof(StoneController)) generator.SpawnStone();
-            else if (typeof(T) == typeof(SemaphoreController)) generator.SpawnSemaphore();
-            else generator.SpawnBrokenRailway();
-            generator._currentTime = time;
-            var copy = Engine.Object.FindObjectsOfType<T>().Single(t => !before.Contains(t));
-            if (x is float at)
+            switch (kind)
             {
-                var p = copy.transform.localPosition;
-                copy.transform.localPosition = new Vector3(at, p.y, 0f);
+                case TargetType.Coal: generator.SpawnCoal(); break;
+                case TargetType.Stone: generator.SpawnStone(); break;
+                case TargetType.Semaphore: generator.SpawnSemaphore(); break;
+                default: generator.SpawnBrokenRailway(); break;
             }
+            generator._currentTime = time;
+            var copy = Engine.Object.FindObjectsOfType<BaseTargetController>().Single(t => !before.Contains(t));
+            if (x is float at) MoveAlongRide(copy, at);
             return copy;
+        }
+
+        /// <summary>Puts an obstacle of either ride at ride x <paramref name="x"/>, at its own height.</summary>
+        public static void MoveAlongRide(Component obstacle, float x)
+        {
+            var p = obstacle.transform.localPosition;
+            obstacle.transform.localPosition = new Vector3(x, p.y, 0f);
+        }
+
+        /// <summary>Long enough for the mending panel's show to end, with room to spare.</summary>
+        public const double RailPanelUp = RailPuzzlePanelBuilder.ShowTime + 0.15;
+
+        /// <summary>Opens the mending panel, by a tap on <paramref name="rail"/> when given, and waits until it is up.</summary>
+        public RailPazzleController OpenRailPanel(BrokenRailway? rail = null)
+        {
+            var panel = RailPanel;
+            if (rail != null) rail.Tap();
+            else panel.ShowPanel();
+            StepSeconds(RailPanelUp);
+            return panel;
         }
 
         /// <summary>Whether an obstacle has left its ride: destroyed, or parked for a later spawn.</summary>

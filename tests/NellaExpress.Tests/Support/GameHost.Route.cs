@@ -51,12 +51,7 @@ namespace NellaExpress.Tests.Support
             => Object.FindObjectsOfType<T>().OrderBy(o => o.transform.parent!.GetSiblingIndex()).ThenBy(o => o.transform.GetSiblingIndex()).ToArray();
 
         /// <summary>Whether the middle of <paramref name="obstacle"/>'s tap area is on screen, clear of the edges.</summary>
-        public bool OnScreen(RouteObstacle obstacle)
-        {
-            var p = ScreenCentreOf(obstacle.gameObject);
-            const float margin = 60f;
-            return p.x > margin && p.x < Screen.width - margin && p.y > margin && p.y < Screen.height - margin;
-        }
+        public bool OnScreen(RouteObstacle obstacle) => RoutePlayer.OnScreen(obstacle);
 
         /// <summary>
         /// One move of a player who clears everything: the right answer when the puzzle has popped in, else a tap on
@@ -66,25 +61,16 @@ namespace NellaExpress.Tests.Support
         public bool PlayRouteStep()
         {
             var puzzle = Route.PuzzleController!;
-            if (puzzle.IsOpen)
+            var target = puzzle.IsOpen
+                ? RoutePlayer.Answerable(puzzle) ? puzzle.RightButton!.gameObject : null
+                : RoutePlayer.NextObstacle(Object.FindObjectsOfType<RouteObstacle>())?.gameObject;
+            if (target == null)
             {
-                var right = puzzle.RightButton!;
-                if (!puzzle.IsPuzzleSolved && puzzle._animator!.GetCurrentAnimatorStateInfo(0).normalizedTime >= 1f && right.isActiveAndEnabled)
-                {
-                    Tap(right.gameObject);
-                    return true;
-                }
                 Step();
                 return false;
             }
-            foreach (var obstacle in Object.FindObjectsOfType<RouteObstacle>())
-            {
-                if (!obstacle.WantsTap || !obstacle.isActiveAndEnabled || !OnScreen(obstacle)) continue;
-                Tap(obstacle.gameObject);
-                return true;
-            }
-            Step();
-            return false;
+            Tap(target);
+            return true;
         }
 
         /// <summary>Plays the level with <see cref="PlayRouteStep"/> until it is left; false if it was not within the frames.</summary>

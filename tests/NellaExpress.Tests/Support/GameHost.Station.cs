@@ -19,20 +19,11 @@ namespace NellaExpress.Tests.Support
         /// what the station reads at its start (preferences, the shared stores).
         /// </summary>
         public static GameHost StartStation(int age = 5, Action? before = null, GameOptions? options = null)
-        {
-            options ??= new GameOptions();
-            var outer = options.Before;
-            return Start(StationScene.SceneName, options with
+            => StartPrepared(StationScene.SceneName, options ?? new GameOptions(), () =>
             {
-                Frames = 2,
-                Before = game =>
-                {
-                    outer?.Invoke(game);
-                    PlayerPrefs.SetInt(Scene1Controller.age_category_pref, age);
-                    before?.Invoke();
-                },
+                PlayerPrefs.SetInt(Scene1Controller.age_category_pref, age);
+                before?.Invoke();
             });
-        }
 
         /// <summary>Waits for the skin panel and taps a skin; the scene proper begins when the panel has closed.</summary>
         public void ChooseSkin(string skin = "STARTER")

@@ -109,8 +109,14 @@ namespace NellaExpress.Tests.Devmenu
             Assert.Contains(Application.identifier + ": <b>" + Application.version + "</b>", window.infoText!.text);
             Assert.Contains("Prototype: <b>7.6.4</b>\nCore: " + SystemInfo.processorCount + "x", window.infoText.text);
             Assert.Contains("\nRate Me ", window.infoText.text);
+            var close = (RectTransform)ButtonLabelled("Close").transform;
             foreach (string label in new[] { "Rate app", "Clear data", "Close", "Test Push" })
-                Assert.NotNull(ButtonLabelled(label));
+            {
+                // A contributed button is one of the menu's own, as high as the fixed row's.
+                var button = ButtonLabelled(label);
+                Assert.Equal(CanvasConstructor.ButtonColour, button.targetGraphic!.color);
+                Assert.Equal(close.rect.height, ((RectTransform)button.transform).rect.height, 1);
+            }
             Assert.NotNull(GameObject.Find("Enable Music"));
             // Every scene of the build list but the start-up one has its button.
             var scenes = HiddenMenuScenes.SceneNames();

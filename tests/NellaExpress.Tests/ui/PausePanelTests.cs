@@ -60,6 +60,25 @@ namespace NellaExpress.Tests.UI
             Assert.False(PauseManager.IsPaused());
         }
 
+        [Fact]
+        public void TheOpenDialoguesTitleFollowsALanguageChangeAndATextTableThatArrives()
+        {
+            PauseManager.SetPause(true);
+            game.StepSeconds(0.3);
+            var title = panel.pannel!.Find("TitlePlate/Title")!.GetComponent<Text>()!;
+            Assert.Equal("Pause", title.text);
+
+            Languages.SetLanguage(Languages.Language.Spanish);
+            Assert.Equal("Pausa", title.text);
+
+            // A table arriving with a language chosen meanwhile, without a language event of its own.
+            PanelTexts.currentLanguage = () => Languages.Language.Polish;
+            QEL.Localization.LocalizationText.TryParse(GameHost.JsonTable(("play_btn", "Graj")), TextFormat.JsonSingleRoot, out var table, "Polish");
+            LocalizationManager.ResultLoadTextHandler(table, true, Languages.GetMainLanguage());
+            Assert.Equal("Pauza", title.text);
+            Assert.True(PauseManager.IsPaused());
+        }
+
         [Theory]
         [InlineData(true, false)]
         [InlineData(false, true)]

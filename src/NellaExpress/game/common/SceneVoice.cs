@@ -54,9 +54,11 @@ public abstract class SceneVoice : Behaviour
     protected abstract void LoadLines();
 
     /// <summary>The line at <paramref name="path"/> in the current language; a missing one is logged once, here.</summary>
-    protected AudioClip? Line(string path)
+    protected AudioClip? Line(string path) => Load(currentLanguage + path + currentLanguage);
+
+    /// <summary>The clip at the resource path <paramref name="full"/>; a missing one is logged once, here.</summary>
+    protected AudioClip? Load(string full)
     {
-        string full = currentLanguage + path + currentLanguage;
         var clip = Resources.Load<AudioClip>(full);
         if (clip == null) Debug.LogError(LogTag + "Voice line " + full + " is missing; the scene waits " + MissingClipLength + " s in its place");
         return clip;
@@ -66,9 +68,9 @@ public abstract class SceneVoice : Behaviour
     public static float LengthOf(AudioClip? clip) => clip != null ? clip.length : MissingClipLength;
 
     /// <summary>Plays a line (when sounds are on) and answers its length.</summary>
-    protected float PlayLine(AudioClip? clip)
+    protected float PlayLine(AudioClip? clip, StreamGroup group = StreamGroup.VOICE, float volume = 1f)
     {
-        if (isSoundON && clip != null) AudioController.PlaySound(clip, StreamGroup.VOICE, 1f, false);
+        if (isSoundON && clip != null) AudioController.PlaySound(clip, group, volume, false);
         return LengthOf(clip);
     }
 }

@@ -13,8 +13,8 @@ public abstract class SceneVoice<T> : SceneVoice where T : SceneVoice<T>
     public AudioClip? startScene;
     public List<AudioClip?> wrongAnswer = new List<AudioClip?>();
 
-    /// <summary>Whether the scene's effects may sound: the live script's flag, or the stored setting without one.</summary>
-    private static bool SoundOn => instance != null ? instance.isSoundON : AudioControllerBase.IsEnabledSounds();
+    /// <summary>Whether the scene's lines and effects may sound: the live script's flag, or the stored setting without one.</summary>
+    public static bool SoundOn => instance != null ? instance.isSoundON : AudioControllerBase.IsEnabledSounds();
 
     /// <summary>Plays one of the scene's effects (group FX) when the scene's sounds are on.</summary>
     public static void PlayEffect(AudioClip? clip)

@@ -67,7 +67,7 @@ public abstract class CashPanel : PaymentPanel
         var clips = item.IsCoin ? coinDrop : billCount;
         if (clips.Count == 0) return;
         int index = !draw ? 0 : clips.Count > first ? Random.Range(first, clips.Count) : 0;
-        PlayFx(clips[index]);
+        Sound_1.PlayEffect(clips[index]);
     }
 
     protected void StopHint()

@@ -72,13 +72,13 @@ public class MapController : Behaviour
         if (isCashMachineIsActivated || priceCalculated) return;
         if (stop_ID != Target)
         {
-            Scene1Controller.PlayEffect(map_wrong);
+            Sound_1.PlayEffect(map_wrong);
             if (anim != null) anim.Play(hide_map);
             mapIsOpen = false;
             if (scene != null) scene.ShowTip();
             return;
         }
-        Scene1Controller.PlayEffect(map_right);
+        Sound_1.PlayEffect(map_right);
         Highlight(false);
         isCashMachineIsActivated = true;
         delay = backlightDelay;
@@ -107,14 +107,14 @@ public class MapController : Behaviour
             delay -= dt;
             return;
         }
-        Scene1Controller.PlayEffect(map_road_step.Length > 0 ? map_road_step[0] : null);
+        Sound_1.PlayEffect(map_road_step.Length > 0 ? map_road_step[0] : null);
         delay = Math.Min(totalAnimTime / Math.Max(1, stopsCount), backlightDelay);
         if (highlightedStop < railway_images.Length && railway_images[highlightedStop] != null && highlightedStop < railway_sprites.Length)
             railway_images[highlightedStop]!.sprite = railway_sprites[highlightedStop];
         highlightedStop++;
         ShowPrice(highlightedStop.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (highlightedStop < stopsCount) return;
-        Scene1Controller.PlayEffect(map_road_step.Length > 1 ? map_road_step[1] : null);
+        Sound_1.PlayEffect(map_road_step.Length > 1 ? map_road_step[1] : null);
         isCashMachineIsActivated = false;
         priceCalculated = true;
         delay = backlightDelay;

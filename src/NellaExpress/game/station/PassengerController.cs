@@ -107,7 +107,7 @@ public class PassengerController : Behaviour
     private void Walking(bool on)
     {
         if (animator != null) animator.SetBool(walking_param, on);
-        if (steps == null || !Scene1Controller.SoundOn) return;
+        if (steps == null || !Sound_1.SoundOn) return;
         if (on && !steps.isPlaying) steps.Play();
         else if (!on) steps.Stop();
     }

@@ -28,9 +28,6 @@ public abstract class PaymentPanel : Behaviour
     [NonSerialized] private int lastOrder;
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
 
-    /// <summary>Whether the scene's sounds are on (taken by the voice script when the scene starts).</summary>
-    protected static bool SoundOn => Sound_1.instance != null ? Sound_1.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
-
     /// <summary>Whether the praise has begun: the panel is on its way out.</summary>
     public bool isClosing => closing;
 
@@ -204,15 +201,9 @@ public abstract class PaymentPanel : Behaviour
         LetGo(item);
     }
 
-    /// <summary>Plays an effect of the panel when the scene's sounds are on.</summary>
-    protected static void PlayFx(AudioClip? clip)
-    {
-        if (SoundOn && clip != null) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
-    }
-
     /// <summary>The terminal's key click, when the scene's sounds are on.</summary>
     protected static void PlayTerminalButton()
     {
-        if (SoundOn) AudioController.PlaySound(terminal_button, StreamGroup.FX, 1f, false);
+        if (Sound_1.SoundOn) AudioController.PlaySound(terminal_button, StreamGroup.FX, 1f, false);
     }
 }

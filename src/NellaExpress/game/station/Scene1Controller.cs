@@ -99,21 +99,12 @@ public partial class Scene1Controller : Behaviour
     [NonSerialized] private bool started;
     [NonSerialized] private bool paymentOpen;
     [NonSerialized] private bool ending;
-    [NonSerialized] private Action<bool>? pauseListener;
+    [NonSerialized] private PauseHook? pauseHook;
     [NonSerialized] private readonly List<Collider2D> hits = new List<Collider2D>();
     [NonSerialized] private GameObject? tipBubble;
     [NonSerialized] private float tipHideAt;
     /// <summary>When the map opens again after a tip (game time), negative when it is not due.</summary>
     [NonSerialized] private float mapShowAt = -1f;
-
-    /// <summary>Whether the scene's lines and effects may sound (taken by the voice script when the scene starts).</summary>
-    public static bool SoundOn => Sound_1.instance != null ? Sound_1.instance.isSoundON : AudioControllerBase.IsEnabledSounds();
-
-    /// <summary>Plays one of the scene's effects (group FX) when the scene's sounds are on.</summary>
-    public static void PlayEffect(AudioClip? clip)
-    {
-        if (clip != null && SoundOn) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
-    }
 
     /// <summary>Whether a payment has started and not yet finished.</summary>
     public bool isPaying => paymentOpen;
@@ -127,16 +118,9 @@ public partial class Scene1Controller : Behaviour
     // The panel's own Awake must have run before it can play its opening.
     protected override void Start() => ShowSkinDialogue();
 
-    protected override void OnEnable()
-    {
-        pauseListener ??= p => { if (p) EnablePause(); else DisablePause(); };
-        PauseManager.OnPause += pauseListener;
-    }
+    protected override void OnEnable() => (pauseHook ??= new PauseHook(EnablePause, DisablePause)).Attach();
 
-    protected override void OnDisable()
-    {
-        if (pauseListener != null) PauseManager.OnPause -= pauseListener;
-    }
+    protected override void OnDisable() => pauseHook?.Detach();
 
     // ---- opening ----
 
@@ -178,7 +162,7 @@ public partial class Scene1Controller : Behaviour
             NextFrameCall.SavePrefs();
         }
         ageCategory = PlayerPrefs.GetInt(age_category_pref);
-        if (SoundOn && train_stop != null) AudioController.PlaySound(train_stop, StreamGroup.VOICE, 1f, false);
+        if (Sound_1.SoundOn && train_stop != null) AudioController.PlaySound(train_stop, StreamGroup.VOICE, 1f, false);
         Invoke(StarScene, StartDelay);
         SeatsInWagons.ClearSales();
         clockArrowPos = 0f;

@@ -3,12 +3,9 @@ using QEL;
 using QEL.Audio;
 
 /// <summary>The station scene's voice lines in the player's language; each play returns the seconds its line lasts, heard or not.</summary>
-public class Sound_1 : Behaviour
+public class Sound_1 : SceneVoice<Sound_1>
 {
     public const string logTag = "Sound_1 ► ";
-
-    /// <summary>What a missing clip counts as, so a step waiting for its line still moves on.</summary>
-    public const float MissingClipLength = 2f;
 
     /// <summary>The departure announcement is quieter than the dialogue.</summary>
     public const float DepartureVolume = 0.5f;
@@ -61,15 +58,8 @@ public class Sound_1 : Behaviour
         "/scene1/zk - ___1___ - ", "/scene1/zk - ___ 2 ___ - ", "/scene1/zk - ___ 3 ___ - ", "/scene1/zk - ___4___ - ",
     };
 
-    public static Sound_1? instance;
-
-    public bool isSoundON;
-    public bool isMusicON;
-    public AudioSource? bg_sound;
-    public string currentLanguage = "en";
     public int minutesLeft;
 
-    public AudioClip? startScene;
     public AudioClip? passengerWantToBuy;
     public AudioClip? passengerWantToBuy_es_1;
     public AudioClip? passengerWantToBuy_es_2;
@@ -100,34 +90,13 @@ public class Sound_1 : Behaviour
     public AudioClip? minutes_2;
     public AudioClip? endScene;
 
-    [NonSerialized] private bool subscribed;
-
     private bool IsSpanish => currentLanguage == SpanishCode;
 
-    protected override void Awake() => instance = this;
+    protected override string LogTag => logTag;
 
-    protected override void Start()
+    /// <summary>Every line of the current language; Spanish takes its three lead-in variants instead of the ordinary lead-ins.</summary>
+    protected override void LoadLines()
     {
-        isMusicON = isSoundON = AudioControllerBase.IsEnabledSounds();
-        if (bg_sound != null) bg_sound.volume = isSoundON ? 1f : 0f;
-        LoadSounds();
-        Languages.OnLangChange += OnLangChange;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed) Languages.OnLangChange -= OnLangChange;
-        subscribed = false;
-        if (instance == this) instance = null;
-    }
-
-    private void OnLangChange(Languages.Language _) => LoadSounds();
-
-    /// <summary>Loads every line for the current language; Spanish takes its three lead-in variants instead of the ordinary lead-ins.</summary>
-    public void LoadSounds()
-    {
-        currentLanguage = LanguageUtils.GetCurrentLang();
         bool es = IsSpanish;
         stations.Clear();
         stationsNellaVoice.Clear();
@@ -169,20 +138,7 @@ public class Sound_1 : Behaviour
     // Nella's recording of the water park is filed under a name spelt apart.
     private static string NellaStationName(string name) => name == "Aquapark" ? "Aqua park" : name;
 
-    private AudioClip? Line(string path) => Load(currentLanguage + path + currentLanguage);
-
     private AudioClip? Variant(string path, int ending) => Load(currentLanguage + path + SpanishEndings[ending]);
-
-    private static AudioClip? Load(string path)
-    {
-        var clip = Resources.Load<AudioClip>(path);
-        if (clip == null)
-            Debug.LogError(logTag + "Voice line " + path + " is missing; the scene waits " + MissingClipLength + " s in its place");
-        return clip;
-    }
-
-    /// <summary>The seconds a line lasts: its clip's length, or <see cref="MissingClipLength"/> without a clip.</summary>
-    public static float LengthOf(AudioClip? clip) => clip != null ? clip.length : MissingClipLength;
 
     /// <summary>The Spanish class of a station's name (<see cref="SpanishFeminine"/>, <see cref="SpanishStation"/> or <see cref="SpanishMasculine"/>).</summary>
     public static int SpanishType(int station) => station switch
@@ -191,13 +147,6 @@ public class Sound_1 : Behaviour
         0 or 2 or 4 or 5 or 6 or 7 or 8 or 11 => SpanishMasculine,
         _ => SpanishStation,
     };
-
-    /// <summary>Plays a line of this script (when sounds were on at the start of the scene) and returns its length.</summary>
-    public float PlayLine(AudioClip? clip, StreamGroup group = StreamGroup.VOICE, float volume = 1f)
-    {
-        if (isSoundON && clip != null) AudioController.PlaySound(clip, group, volume, false);
-        return LengthOf(clip);
-    }
 
     public float Sound1() => PlayLine(startScene);
 

@@ -48,13 +48,13 @@ public class TrainGudok : Behaviour
         if (gudokCount >= SmallToots)
         {
             gudokCount = 0;
-            Scene1Controller.PlayEffect(big_gudok);
+            Sound_1.PlayEffect(big_gudok);
             Smoke();
             return;
         }
         gudokCount++;
         if (train_anim != null) train_anim.Play(gudok_animation);
-        Scene1Controller.PlayEffect(small_gudok);
+        Sound_1.PlayEffect(small_gudok);
     }
 
     public void ActivateGudok() => smokeParticleSwicher = false;
@@ -62,7 +62,7 @@ public class TrainGudok : Behaviour
     public void MakeBigGudok()
     {
         Smoke();
-        Scene1Controller.PlayEffect(big_gudok);
+        Sound_1.PlayEffect(big_gudok);
     }
 
     private void Smoke()

@@ -52,8 +52,12 @@ namespace QEL
 
         /// <summary>Adds the "Test Push" button of the hidden menu to <paramref name="parent"/>.</summary>
         [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.Utility)]
-        public static Button AddTestButtonToHiddenMenu(Transform parent) =>
-            GameButton.Create(parent, "TestPush", GameButton.Colour.green, Vector2.zero, "Test Push", CreateTestNotificationAndQuit);
+        public static Button AddTestButtonToHiddenMenu(Transform parent)
+        {
+            var button = QEL.Utility.CanvasConstructor.AddButton(parent, "Test Push", CreateTestNotificationAndQuit);
+            button.gameObject.name = "TestPush";
+            return button;
+        }
 
         /// <summary>Appends the saved notifications to the hidden menu's information text.</summary>
         [QEL.Utility.HiddenMenuExtension(QEL.Utility.HiddenMenuExtension.BuildInfo)]

@@ -38,7 +38,7 @@ namespace NellaExpress.Tests.Game.ClassicDriving
                     Assert.True(light.lights[0]!.activeSelf);
                     Assert.False(light.lights[1]!.activeSelf);
                     Assert.Equal(Vector3.one, light.lights[0]!.transform.localScale);
-                    Move(light, 12f);
+                    GameHost.MoveAlongRide(light, 12f);
                     game.StepUntilTrainStands();
                     Assert.True(Scene3Controller.stoppedBySemaphore);
                     break;
@@ -46,7 +46,7 @@ namespace NellaExpress.Tests.Game.ClassicDriving
                     Assert.False(stone.canPass);
                     Assert.True(stone.GetComponent<SpriteRenderer>()!.enabled);
                     Assert.All(stone._particles, p => Assert.False(p.isPlaying));
-                    Move(stone, 12f);
+                    GameHost.MoveAlongRide(stone, 12f);
                     game.StepUntilTrainStands();
                     Assert.True(Scene3Controller.stoppedByStone);
                     break;
@@ -80,21 +80,15 @@ namespace NellaExpress.Tests.Game.ClassicDriving
                 case SemaphoreController light:
                     light.SwitchLight();
                     light.lights[0]!.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
-                    Move(light, -19.95f);
+                    GameHost.MoveAlongRide(light, -19.95f);
                     game.StepSeconds(1);
                     break;
                 case StoneController stone:
                     stone.Tapped();
-                    Move(stone, -19.95f);
+                    GameHost.MoveAlongRide(stone, -19.95f);
                     game.StepSeconds(0.5);
                     break;
             }
-        }
-
-        private static void Move(Component obstacle, float x)
-        {
-            var p = obstacle.transform.localPosition;
-            obstacle.transform.localPosition = new Vector3(x, p.y, 0f);
         }
     }
 }

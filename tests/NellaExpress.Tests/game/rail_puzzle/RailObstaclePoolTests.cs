@@ -22,12 +22,12 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         {
             using var game = GameHost.StartRailPuzzle();
             var train = game.RailTrain;
-            var first = Send(game, kind, 14f);
+            var first = game.SendRail(kind, 14f);
             game.StepSeconds(1.5);
             EndLife(game, first);
             Assert.True(GameHost.Gone(first));
 
-            var again = Send(game, kind, 14f);
+            var again = game.SendRail(kind, 14f);
             Assert.Same(first, again);
             game.Step();
             Assert.True(again.IsActive);
@@ -47,31 +47,23 @@ namespace NellaExpress.Tests.Game.RailPuzzle
                     Assert.True(stone.GetComponentInChildren<SpriteRenderer>()!.enabled);
                     Assert.False(stone._particles.Single().isPlaying);
                     train.TrainSpeed = 5f;
-                    Move(stone, StoneController.HitX + 0.05f);
+                    GameHost.MoveAlongRide(stone, StoneController.HitX + 0.05f);
                     game.StepUntil(() => stone._isDestoyed, "the train breaks the stone", 2);
                     Assert.Equal(2f, train.TrainSpeed, 3);
                     break;
                 case SemaphoreController semaphore:
                     Assert.Equal(SemaphoreController.STATE_RED_BLINK, semaphore.GetComponent<Animator>()!.currentStateName);
-                    Move(semaphore, SemaphoreController.StopX + 0.05f);
+                    GameHost.MoveAlongRide(semaphore, SemaphoreController.StopX + 0.05f);
                     game.StepUntil(() => train._trainState == TrainState.Stop, "the red semaphore stops the train", 2);
                     break;
                 case BrokenRailway rail:
-                    Move(rail, BrokenRailway.StopX + 0.05f);
+                    GameHost.MoveAlongRide(rail, BrokenRailway.StopX + 0.05f);
                     game.StepUntil(() => train._trainState == TrainState.Stop, "the broken rail stops the train", 2);
                     rail.Tap();
                     Assert.True(rail._isClick);
                     break;
             }
         }
-
-        private static BaseTargetController Send(GameHost game, TargetType kind, float x) => kind switch
-        {
-            TargetType.Coal => game.SendRail<CoalController>(x),
-            TargetType.Stone => game.SendRail<StoneController>(x),
-            TargetType.Semaphore => game.SendRail<SemaphoreController>(x),
-            _ => game.SendRail<BrokenRailway>(x),
-        };
 
         /// <summary>Ends an obstacle's life the way the ride does once the child has dealt with it.</summary>
         private static void EndLife(GameHost game, BaseTargetController target)
@@ -86,19 +78,13 @@ namespace NellaExpress.Tests.Game.RailPuzzle
                     game.StepSeconds(StoneController.RemoveDelay + 0.1);
                     break;
                 case SemaphoreController:
-                    Move(target, SemaphoreController.RemoveX + 0.01f);
+                    GameHost.MoveAlongRide(target, SemaphoreController.RemoveX + 0.01f);
                     game.StepUntil(() => GameHost.Gone(target), "the semaphore goes", 2);
                     break;
                 case BrokenRailway rail:
                     rail.Completed();
                     break;
             }
-        }
-
-        private static void Move(Component target, float x)
-        {
-            var p = target.transform.localPosition;
-            target.transform.localPosition = new Vector3(x, p.y, 0f);
         }
     }
 }

@@ -8,14 +8,6 @@ namespace NellaExpress.Tests.Game.RailPuzzle
 {
     public class RailPanelTests
     {
-        private static RailPazzleController OpenPanel(GameHost game)
-        {
-            var panel = game.RailPanel;
-            panel.ShowPanel();
-            game.StepSeconds(RailPuzzlePanelBuilder.ShowTime + 0.1);
-            return panel;
-        }
-
         [Fact]
         public void EveryPictureNeedsExactlyOneOfTheThreePieces()
         {
@@ -30,7 +22,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         public void TheRightPieceFillsTheHoleThenThePanelHidesAndResets()
         {
             using var game = GameHost.StartRailPuzzle();
-            var panel = OpenPanel(game);
+            var panel = game.OpenRailPanel();
             var animator = panel.GetComponent<Animator>()!;
             var shown = panel.Blocks.Single(b => b.gameObject.activeInHierarchy);
             Assert.Equal(shown.sprite!.name, panel._selectedBlock);
@@ -64,7 +56,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         public void AWrongPieceWobblesShakesAndComesBackToItsPlace()
         {
             using var game = GameHost.StartRailPuzzle();
-            var panel = OpenPanel(game);
+            var panel = game.OpenRailPanel();
             int completed = 0;
             panel.OnComplete += () => completed++;
             var wrong = panel.ButtonVariants.First(b => b != panel.RightButton);
@@ -88,7 +80,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
         public void AFingerShowsTheRightPieceWhenTheChildWaits()
         {
             using var game = GameHost.StartRailPuzzle();
-            var panel = OpenPanel(game);
+            var panel = game.OpenRailPanel();
             Assert.Empty(game.ShownFingers);
             game.StepSeconds(RailPazzleController.HintDelay);
             var finger = Assert.Single(game.ShownFingers);

@@ -145,7 +145,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             Assert.True(panel.IsOpen);
             Assert.Equal(RailPazzleController.STATE_SHOW, panel.GetComponent<Animator>()!.currentStateName);
 
-            game.StepSeconds(0.6);
+            game.StepSeconds(GameHost.RailPanelUp);
             panel.RightButton!.onClick.Invoke();
             Assert.Equal(TrainState.Start, train._trainState);
             game.Step();
@@ -159,9 +159,7 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             var train = game.RailTrain;
             var rail = game.SendRail<BrokenRailway>(15f);
             game.Step();
-            rail.Tap();
-            game.StepSeconds(0.6);
-            game.RailPanel.RightButton!.onClick.Invoke();
+            game.OpenRailPanel(rail).RightButton!.onClick.Invoke();
             game.StepSeconds(0.5);
             Assert.Null(Object.FindObjectOfType<BrokenRailway>());
             Assert.Equal(TrainState.Run, train._trainState);
@@ -175,11 +173,8 @@ namespace NellaExpress.Tests.Game.RailPuzzle
             var first = game.SendRail<BrokenRailway>(12f);
             var second = game.SendRail<BrokenRailway>(16f);
             game.Step();
-            first.Tap();
-            game.StepSeconds(0.6);
-            second.Tap();
-            game.StepSeconds(0.6);
-            var panel = game.RailPanel;
+            game.OpenRailPanel(first);
+            var panel = game.OpenRailPanel(second);
             Assert.Single(panel.Blocks, b => b.gameObject.activeSelf);
             panel.RightButton!.onClick.Invoke();
             game.Step();

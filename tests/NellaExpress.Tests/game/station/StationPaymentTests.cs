@@ -42,7 +42,7 @@ namespace NellaExpress.Tests.Game.Station
             AssertDrawnOverTheStation(panel);
 
             game.Step(2);
-            PaymentBot.Pay(game, panel);
+            game.Perform(new PaymentPlayer(game.BotHands).Pay(panel), "the bot pays on the " + PaymentPlayer.Describe(panel));
             game.StepUntil(() => !station.isPaying, "the payment ends");
             Assert.True(panel == null);
             Assert.True(TrainGudok.instance!.isEnabled);

@@ -1,0 +1,14 @@
+namespace Engine.Audio
+{
+    /// <summary>An audio output that plays and keeps nothing: for long runs without a window and for benchmarks (the recording output keeps every voice).</summary>
+    public sealed class SilentAudioOutput : IAudioOutput
+    {
+        public void StartVoice(in VoiceStart voice) { }
+        public void StopVoice(int voiceId) { }
+        public void SetVoicePaused(int voiceId, bool paused) { }
+        public void SetVoiceVolume(int voiceId, float volume) { }
+        public void SetVoicePitch(int voiceId, float pitch) { }
+        public void SetVoiceLoop(int voiceId, bool loop) { }
+        public void ListenerChanged(float volume, bool paused) { }
+    }
+}
