@@ -223,7 +223,7 @@ namespace Engine
 
         private static Type[] ScanTypes(Assembly a, Type attribute)
         {
-            IEnumerable<Type> candidates = TypesOf(a);
+            IEnumerable<Type> candidates;
             if (attribute.IsSealed && AttributeTable.TryFindMarked(a, attribute, HandleKind.TypeDefinition, out var tokens))
             {
                 var marked = new List<Type>(tokens.Count);
@@ -232,6 +232,7 @@ namespace Engine
                 marked.Sort((x, y) => string.CompareOrdinal(x.FullName, y.FullName));
                 candidates = marked;
             }
+            else candidates = TypesOf(a);
             var found = new List<Type>();
             foreach (Type t in candidates)
             {
