@@ -38,7 +38,7 @@ public static class LaunchBench
     private const int InteractiveFrameLimit = 3000;
     private const int SlowestHooksShown = 5;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
-    private static readonly string[] Phases =
+    internal static readonly string[] Phases =
     {
         MainMark, WindowMark, FirstFrameMark, EngineStartMark, HostSetUpMark, EngineResetMark, StartupHooksMark,
         FirstSceneMark, PicturesReadyMark, InteractiveMark, CoverGoneMark,
