@@ -22,6 +22,8 @@ public sealed class TextureCache : IDisposable
     private const int MaxTextureSide = 4096;
     /// <summary>Time a frame may spend copying finished rasters to the GPU; the rest waits for the next frame.</summary>
     private const double UploadBudgetMs = 6.0;
+    /// <summary>The same behind an opaque cover, where the frame shows only the loading display and nothing else waits.</summary>
+    private const double CoveredUploadBudgetMs = 12.0;
     private const int DisposeWaitMs = 2000;
     /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
     private const int SpareBuffers = 1;
@@ -60,6 +62,7 @@ public sealed class TextureCache : IDisposable
     private int _workers;
     private int _running;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
+    private static readonly long CoveredUploadBudgetTicks = (long)(CoveredUploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
     /// <param name="rasterFolder">Where rasters are kept between launches; null keeps none.</param>
     public TextureCache(GraphicsDevice device, string? rasterFolder = null)
@@ -128,7 +131,7 @@ public sealed class TextureCache : IDisposable
     /// frame shows only a cover, so nothing on screen waits for it) spends the frame's budget waiting for rasters still
     /// being made, rather than taking only the few finished since the last frame.
     /// </summary>
-    public void Upload(bool waitForWorkers = false) => Upload(UploadBudgetTicks, waitForWorkers);
+    public void Upload(bool waitForWorkers = false) => Upload(waitForWorkers ? CoveredUploadBudgetTicks : UploadBudgetTicks, waitForWorkers);
 
     private void Upload(long budgetTicks, bool waitForWorkers = false)
     {
