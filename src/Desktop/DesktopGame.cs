@@ -71,6 +71,7 @@ public sealed class DesktopGame : Game
         if (!SdlEventWatch.Install(_input)) HostLog.Info("Input ► SDL not found: clicks faster than a frame may be missed");
         Exiting += (_, _) => RunQuit();
         if (options.Soak != null) _soak = new Diagnostics.SoakMonitor(this);
+        Engine.LaunchMarks.Add(LaunchBench.WindowMark);
     }
 
     /// <summary>Frames drawn so far; the first drawn frame is 1.</summary>
@@ -146,6 +147,7 @@ public sealed class DesktopGame : Game
         if (!_driverStarted)
         {
             _driverStarted = true;
+            Engine.LaunchMarks.Add(LaunchBench.EngineStartMark);
             _driver.Start(this);
             if (Paced) _pacer = new FramePacer(FramePacer.DisplayRefreshHz());
         }
@@ -219,6 +221,7 @@ public sealed class DesktopGame : Game
         if (_splashFrames < SplashFrames)
         {
             if (++_splashFrames > 1) return;
+            Engine.LaunchMarks.Add(LaunchBench.FirstFrameMark);
             FirstFrameMilliseconds = StartupClock.MillisecondsSinceProcessStart();
             if (_options.FirstFrameProbe)
                 Console.Out.WriteLine(Bench.FirstFramePrefix + FirstFrameMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
@@ -229,13 +232,16 @@ public sealed class DesktopGame : Game
         if (_options.InteractiveProbe && !_interactiveReported && InteractiveProbe.FirstSceneIsInteractive())
         {
             _interactiveReported = true;
+            Engine.LaunchMarks.Add(LaunchBench.InteractiveMark);
             InteractiveProbe.Report(InteractiveProbe.Prefix, StartupClock.MillisecondsSinceProcessStart());
         }
         if (_options.InteractiveProbe && _interactiveReported && !_clearReported && InteractiveProbe.FirstSceneIsClear())
         {
             _clearReported = true;
+            Engine.LaunchMarks.Add(LaunchBench.CoverGoneMark);
             InteractiveProbe.Report(InteractiveProbe.LiftedPrefix, StartupClock.MillisecondsSinceProcessStart());
             InteractiveProbe.Report(InteractiveProbe.LongestFramePrefix, _longestStartFrame);
+            if (_options.LaunchTrace) LaunchBench.PrintMarks();
             Exit();
         }
         int? last = _options.LastFrame;

@@ -38,6 +38,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     private FrameRenderer? _renderer;
     private MonoGameAudioOutput? _audio;
     private int _vsync = 1;
+    private bool _awaitingPictures;
 
     /// <param name="registerScenes">Fills the build list once the engine exists (the game's scenes, the host's own when asked for).</param>
     /// <param name="session">The recording or replay this run is, if any.</param>
@@ -70,6 +71,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         // The engine's defaults only record; the window opens addresses and asks the network for real.
         Application.UrlOpenerFactory = () => new DesktopUrlOpener();
         Application.NetworkStatusFactory = () => new DesktopNetworkStatus();
+        Engine.LaunchMarks.Add(Diagnostics.LaunchBench.HostSetUpMark);
         _session?.Install();
 
         var config = new EngineConfig
@@ -87,6 +89,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         // A recorded or replayed run moves its clock only between frames, by the steps the recording keeps.
         _fixedClock = _options.FixedStep || _session != null ? new ManualClock() : null;
         _loop = new EngineLoop(config, _fixedClock ?? (IClock)new RealClock());
+        Engine.LaunchMarks.Add(Diagnostics.LaunchBench.EngineResetMark);
         HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
         _registerScenes?.Invoke();
         _loop.Add(FramePhase.Draw, RendererOrder, DrawFrame);
@@ -97,10 +100,12 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         QEL.SceneManagement.SceneSeams.sceneSettling = IsSettling;
         _session?.BeforeStart(host.ScreenWidth, host.ScreenHeight, ApplyRecordedSize);
         _loop.Start();
+        Engine.LaunchMarks.Add(Diagnostics.LaunchBench.StartupHooksMark);
         _session?.AfterStart();   // start-up, the first scene included, is not part of the first frame's delta
         // The engine's start resets the stand-ins, so the shake listens from here on.
         Engine.Services.VibrationPlugin.Vibrated += ms => _shake.Start(ms, Time.realtimeSinceStartup);
         SceneManager.activeSceneChanged += ReleaseLastScene;
+        if (Engine.LaunchMarks.Enabled) SceneManager.sceneLoaded += MarkSceneLoaded;
         if (_options.Bot)
             PlayBot.Launch(_options.Seed ?? BotSeed, _options.BotAge == 2 ? MainSceneButtons.junior_age : MainSceneButtons.older_age, _options.Soak ?? 0);
         if (_options.Monkey) MonkeyBot.Launch(_options.Seed ?? BotSeed, _options.MonkeyFrames);
@@ -124,6 +129,11 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             _fixedClock?.Advance(FixedStepSeconds);
         }
         _loop!.RunFrame();
+        if (_awaitingPictures && !IsSettling())
+        {
+            _awaitingPictures = false;
+            Engine.LaunchMarks.Add(Diagnostics.LaunchBench.PicturesReadyMark);
+        }
         _audio?.Pump();
         ApplyDisplaySettings();
     }
@@ -132,6 +142,15 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     // replay or not.
     private void BeginSessionFrame(ReplaySession session, InputMapper input) =>
         _fixedClock!.Advance(session.BeginFrame(_host!.FrameNumber + 1, _fixedClock, () => FeedInput(input), ApplyRecordedSize));
+
+    // The first scene after the start scene: built and woken, then its pictures made (the launch trace).
+    private void MarkSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.name == QEL.SceneManagement.SceneLoaderBase.zero_scene) return;
+        SceneManager.sceneLoaded -= MarkSceneLoaded;
+        Engine.LaunchMarks.Add(Diagnostics.LaunchBench.FirstSceneMark);
+        _awaitingPictures = true;
+    }
 
     // Memory holds the scene on screen, not every scene played so far.
     private void ReleaseLastScene(Scene previous, Scene next)

@@ -23,7 +23,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: NellaExpress.Desktop [--scene NAME] [--seed N] [--frames N] [--screenshot FILE --at-frame N]... " +
-        "[--bench] [--bot [--bot-age 2|4]] [--soak N] [--monkey] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] " +
+        "[--bench] [--launch-bench] [--bot [--bot-age 2|4]] [--soak N] [--monkey] [--data-dir DIR] [--platform Android|iOS|Desktop] [--size WxH] [--mute] " +
         "[--record FILE | --replay FILE] [--help]";
 
     // What a replay takes from its file: given beside --replay they would contradict it.
@@ -73,6 +73,12 @@ public sealed class HostOptions
 
     /// <summary>Hidden mode used by the benchmark: start through InitScene, report start-up to the first interactive frame of the first scene, exit.</summary>
     public bool InteractiveProbe { get; private set; }
+
+    /// <summary>The launch part of the benchmark alone (the game's launch beside an empty window, both builds), see <see cref="Diagnostics.LaunchBench"/>.</summary>
+    public bool LaunchBench { get; private set; }
+
+    /// <summary>Hidden mode used by the benchmark: with --interactive-probe, print the launch's named moments when the cover is gone.</summary>
+    public bool LaunchTrace { get; private set; }
 
     /// <summary>Test aid: the engine's clock advances <see cref="EngineDriver.FixedStepSeconds"/> per drawn frame instead of with real time.</summary>
     public bool FixedStep { get; private set; }
@@ -176,6 +182,12 @@ public sealed class HostOptions
                     break;
                 case "--interactive-probe":
                     options.InteractiveProbe = true;
+                    break;
+                case "--launch-bench":
+                    options.LaunchBench = true;
+                    break;
+                case "--launch-trace":
+                    options.LaunchTrace = true;
                     break;
                 case "--fixed-step":
                     options.FixedStep = true;

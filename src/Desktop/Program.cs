@@ -20,6 +20,8 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return UsageExitCode;
         }
+        Engine.LaunchMarks.Enabled = options.LaunchTrace;
+        Engine.LaunchMarks.Add(LaunchBench.MainMark);
         if (options.Help)
         {
             Console.Out.WriteLine(HostOptions.Usage);
@@ -45,6 +47,7 @@ public static class Program
             if (options.SceneBench != null) return Diagnostics.SceneBench.RunHere(options);
             if (options.RouteBench) return Diagnostics.RouteBench.RunHere(options);
             if (options.RailPuzzleBench != null) return Diagnostics.RailPuzzleBench.RunHere(options.RailPuzzleBench);
+            if (options.LaunchBench) return LaunchBench.RunAlone(options);
             if (options.Bench) return Bench.Run(options);
             using var driver = HostSetup.CreateDriver(options, session);
             using var game = new DesktopGame(options, driver);

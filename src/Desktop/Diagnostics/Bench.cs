@@ -19,7 +19,6 @@ public static class Bench
     private const int StartupRuns = 10;
     private const int ProbeFrames = 120;
     private const int LoadFrames = 600;
-    private const int InteractiveFrameLimit = 3000;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
     private const int LoopsPlayed = 2;
     private static readonly TimeSpan LoopTimeout = TimeSpan.FromSeconds(900);
@@ -45,38 +44,11 @@ public static class Bench
             probeRss.AddRange(rss.Select(v => (long)v));
         }
 
-        // As a player starts it, with sound: through InitScene and the first transition, to the first frame that takes
-        // touches and to the frame the cover is gone; an empty window started just before each run.
-        var interactive = new List<double>();
-        var lifted = new List<double>();
-        var launchFirst = new List<double>();
-        var launchLongest = new List<double>();
-        var launchEmpty = new List<double>();
-        var sound = SceneBench.SoundEnvironment(out string soundName);
-        var interactiveArgs = new List<string> { "--interactive-probe", "--first-frame-probe", "--frames", InteractiveFrameLimit.ToString(CultureInfo.InvariantCulture) };
-        if (options.DataDir != null) interactiveArgs.AddRange(new[] { "--data-dir", options.DataDir });
-        for (int run = 0; run <= StartupRuns; run++)
-        {
-            var emptyLines = SelfProcess.Run(new[] { "--empty-window" }, ChildTimeout);
-            var lines = SelfProcess.Run(interactiveArgs, ChildTimeout, sound);
-            if (run == 0) continue;
-            AddValue(emptyLines, FirstFramePrefix, launchEmpty);
-            AddValue(lines, InteractiveProbe.Prefix, interactive);
-            AddValue(lines, InteractiveProbe.LiftedPrefix, lifted);
-            AddValue(lines, FirstFramePrefix, launchFirst);
-            AddValue(lines, InteractiveProbe.LongestFramePrefix, launchLongest);
-        }
-
-        var load = HostSetup.RunDrawLoad(options, LoadFrames);
         var inv = CultureInfo.InvariantCulture;
         Console.Out.WriteLine("bench ► start-up to first frame, " + scene + ": median " + Median(game).ToString("F0", inv) + " ms over " + game.Count + " runs");
         Console.Out.WriteLine("bench ► start-up to first frame, empty MonoGame window: median " + Median(empty).ToString("F0", inv) + " ms over " + empty.Count + " runs");
-        Console.Out.WriteLine("bench ► launch as a player starts it (sound through " + soundName + "), median of " + interactive.Count
-            + " runs: first drawn frame " + Median(launchFirst).ToString("F0", inv) + " ms (empty MonoGame window in the same runs: "
-            + Median(launchEmpty).ToString("F0", inv) + " ms, ratio " + (Median(launchFirst) / Median(launchEmpty)).ToString("F2", inv)
-            + "); first interactive menu frame " + Median(interactive).ToString("F0", inv) + " ms; cover gone "
-            + Median(lifted).ToString("F0", inv) + " ms; longest frame on the way: median " + Median(launchLongest).ToString("F1", inv)
-            + " ms, worst " + (launchLongest.Count > 0 ? launchLongest.Max() : double.NaN).ToString("F1", inv) + " ms");
+        bool launched = LaunchBench.Run(options);
+        var load = HostSetup.RunDrawLoad(options, LoadFrames);
         Console.Out.WriteLine("bench ► peak resident memory, " + scene + ": " + (probeRss.Count > 0 ? probeRss.Max() / (1024 * 1024) : 0) + " MB");
         if (load != null)
         {
@@ -96,7 +68,7 @@ public static class Bench
         SceneBench.Run();
         RailPuzzleBench.Run();
         RunLoop(options);
-        return game.Count > 0 && empty.Count > 0 ? 0 : 1;
+        return game.Count > 0 && empty.Count > 0 && launched ? 0 : 1;
     }
 
     // The bot plays one loop in a window of its own at 1920 x 1080 with sound, printing each scene it visits.

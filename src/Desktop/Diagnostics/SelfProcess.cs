@@ -13,7 +13,8 @@ public static class SelfProcess
     /// Runs the host with <paramref name="args"/> (and <paramref name="environment"/> added to its environment), waits up
     /// to <paramref name="timeout"/> and returns its standard output lines (null on failure).
     /// </summary>
-    public static List<string>? Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="executable">Another build of the host to start instead of this one (its own executable); null: this one.</param>
+    public static List<string>? Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
         var info = new ProcessStartInfo
         {
@@ -22,7 +23,11 @@ public static class SelfProcess
             UseShellExecute = false,
         };
         string processPath = Environment.ProcessPath ?? "dotnet";
-        if (Path.GetFileNameWithoutExtension(processPath) == "dotnet")
+        if (executable != null)
+        {
+            info.FileName = executable;
+        }
+        else if (Path.GetFileNameWithoutExtension(processPath) == "dotnet")
         {
             info.FileName = processPath;
             info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);

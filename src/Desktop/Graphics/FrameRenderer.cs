@@ -61,16 +61,16 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list)
     {
         PendingPictures = 0;
-        _textures.Upload();
         int height = _device.PresentationParameters.BackBufferHeight;
-        _glyphs?.NextFrame();
-        _batch.Begin();
         var commands = list.Commands;
         var vertices = list.Vertices;
         var runs = list.TextRuns;
         // What lies under an opaque full-screen cover is not drawn; its pictures are still asked for, so a scene
         // built behind the loading cover has its rasters made before the cover lifts.
         int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
+        _textures.Upload(waitForWorkers: from > 0);
+        _glyphs?.NextFrame();
+        _batch.Begin();
         for (int i = 0; i < from; i++)
         {
             ref readonly DrawCommand hidden = ref commands[i];

@@ -22,6 +22,8 @@ public sealed class TextureCache : IDisposable
     private const int MaxTextureSide = 4096;
     /// <summary>Time a frame may spend copying finished rasters to the GPU; the rest waits for the next frame.</summary>
     private const double UploadBudgetMs = 6.0;
+    /// <summary>The same behind an opaque cover, where the frame shows only the loading display and nothing else waits.</summary>
+    private const double CoveredUploadBudgetMs = 12.0;
     private const int DisposeWaitMs = 2000;
     /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
     private const int SpareBuffers = 1;
@@ -54,10 +56,13 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
     // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
     private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + SpareBuffers);
+    // Released as each worker's raster is finished, so an upload behind the cover can wait for the next one.
+    private readonly SemaphoreSlim _made = new SemaphoreSlim(0);
     private readonly CancellationTokenSource _stop = new CancellationTokenSource();
     private int _workers;
     private int _running;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
+    private static readonly long CoveredUploadBudgetTicks = (long)(CoveredUploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
     /// <param name="rasterFolder">Where rasters are kept between launches; null keeps none.</param>
     public TextureCache(GraphicsDevice device, string? rasterFolder = null)
@@ -121,14 +126,26 @@ public sealed class TextureCache : IDisposable
         return ArtState.Pending;
     }
 
-    /// <summary>Copies finished rasters to the GPU; called once a frame before drawing.</summary>
-    public void Upload() => Upload(UploadBudgetTicks);
+    /// <summary>
+    /// Copies finished rasters to the GPU; called once a frame before drawing. <paramref name="waitForWorkers"/> (the
+    /// frame shows only a cover, so nothing on screen waits for it) spends the frame's budget waiting for rasters still
+    /// being made, rather than taking only the few finished since the last frame.
+    /// </summary>
+    public void Upload(bool waitForWorkers = false) => Upload(waitForWorkers ? CoveredUploadBudgetTicks : UploadBudgetTicks, waitForWorkers);
 
-    private void Upload(long budgetTicks)
+    private void Upload(long budgetTicks, bool waitForWorkers = false)
     {
         long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetTimestamp() - start < budgetTicks && _done.TryDequeue(out var job))
+        while (true)
         {
+            long left = budgetTicks - (Stopwatch.GetTimestamp() - start);
+            if (left <= 0) break;
+            if (!_done.TryDequeue(out var job))
+            {
+                if (!waitForWorkers || _inFlight.Count == 0) break;
+                if (!_made.Wait(TimeSpan.FromTicks(Math.Max(1, left * TimeSpan.TicksPerSecond / Stopwatch.Frequency)))) break;
+                continue;
+            }
             if (job.Async) _held.Release();
             _inFlight.Remove(job.Key);
             if (job.Pixels == null)
@@ -254,6 +271,7 @@ public sealed class TextureCache : IDisposable
         finally
         {
             _done.Enqueue(job);
+            if (job.Async) _made.Release();
         }
     }
 

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine
 {
@@ -16,7 +16,6 @@ namespace Engine
         private static readonly MethodInfo s_copyList = typeof(CloneContext).GetMethod(nameof(CloneContext.CopyList))!;
         private static readonly MethodInfo s_deepCopy = typeof(CloneContext).GetMethod(nameof(CloneContext.DeepCopyObject))!;
         private static readonly MethodInfo s_dynamic = typeof(CloneContext).GetMethod(nameof(CloneContext.CopyDynamic))!;
-        private static readonly MethodInfo s_setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), new[] { typeof(object), typeof(object) })!;
 
         internal static Object Instantiate(Object original, Transform? parent, bool hasPose, Vector3 position, Quaternion rotation, bool worldPositionStays)
         {
@@ -145,56 +144,80 @@ namespace Engine
                 : typeof(Object).IsAssignableFrom(type) ? typeof(Object)
                 : typeof(object);
 
-            var s = Expression.Parameter(typeof(object), "s");
-            var d = Expression.Parameter(typeof(object), "d");
-            var c = Expression.Parameter(typeof(CloneContext), "c");
-            var src = Expression.Variable(type, "src");
-            var dst = Expression.Variable(type, "dst");
-            var body = new List<Expression>
-            {
-                Expression.Assign(src, Expression.Convert(s, type)),
-                Expression.Assign(dst, Expression.Convert(d, type)),
-            };
-
+            var copied = new List<(FieldInfo Field, MethodInfo? Copy)>();
             for (var t = type; t != null && t != stop; t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (IsNotSerialized(f) || f.FieldType.IsPointer || f.FieldType.IsByRefLike) continue;
-                    var value = CopyExpression(f, src, dst, c);
-                    if (value is null) continue;
-                    if (f.IsInitOnly)
-                        body.Add(Expression.Call(Expression.Constant(f), s_setValue, Expression.Convert(dst, typeof(object)), Expression.Convert(value, typeof(object))));
-                    else
-                        body.Add(Expression.Assign(Expression.Field(dst, f), value));
+                    if (CopiesWith(f.FieldType, out var copy)) copied.Add((f, copy));
                 }
             }
-            if (body.Count == 2) return static (_, _, _) => { };
-            var block = Expression.Block(new[] { src, dst }, body);
-            return Expression.Lambda<Action<object, object, CloneContext>>(block, s, d, c).Compile();
+            if (copied.Count == 0) return static (_, _, _) => { };
+
+            // Emitted directly rather than through an expression tree: the expression compiler cost a few milliseconds
+            // a type, paid at the first copy of each type (the launch's cover, every scene's templates).
+            var method = new DynamicMethod("Copy" + type.Name, null, new[] { typeof(object), typeof(object), typeof(CloneContext) }, type.Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var src = il.DeclareLocal(type);
+            var dst = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, src);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, dst);
+            foreach (var (f, copy) in copied)
+            {
+                il.Emit(OpCodes.Ldloc, dst);
+                if (copy is null)
+                {
+                    il.Emit(OpCodes.Ldloc, src);
+                    il.Emit(OpCodes.Ldfld, f);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Ldloc, src);
+                    il.Emit(OpCodes.Ldfld, f);
+                    if (copy == s_dynamic)
+                    {
+                        // The copy keeps its own constructor value when the source's cannot be copied.
+                        il.Emit(OpCodes.Ldloc, dst);
+                        il.Emit(OpCodes.Ldfld, f);
+                    }
+                    il.Emit(OpCodes.Call, copy);
+                    if (copy.ReturnType != f.FieldType) il.Emit(OpCodes.Castclass, f.FieldType);
+                }
+                // Read-only fields too: a copy is a new object, and its fields take the source's values as a constructor would.
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object, CloneContext>>();
         }
 
 #pragma warning disable SYSLIB0050 // the [NonSerialized] flag is what marks run-time-only fields here
         private static bool IsNotSerialized(FieldInfo f) => f.IsNotSerialized;
 #pragma warning restore SYSLIB0050
 
-        private static Expression? CopyExpression(FieldInfo f, Expression src, Expression dst, Expression c)
+        /// <summary>
+        /// Whether a field of type <paramref name="ft"/> is copied, and how: null <paramref name="copy"/> takes the source's
+        /// value as it is, otherwise the context's method makes the copy's value.
+        /// </summary>
+        private static bool CopiesWith(Type ft, out MethodInfo? copy)
         {
-            Type ft = f.FieldType;
-            var field = Expression.Field(src, f);
-            if (ft.IsValueType || ft == typeof(string)) return field;
-            if (typeof(Delegate).IsAssignableFrom(ft)) return null;
-            if (typeof(Object).IsAssignableFrom(ft)) return Expression.Call(c, s_remap.MakeGenericMethod(ft), field);
-            if (ft.IsArray && ft.GetArrayRank() == 1) return Expression.Call(c, s_copyArray.MakeGenericMethod(ft.GetElementType()!), field);
-            if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
-                return Expression.Call(c, s_copyList.MakeGenericMethod(ft.GetGenericArguments()[0]), field);
-            if (CloneContext.IsDeepCopied(ft)) return Expression.Convert(Expression.Call(c, s_deepCopy, field), ft);
-            if (ft.IsInterface || ft == typeof(object) || ft.IsAbstract)
-                return Expression.Convert(Expression.Call(c, s_dynamic, Expression.Convert(field, typeof(object)),
-                    Expression.Convert(Expression.Field(dst, f), typeof(object))), ft);
+            copy = null;
+            if (ft.IsValueType || ft == typeof(string)) return true;
+            if (typeof(Delegate).IsAssignableFrom(ft)) return false;
+            if (typeof(Object).IsAssignableFrom(ft)) copy = s_remap.MakeGenericMethod(ft);
+            else if (ft.IsArray && ft.GetArrayRank() == 1) copy = s_copyArray.MakeGenericMethod(ft.GetElementType()!);
+            else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) copy = s_copyList.MakeGenericMethod(ft.GetGenericArguments()[0]);
+            else if (CloneContext.IsDeepCopied(ft)) copy = s_deepCopy;
+            else if (ft.IsInterface || ft == typeof(object) || ft.IsAbstract) copy = s_dynamic;
             // Assets (sprites, fonts, textures) are shared like references outside the tree; a run-time collection
             // of another kind keeps the copy's own fresh instance so template and copy never share state.
-            return CloneContext.IsShared(ft) ? field : null;
+            else return CloneContext.IsShared(ft);
+            return true;
         }
     }
 }

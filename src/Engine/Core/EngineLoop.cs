@@ -124,7 +124,9 @@ namespace Engine
         /// <summary>Calls every static method marked <typeparamref name="TAttr"/> that <paramref name="when"/> accepts, each in its own try/catch.</summary>
         private static void RunMarked<TAttr>(Func<TAttr, bool> when) where TAttr : Attribute
         {
-            foreach (var (m, attribute) in AttributeDiscovery.FindStaticMethods<TAttr>(includeNonPublic: true))
+            var marked = AttributeDiscovery.FindStaticMethods<TAttr>(includeNonPublic: true);
+            if (LaunchMarks.Enabled) LaunchMarks.Add(LaunchMarks.ScanPrefix + typeof(TAttr).Name);
+            foreach (var (m, attribute) in marked)
             {
                 if (!when(attribute)) continue;
                 if (m.ReturnType != typeof(void) || m.GetParameters().Length != 0)
@@ -135,6 +137,7 @@ namespace Engine
                 try { m.Invoke(null, null); }
                 catch (System.Reflection.TargetInvocationException e) { Debug.LogException(e.InnerException ?? e); }
                 catch (Exception e) { Debug.LogException(e); }
+                if (LaunchMarks.Enabled) LaunchMarks.Add(LaunchMarks.HookPrefix + m.DeclaringType?.Name + "." + m.Name);
             }
         }
 

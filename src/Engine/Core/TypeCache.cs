@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 
 namespace Engine
 {
@@ -47,13 +48,21 @@ namespace Engine
                     return () => throw new ArgumentException(type.Name + " needs a parameterless constructor.");
                 return () => RuntimeHelpers.GetUninitializedObject(type);
             }
-            // A two-instruction method: as fast as a compiled expression, without loading and warming up the
-            // expression compiler at start-up.
-            var method = new System.Reflection.Emit.DynamicMethod("New" + type.Name, typeof(object), Type.EmptyTypes, type.Module, skipVisibility: true);
-            var il = method.GetILGenerator();
-            il.Emit(System.Reflection.Emit.OpCodes.Newobj, ctor);
-            il.Emit(System.Reflection.Emit.OpCodes.Ret);
-            return method.CreateDelegate<Func<object>>();
+            // The runtime's own cached constructor call: no method of our own to compile per type (an emitted
+            // factory cost a JIT compile for each of the launch's dozens of component types).
+            return () =>
+            {
+                try
+                {
+                    return Activator.CreateInstance(type, nonPublic: true)!;
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    // As a plain `new` would: the constructor's own exception, not the reflection wrapper.
+                    ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                    throw;
+                }
+            };
         }
 
         private static HookMask FindHooks(Type type)

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
+using System.Reflection.Metadata;
 
 namespace Engine
 {
@@ -162,6 +163,20 @@ namespace Engine
             var found = new List<AttributedMethod<TAttr>>();
             BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly
                                  | (includeNonPublic ? BindingFlags.NonPublic : 0);
+            // A sealed attribute is found by name in the attribute table; reflecting over every method of every type
+            // costs tens of milliseconds at each start.
+            if (typeof(TAttr).IsSealed && AttributeTable.TryFindMarked(a, typeof(TAttr), HandleKind.MethodDefinition, out var tokens))
+            {
+                foreach (MethodInfo m in MarkedMethods(a, tokens))
+                {
+                    Type t = m.DeclaringType!;
+                    if (t.ContainsGenericParameters || (!includeNonPublic && !t.IsVisible)) continue;
+                    if (!m.IsStatic || (!includeNonPublic && !m.IsPublic) || m.ContainsGenericParameters) continue;
+                    foreach (TAttr attr in m.GetCustomAttributes<TAttr>(false))
+                        found.Add(new AttributedMethod<TAttr>(m, attr));
+                }
+                return found.ToArray();
+            }
             foreach (Type t in TypesOf(a))
             {
                 if (t.ContainsGenericParameters || (!includeNonPublic && !t.IsVisible)) continue;
@@ -175,10 +190,51 @@ namespace Engine
             return found.ToArray();
         }
 
+        // The methods behind the tokens, in the order a walk of the types by full name and their methods by name would meet them.
+        private static List<MethodInfo> MarkedMethods(Assembly a, List<int> tokens)
+        {
+            var methods = new List<MethodInfo>(tokens.Count);
+            foreach (int token in tokens)
+            {
+                if (OrNull(() => a.ManifestModule.ResolveMethod(token)) is MethodInfo m && !methods.Contains(m)) methods.Add(m);
+            }
+            methods.Sort((x, y) =>
+            {
+                int byType = string.CompareOrdinal(x.DeclaringType!.FullName, y.DeclaringType!.FullName);
+                if (byType != 0) return byType;
+                int byName = string.CompareOrdinal(x.Name, y.Name);
+                return byName != 0 ? byName : x.MetadataToken.CompareTo(y.MetadataToken);
+            });
+            return methods;
+        }
+
+        // A member whose type cannot load is skipped, as the reflection walk skips types that fail to load.
+        private static T? OrNull<T>(Func<T?> resolve) where T : class
+        {
+            try
+            {
+                return resolve();
+            }
+            catch (Exception e) when (e is TypeLoadException or BadImageFormatException or ArgumentException or System.IO.FileNotFoundException)
+            {
+                return null;
+            }
+        }
+
         private static Type[] ScanTypes(Assembly a, Type attribute)
         {
+            IEnumerable<Type> candidates;
+            if (attribute.IsSealed && AttributeTable.TryFindMarked(a, attribute, HandleKind.TypeDefinition, out var tokens))
+            {
+                var marked = new List<Type>(tokens.Count);
+                foreach (int token in tokens)
+                    if (OrNull(() => a.ManifestModule.ResolveType(token)) is Type t && !marked.Contains(t)) marked.Add(t);
+                marked.Sort((x, y) => string.CompareOrdinal(x.FullName, y.FullName));
+                candidates = marked;
+            }
+            else candidates = TypesOf(a);
             var found = new List<Type>();
-            foreach (Type t in TypesOf(a))
+            foreach (Type t in candidates)
             {
                 if (!t.IsClass || t.IsAbstract) continue;
                 if (!t.IsDefined(attribute, false)) continue;

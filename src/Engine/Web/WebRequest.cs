@@ -24,7 +24,8 @@ namespace Engine
         /// <summary>Largest body accepted; a bigger one ends the request with a processing error.</summary>
         public const long MaxResponseBytes = 32L * 1024 * 1024;
 
-        static readonly HttpClient client = CreateClient();
+        // Made by the first request, on its worker: the engine's reset touches this class at every start.
+        static readonly Lazy<HttpClient> client = new Lazy<HttpClient>(CreateClient);
         static readonly ConcurrentQueue<WebRequest> finished = new();
 
         readonly List<KeyValuePair<string, string>> headers = new();
@@ -135,7 +136,7 @@ namespace Engine
                     if (!message.Headers.TryAddWithoutValidation(h.Key, h.Value))
                         message.Content?.Headers.TryAddWithoutValidation(h.Key, h.Value);
                 }
-                using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
+                using var response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
                     .ConfigureAwait(false);
                 long? length = response.Content.Headers.ContentLength;
                 long limit = Limit;

@@ -65,8 +65,9 @@ namespace QEL
                 error(Tag + file + ": unknown field \"" + property.Name + "\" is ignored");
                 return;
             }
-            // One field per document, so that a value the reader cannot take costs only that field.
-            string single = "{" + JsonSerializer.Serialize(property.Name) + ":" + property.Value.GetRawText() + "}";
+            // One field per document, so that a value the reader cannot take costs only that field. The name is a field's
+            // name, so it needs no escaping (quoting it through the serializer cost tens of milliseconds at start-up).
+            string single = "{\"" + field.Name + "\":" + property.Value.GetRawText() + "}";
             object? before = field.GetValue(record);
             try
             {

@@ -33,6 +33,19 @@ namespace Engine.Tests.Core
             public void Tap(int value) => ticketType = value;
         }
 
+        public class Seat : Behaviour
+        {
+            public int row;
+            private readonly int[] m_marks = new int[2];
+            public int[] Marks => m_marks;
+        }
+
+        public sealed class WindowSeat : Seat
+        {
+            public object? payload;
+            public Seat? neighbour;
+        }
+
         private static (GameObject root, Rig rig, GameObject hand, GameObject outside) BuildTemplate()
         {
             GameObject? handObj = null, outsideObj = new GameObject("outside");
@@ -103,6 +116,30 @@ namespace Engine.Tests.Core
             Assert.Empty(host.Problems);
             Assert.Equal(7, c.ticketType);
             Assert.Equal(3, rig.ticketType);
+        }
+
+        [Fact]
+        public void CopyTakesBaseClassReadOnlyAndLooselyTypedFields()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var template = new GameObject("seat");
+            var seat = template.AddComponent<WindowSeat>();
+            seat.row = 4;
+            seat.Marks[1] = 9;
+            seat.payload = new Leg { target = template, length = 2 };
+            seat.neighbour = seat;
+
+            var c = Object.Instantiate(template).GetComponent<WindowSeat>()!;
+
+            Assert.Equal(4, c.row);
+            Assert.NotSame(seat.Marks, c.Marks);
+            Assert.Equal(new[] { 0, 9 }, c.Marks);
+            var leg = Assert.IsType<Leg>(c.payload);
+            Assert.NotSame(seat.payload, leg);
+            Assert.Same(c.gameObject, leg.target);
+            Assert.Equal(2, leg.length);
+            Assert.Same(c, c.neighbour);
         }
 
         [Fact]

@@ -31,6 +31,38 @@ namespace Engine.Tests.Platform
         [MenuExtension(4)] public void NotStatic() { }
     }
 
+    [AttributeUsage(AttributeTargets.Method)]
+    public sealed class OrderedHookAttribute : Attribute
+    {
+    }
+
+    [AttributeUsage(AttributeTargets.Method)]
+    public class BaseHookAttribute : Attribute
+    {
+    }
+
+    public sealed class DerivedHookAttribute : BaseHookAttribute
+    {
+    }
+
+    public static class OrderedB
+    {
+        [OrderedHook] public static void Zed() { }
+        [OrderedHook] public static void Alpha() { }
+        [DerivedHook] public static void Derived() { }
+    }
+
+    public static class OrderedA
+    {
+        [OrderedHook] public static void Mid() { }
+        [OrderedHook] public static void Mid(int x) { }
+
+        public static class Inner
+        {
+            [OrderedHook] public static void Low() { }
+        }
+    }
+
     [MarkedOffer] public class PlainOffer { }
     public class DerivedOffer : PlainOffer { }
     [MarkedOffer] public class OfferWithArgument { public OfferWithArgument(int x) { } }
@@ -54,6 +86,21 @@ namespace Engine.Tests.Platform
             Assert.Contains("NotPublic", names);
             Assert.Contains("InAnInternalClass", names);
             Assert.DoesNotContain("NotStatic", names);
+        }
+
+        [Fact]
+        public void MethodsComeByTypeFullNameThenNameThenDeclarationOrder()
+        {
+            var found = AttributeDiscovery.FindStaticMethods<OrderedHookAttribute>()
+                .Select(m => m.Method.DeclaringType!.Name + "." + m.Method.Name + "/" + m.Method.GetParameters().Length).ToArray();
+            Assert.Equal(new[] { "OrderedA.Mid/0", "OrderedA.Mid/1", "Inner.Low/0", "OrderedB.Alpha/0", "OrderedB.Zed/0" }, found);
+        }
+
+        [Fact]
+        public void AnAttributeThatCanBeDerivedFromFindsItsSubclassesToo()
+        {
+            var found = AttributeDiscovery.FindStaticMethods<BaseHookAttribute>().Select(m => m.Method.Name).ToArray();
+            Assert.Equal(new[] { "Derived" }, found);
         }
 
         [Fact]
