@@ -25,7 +25,10 @@ public static class BoardingScene
     /// <summary>Colour names by ticket colour, as the art files spell them.</summary>
     public static readonly string[] ColourNames = { "red", "blue", "green", "yellow" };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (platform, train, templates, hint and pause panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(Palette.Sky);
         var controller = camera.gameObject.AddComponent<Scene2Controller>();
@@ -40,8 +43,10 @@ public static class BoardingScene
         SceneArt.Voice<Sound_2>("Sounds/Music/boarding");
         SceneArt.Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
         SceneBands.Build(SceneBands.SkyTop, SceneBands.Paving);
+        yield return null;
         var wagons = BuildTrain(out var trainAnim);
         controller.trainAnim = trainAnim;
+        yield return null;
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
@@ -49,6 +54,7 @@ public static class BoardingScene
         {
             controller.passengers.Add(BuildPassenger(templates.transform, kind));
             controller.passengersHeads.Add(BuildHead(templates.transform, kind));
+            yield return null;
         }
         for (int colour = 0; colour < ColourNames.Length; colour++)
             controller.tip_icons[colour] = ArtKit.Sprite(Art + "ticket_badge_" + ColourNames[colour] + ".svg");
@@ -61,6 +67,7 @@ public static class BoardingScene
         hint.dragTime = BoardingLayout.HintDragTime;
         hint.loops = BoardingLayout.HintLoops;
         hint.chestHeight = BoardingLayout.ChestHeight;
+        yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
         if (pause != null) Object.Instantiate(pause);

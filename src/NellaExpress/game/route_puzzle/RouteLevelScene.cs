@@ -81,7 +81,16 @@ namespace Scene3_New
 
         public static void BuildSnow(Scene scene) => Build(Snow);
 
-        public static void Build(RouteLevel level)
+        public static IEnumerable MeadowSteps(Scene scene) => BuildSteps(Meadow);
+
+        public static IEnumerable ForestSteps(Scene scene) => BuildSteps(Forest);
+
+        public static IEnumerable SnowSteps(Scene scene) => BuildSteps(Snow);
+
+        public static void Build(RouteLevel level) => SceneSteps.RunAll(BuildSteps(level));
+
+        /// <summary>The build in parts (landscape row by row, obstacles, train, interface, services, puzzle), so a load behind the cover spreads it over frames.</summary>
+        public static IEnumerable BuildSteps(RouteLevel level)
         {
             var camera = SceneCamera.Build(level.Sky);
             var route = new GameObject("Route").transform;
@@ -94,14 +103,22 @@ namespace Scene3_New
             var layers = new List<(Transform Layer, Vector2 Factor, Vector3 Base)>();
             BuildBackground(landscape, level, layers);
             BuildSoil(landscape, level);
-            for (int row = 0; row < level.Rows; row++) BuildRow(landscape, level, row, layers);
+            yield return null;
+            for (int row = 0; row < level.Rows; row++)
+            {
+                BuildRow(landscape, level, row, layers);
+                yield return null;
+            }
             parallax.layers = layers.Select(l => l.Layer).ToArray();
             parallax.factors = layers.Select(l => l.Factor).ToArray();
             parallax.basePositions = layers.Select(l => l.Base).ToArray();
 
             RouteObstacleBuilder.Build(landscape, level);
+            yield return null;
             var train = RouteTrainBuilder.Build(route);
+            yield return null;
             var hud = RouteHud.Build();
+            yield return null;
 
             var services = new GameObject("Services").transform;
             var entryObject = new GameObject("EntryPoint_Scene3New");
@@ -120,7 +137,9 @@ namespace Scene3_New
             entry._speedometerController = Service<SpeedometerController>(services);
             entry._speedometerController._arrowRoot = hud;
             entry._puzzleController = Service<PuzzleController>(services);
+            yield return null;
             RoutePuzzleBuilder.Build(camera, entry._puzzleController);
+            yield return null;
 
             var music = entryObject.AddComponent<AudioSource>();
             music.clip = Resources.Load<AudioClip>(MusicClip);

@@ -31,7 +31,10 @@ public static class StationScene
     private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
     private static readonly string[] TicketFiles = { "red", "blue", "green", "yellow" };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (hall, train, counter, map, templates, panels), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = BuildCamera();
         var controller = camera.gameObject.AddComponent<Scene1Controller>();
@@ -43,14 +46,22 @@ public static class StationScene
 
         BuildVoice();
         BuildHall();
+        yield return null;
         BuildTrain(controller);
+        yield return null;
         controller.nellaContr = BuildCounter(controller);
+        yield return null;
         controller.map = BuildMap(camera, controller);
+        yield return null;
         BuildClock(camera, controller);
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
-        for (int kind = 0; kind < PassengerFigures.Kinds; kind++) controller.passengers_list.Add(BuildPassenger(templates.transform, kind));
+        for (int kind = 0; kind < PassengerFigures.Kinds; kind++)
+        {
+            controller.passengers_list.Add(BuildPassenger(templates.transform, kind));
+            yield return null;
+        }
         var ticketIcons = TicketFiles.Select(c => ArtKit.Sprite(TicketFile(c))).ToArray();
         for (int colour = 0; colour < controller.tickets.Length; colour++) controller.tickets[colour] = BuildTicket(templates.transform, colour, ticketIcons);
         controller.tip = BuildTip(templates.transform);
@@ -62,15 +73,21 @@ public static class StationScene
         hints.closedMap = controller.map.transform.Find("Closed");
         hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
         hints.stationHintDelay = L.StationHintDelay;
+        yield return null;
 
         // The payment panels stay templates; the controller creates one per payment.
         controller.paymentPanel_1 = Resources.Load<GameObject>(PaymentPanels.MoneyPaymentPath);
+        yield return null;
         controller.paymentPanel_2 = Resources.Load<GameObject>(PaymentPanels.CardPayment2Path);
+        yield return null;
         controller.paymentPanel_3 = Resources.Load<GameObject>(PaymentPanels.CardPaymentPath);
+        yield return null;
         controller.paymentPanel_4 = Resources.Load<GameObject>(PaymentPanels.MoneyPayment2PlusPath);
+        yield return null;
 
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
+        yield return null;
         var pause = Template(PausePanelTemplate.template_path);
         if (pause != null) BindPause(pause);
     }
