@@ -42,8 +42,9 @@ namespace Engine
                     }
                     switch (top.Current)
                     {
-                        case IEnumerator nested: m_stack.Push(nested); break;
+                        // An iterator method's result is both; only its GetEnumerator() starts it.
                         case IEnumerable nested when nested is not string: m_stack.Push(nested.GetEnumerator()); break;
+                        case IEnumerator nested: m_stack.Push(nested); break;
                         default:
                             Count++;
                             return;

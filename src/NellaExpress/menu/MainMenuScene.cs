@@ -30,6 +30,7 @@ public static class MainMenuScene
     {
         var camera = SceneCamera.Build(SkyColour);
         MenuTrainBuilder.BuildCatalogue();
+        yield return null;
         var (sky, sun, station) = MenuLandscape.Build();
         yield return null;
         var menu = new GameObject("MainMenu");

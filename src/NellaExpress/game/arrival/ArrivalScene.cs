@@ -73,6 +73,7 @@ public static class ArrivalScene
         controller.tip2 = BuildTip(templates.transform, Scene4Controller.tip2_name, new Vector3(0f, L.HeadBubbleUp / L.HeadBubbleScale, 0f),
             L.HeadBubbleScale / headWorldScale);
 
+        yield return SceneArt.FingerTemplate();
         var hint = camera.gameObject.AddComponent<ArrivalHint>();
         hint.scene = controller;
         hint.dragTime = L.HintDragTime;
@@ -82,6 +83,8 @@ public static class ArrivalScene
         yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         else Debug.LogError("ArrivalScene: no template " + PausePanelTemplate.template_path);
     }

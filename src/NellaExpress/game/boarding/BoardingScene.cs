@@ -60,6 +60,7 @@ public static class BoardingScene
             controller.tip_icons[colour] = ArtKit.Sprite(Art + "ticket_badge_" + ColourNames[colour] + ".svg");
         controller.tip = BuildTip(templates.transform);
 
+        yield return SceneArt.FingerTemplate();
         var hint = camera.gameObject.AddComponent<BoardingHint>();
         hint.scene = controller;
         hint.wagons = wagons;
@@ -70,6 +71,8 @@ public static class BoardingScene
         yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         else Debug.LogError("BoardingScene: no template " + PausePanelTemplate.template_path);
     }

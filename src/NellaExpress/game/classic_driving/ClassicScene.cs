@@ -65,6 +65,7 @@ public static class ClassicScene
         train.trainOverloadToot = new GameObject(OverloadToot).AddComponent<AudioSource>();
         train.trainOverloadToot.playOnAwake = false;
 
+        yield return SceneArt.FingerTemplate();
         ClassicHud.Build(train);
         train.railController = ClassicHud.BuildRepairPanel(camera);
         var hints = trainRoot.AddComponent<WaitingHints>();
@@ -73,6 +74,8 @@ public static class ClassicScene
         yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         var binding = trainRoot.AddComponent<ClassicPause>();
         binding.train = train;

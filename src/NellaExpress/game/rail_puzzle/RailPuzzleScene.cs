@@ -52,6 +52,8 @@ public static class RailPuzzleScene
         yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         ride.SetActive(true);
     }

@@ -113,13 +113,13 @@ namespace Scene3_New
             parallax.factors = layers.Select(l => l.Factor).ToArray();
             parallax.basePositions = layers.Select(l => l.Base).ToArray();
 
-            RouteObstacleBuilder.Build(landscape, level);
-            yield return null;
+            yield return RouteObstacleBuilder.Build(landscape, level);
             var train = RouteTrainBuilder.Build(route);
             yield return null;
             var hud = RouteHud.Build();
             yield return null;
 
+            yield return SceneArt.FingerTemplate();
             var services = new GameObject("Services").transform;
             var entryObject = new GameObject("EntryPoint_Scene3New");
             entryObject.SetActive(false);
@@ -147,6 +147,8 @@ namespace Scene3_New
             music.playOnAwake = true;
 
             var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+            // The first load builds the template: a part of its own.
+            yield return null;
             if (pause != null) Object.Instantiate(pause);
             // Last, so every service and the train are awake when the level starts.
             entryObject.SetActive(true);

@@ -68,6 +68,7 @@ public static class StationScene
         for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtKit.Sprite(Stations.IconFile(i));
         if (controller.gudok != null) controller.gudok.SmokeParticle = BuildSmoke(templates.transform);
 
+        yield return SceneArt.FingerTemplate();
         var hints = new GameObject("Hints").AddComponent<StationHints>();
         hints.scene = controller;
         hints.closedMap = controller.map.transform.Find("Closed");
@@ -85,8 +86,13 @@ public static class StationScene
         controller.paymentPanel_4 = Resources.Load<GameObject>(PaymentPanels.MoneyPayment2PlusPath);
         yield return null;
 
+        // The first load of a template builds it: a part of its own before the copy.
+        Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath);
+        yield return null;
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
+        yield return null;
+        Resources.Load<GameObject>(PausePanelTemplate.template_path);
         yield return null;
         var pause = Template(PausePanelTemplate.template_path);
         if (pause != null) BindPause(pause);
