@@ -249,10 +249,12 @@ namespace Engine
                     if (loadBlocked) continue;
                     bool atOnce = op.Immediate || ImmediateLoadAfter(i);
                     if (double.IsNaN(deadline)) deadline = Time.s_clock is { } clock ? clock.Now + s_buildBudget : double.PositiveInfinity;
-                    if (!op.Built) BuildSteps(op, atOnce ? double.PositiveInfinity : deadline);
+                    bool builtNow = !op.Built;
+                    if (builtNow) BuildSteps(op, atOnce ? double.PositiveInfinity : deadline);
                     if (!op.Built) { loadBlocked = true; continue; }
                     if (op.progress < 0.9f) op.Report(0.9f);
-                    if (!op.allowSceneActivation || !atOnce && BudgetSpent(deadline)) { loadBlocked = true; continue; }
+                    // A frame that spent its budget on the last steps leaves activation to the next.
+                    if (!op.allowSceneActivation || builtNow && !atOnce && BudgetSpent(deadline)) { loadBlocked = true; continue; }
                     s_ops.RemoveAt(i--);
                     Activate(op);
                     op.Finish();

@@ -177,6 +177,9 @@ namespace Engine.Tests.Core
             Assert.False(foundOld);
             // Between the steps the running game still sees its own scene.
             Assert.Equal("InitScene", SceneManager.GetActiveScene().name);
+            // The frame that ran the last step spent its budget: the next one activates, even on a budget of nothing.
+            host.Step();
+            Assert.Equal("Station", SceneManager.GetActiveScene().name);
         }
     }
 }
