@@ -138,7 +138,7 @@ namespace Scene3_New
             entry._speedometerController._arrowRoot = hud;
             entry._puzzleController = Service<PuzzleController>(services);
             yield return null;
-            RoutePuzzleBuilder.Build(camera, entry._puzzleController);
+            yield return RoutePuzzleBuilder.Build(camera, entry._puzzleController);
             yield return null;
 
             var music = entryObject.AddComponent<AudioSource>();

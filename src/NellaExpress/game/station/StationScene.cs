@@ -45,13 +45,14 @@ public static class StationScene
         controller.train_stop = Clip("train_stop");
 
         BuildVoice();
+        yield return null;
         BuildHall();
         yield return null;
         BuildTrain(controller);
         yield return null;
         controller.nellaContr = BuildCounter(controller);
         yield return null;
-        controller.map = BuildMap(camera, controller);
+        yield return BuildMap(camera, controller);
         yield return null;
         BuildClock(camera, controller);
 
@@ -71,7 +72,7 @@ public static class StationScene
         yield return SceneArt.FingerTemplate();
         var hints = new GameObject("Hints").AddComponent<StationHints>();
         hints.scene = controller;
-        hints.closedMap = controller.map.transform.Find("Closed");
+        hints.closedMap = controller.map!.transform.Find("Closed");
         hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
         hints.stationHintDelay = L.StationHintDelay;
         yield return null;
@@ -267,12 +268,14 @@ public static class StationScene
 
     // ---- the map ----
 
-    private static MapController BuildMap(Camera camera, Scene1Controller controller)
+    /// <summary>The route map, in parts (board and routes, stops, animation); sets <c>controller.map</c>.</summary>
+    private static IEnumerable BuildMap(Camera camera, Scene1Controller controller)
     {
         const string openFile = "station/map_open.svg";
         var size = ArtKit.Size(openFile);
         var canvas = WorldCanvas("MapCanvas", camera, new Vector2(1920f, 1080f), Vector3.zero, Front, MapOrder);
         var map = canvas.gameObject.AddComponent<MapController>();
+        controller.map = map;
         map.scene = controller;
         map.backlightDelay = L.BacklightDelay;
         map.totalAnimTime = L.TotalAnimTime;
@@ -308,7 +311,9 @@ public static class StationScene
             map.railway_sprites[i] = ArtKit.Sprite(route + "lit.svg");
             map.railway_sprites_2[i] = segment.sprite;
         }
+        yield return null;
         for (int i = 0; i < Stations.Count; i++) map.stationHighlights[i] = StationButton(board.transform, map, i);
+        yield return null;
         var plate = Image(board.transform, "PriceDisplay", "station/cash_display.svg", L.MapPrice);
         map.map_price_text = Label(plate.transform, "Price", "0", 64, new Vector2(150f, 90f), Vector2.zero);
 
@@ -335,7 +340,6 @@ public static class StationScene
         dimmer.gameObject.SetActive(false);
 
         map.ticket_price_text = BuildCashDisplay(camera);
-        return map;
     }
 
     private static Animator StationButton(Transform board, MapController map, int station)
