@@ -25,7 +25,10 @@ public static class SceneBench
         Arrival,
         Classic,
         FingerDemo,
-        /// <summary>Only the switch from the menu's tap to the station, repeated for its median.</summary>
+        /// <summary>
+        /// Only the switch from the menu's tap to the station, repeated for its median; "Switch:NAME" switches from the
+        /// interactive menu to the scene NAME through the loader instead.
+        /// </summary>
         Switch,
     }
 
@@ -136,9 +139,13 @@ public static class SceneBench
     /// <summary>One case, in this process.</summary>
     public static int RunHere(HostOptions options)
     {
-        if (!Enum.TryParse(options.SceneBench, true, out Case which))
+        string caseName = options.SceneBench ?? "";
+        int colon = caseName.IndexOf(':');
+        string? switchTarget = colon >= 0 ? caseName.Substring(colon + 1) : null;
+        if (colon >= 0) caseName = caseName.Substring(0, colon);
+        if (!Enum.TryParse(caseName, true, out Case which) || switchTarget != null && (which != Case.Switch || !GameScenes.InBuildOrder.Any(scene => scene.Name == switchTarget)))
         {
-            Console.Error.WriteLine("error: --scene-bench needs one of " + string.Join(", ", Enum.GetNames<Case>()));
+            Console.Error.WriteLine("error: --scene-bench needs one of " + string.Join(", ", Enum.GetNames<Case>()) + " (or Switch:SCENE, a scene of the build)");
             return 2;
         }
         var inv = CultureInfo.InvariantCulture;
@@ -162,6 +169,7 @@ public static class SceneBench
             if (pilot != null) return;
             pilot = new GameObject("SceneBenchPilot").AddComponent<SceneBenchPilot>();
             pilot.benchCase = which;
+            pilot.switchTarget = switchTarget;
             pilot.FramesToRecord = FramesToRecord;
         }
         try
@@ -171,13 +179,13 @@ public static class SceneBench
                 GameContent.Register();
                 GameWiring.Install();
                 PlayerPrefs.SetInt(Scene1Controller.passenger_amount_pref, Passengers);
-                if (which == Case.Boarding)
+                if (which == Case.Boarding || switchTarget == BoardingScene.SceneName)
                 {
                     // As after a station visit that sold seven tickets, the colours in turn.
                     SeatsInWagons.ClearSales();
                     for (int i = 0; i < Passengers; i++) SeatsInWagons.AddSale(i % PassengerFigures.Kinds, i % 4, i);
                 }
-                if (which == Case.Arrival)
+                if (which == Case.Arrival || switchTarget == ArrivalScene.SceneName)
                 {
                     // As after a boarding that seated seven, one in every other window.
                     SeatsInWagons.ClearSeats();

@@ -26,6 +26,8 @@ public sealed class SceneBenchPilot : Behaviour
     public static SceneBenchPilot? Current { get; private set; }
 
     public SceneBench.Case benchCase;
+    /// <summary>The switch case's target when it is not the station: switched to from the interactive menu by the loader.</summary>
+    public string? switchTarget;
     public int FramesToRecord = 1200;
 
     /// <summary>The scene is in the measured state this frame.</summary>
@@ -88,6 +90,13 @@ public sealed class SceneBenchPilot : Behaviour
         {
             case Step.Menu:
                 if (!Interactive(MainMenuScene.SceneName) || !Waited(MenuWait)) return;
+                if (switchTarget != null)
+                {
+                    SceneLoaderBase.SwitchToScene(switchTarget, -1f);
+                    _tapAt = now;
+                    _step = Step.Switching;
+                    return;
+                }
                 if (!Press(Play4Path, Step.Switching)) return;
                 break;
             case Step.Release:
@@ -97,9 +106,10 @@ public sealed class SceneBenchPilot : Behaviour
                 _step = _afterRelease;
                 break;
             case Step.Switching:
-                if (TouchableMilliseconds < 0 && Touchable(StationScene.SceneName))
+                string target = switchTarget ?? StationScene.SceneName;
+                if (TouchableMilliseconds < 0 && Touchable(target))
                     TouchableMilliseconds = Stopwatch.GetElapsedTime(_tapAt, now).TotalMilliseconds;
-                if (!Interactive(StationScene.SceneName)) return;
+                if (!Interactive(target)) return;
                 SwitchMilliseconds = Stopwatch.GetElapsedTime(_tapAt, now).TotalMilliseconds;
                 _step = Step.Skin;
                 // The switch case ends here: its figures are the switch alone.

@@ -24,5 +24,10 @@ namespace Engine
         /// <summary>A log listener attached before anything runs, so no entry of the start is missed.</summary>
         public Action<string, string, LogType>? LogListener { get; set; }
         public bool LogToConsole { get; set; } = true;
+        /// <summary>
+        /// Seconds of the engine's clock a frame may spend building a scene loaded asynchronously (at least one step
+        /// runs each frame). On a clock that moves only between frames a build finishes in the frame it starts.
+        /// </summary>
+        public double SceneBuildBudget { get; set; } = SceneManager.DefaultBuildBudget;
     }
 }

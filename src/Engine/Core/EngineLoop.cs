@@ -62,6 +62,7 @@ namespace Engine
             Scheduler.Reset();
             Invoker.Reset();
             SceneManager.Reset();
+            SceneManager.s_buildBudget = config.SceneBuildBudget;
             BuildSettings.Clear();
             Resources.Reset(config.ResourcesRoot);
 

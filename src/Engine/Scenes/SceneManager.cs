@@ -4,11 +4,19 @@ namespace Engine
     public static class SceneManager
     {
         internal const string PersistentSceneName = "DontDestroyOnLoad";
+        /// <summary>A frame's share of building a scene behind the cover (seconds); a 60 Hz frame keeps room for the rest.</summary>
+        public const double DefaultBuildBudget = 0.008;
+        /// <summary>What is left of the way to 0.9 that each finished step of a staged build reports as done.</summary>
+        private const float StepProgressShare = 0.25f;
+
+        internal static double s_buildBudget = DefaultBuildBudget;
 
         private static readonly List<SceneData> s_loaded = new List<SceneData>();
         private static readonly Stack<SceneData?> s_creation = new Stack<SceneData?>();
         private static readonly List<SceneOperation> s_ops = new List<SceneOperation>();
         private static SceneData? s_active;
+        // The staged scene whose builder step runs now: to its builder the world looks as if it had replaced the old scenes already.
+        private static SceneOperation? s_stepping;
         private static SceneData s_persistent = NewPersistent();
 
         /// <summary>Raised with (old, new) when another scene becomes the active one.</summary>
@@ -24,6 +32,7 @@ namespace Engine
             s_creation.Clear();
             s_ops.Clear();
             s_active = null;
+            s_stepping = null;
             s_persistent = NewPersistent();
             activeSceneChanged = null;
             sceneLoaded = null;
@@ -33,7 +42,8 @@ namespace Engine
         public static int sceneCount => s_loaded.Count;
         public static int sceneCountInBuildSettings => BuildSettings.sceneCount;
 
-        public static Scene GetActiveScene() => new Scene(s_active);
+        public static Scene GetActiveScene()
+            => new Scene(s_stepping is { Mode: LoadSceneMode.Single } op ? op.Staged : s_active);
 
         public static Scene GetSceneAt(int index)
             => index >= 0 && index < s_loaded.Count ? new Scene(s_loaded[index]) : default;
@@ -183,6 +193,15 @@ namespace Engine
         /// <summary>Walks the objects of the active scene, the other loaded scenes, then the persistent ones, pre-order.</summary>
         internal static void VisitObjects(Func<GameObject, Visit> visitor)
         {
+            if (s_stepping is { } op)
+            {
+                if (Walk(op.Staged!, visitor)) return;
+                if (op.Mode == LoadSceneMode.Additive)
+                    for (int i = 0; i < s_loaded.Count; i++)
+                        if (Walk(s_loaded[i], visitor)) return;
+                Walk(s_persistent, visitor);
+                return;
+            }
             if (s_active != null && Walk(s_active, visitor)) return;
             for (int i = 0; i < s_loaded.Count; i++)
                 if (s_loaded[i] != s_active && Walk(s_loaded[i], visitor)) return;
@@ -209,6 +228,107 @@ namespace Engine
             return false;
         }
 
+        /// <summary>
+        /// The scene step of the frame: building, activation and unloading of queued operations. An asynchronous load
+        /// builds its scene in steps within the frame's budget, over as many frames as it needs, then activates (in a
+        /// later frame when the budget is spent); a synchronous load, and every load queued before one, builds at once.
+        /// One load builds at a time; later loads wait behind it, as behind a load held from activating.
+        /// </summary>
+        internal static void Step()
+        {
+            if (s_ops.Count == 0) return;
+            int frame = Time.s_frameCount;
+            double deadline = double.NaN;
+            bool loadBlocked = false;
+            for (int i = 0; i < s_ops.Count; i++)
+            {
+                var op = s_ops[i];
+                if (op.CreatedFrame >= frame && !op.Immediate) continue;
+                if (op.IsLoad)
+                {
+                    if (loadBlocked) continue;
+                    bool atOnce = op.Immediate || ImmediateLoadAfter(i);
+                    if (double.IsNaN(deadline)) deadline = Time.s_clock is { } clock ? clock.Now + s_buildBudget : double.PositiveInfinity;
+                    bool builtNow = !op.Built;
+                    if (builtNow) BuildSteps(op, atOnce ? double.PositiveInfinity : deadline);
+                    if (!op.Built) { loadBlocked = true; continue; }
+                    if (op.progress < 0.9f) op.Report(0.9f);
+                    // A frame that spent its budget on the last steps leaves activation to the next.
+                    if (!op.allowSceneActivation || builtNow && !atOnce && BudgetSpent(deadline)) { loadBlocked = true; continue; }
+                    s_ops.RemoveAt(i--);
+                    Activate(op);
+                    op.Finish();
+                }
+                else
+                {
+                    s_ops.RemoveAt(i--);
+                    if (op.Target != null) Unload(op.Target);
+                    op.Finish();
+                }
+            }
+        }
+
+        private static bool ImmediateLoadAfter(int index)
+        {
+            for (int k = index + 1; k < s_ops.Count; k++)
+                if (s_ops[k].IsLoad && s_ops[k].Immediate) return true;
+            return false;
+        }
+
+        private static bool BudgetSpent(double deadline) => Time.s_clock is { } clock && clock.Now >= deadline;
+
+        /// <summary>Runs a load's builder steps until they end or the deadline passes (the first step of a frame always runs).</summary>
+        private static void BuildSteps(SceneOperation op, double deadline)
+        {
+            if (op.Staged is null && !BeginStaging(op)) return;
+            var data = op.Staged!;
+            var steps = op.Steps!;
+            PushCreationTarget(data);
+            s_stepping = op;
+            try
+            {
+                bool first = true;
+                while (!steps.Done && (first || !BudgetSpent(deadline)))
+                {
+                    first = false;
+                    try { steps.Next(); }
+                    catch (Exception e) { Debug.LogException(e); }
+                    if (op.progress < 0.9f) op.Report(op.progress + (0.9f - op.progress) * StepProgressShare);
+                }
+            }
+            finally
+            {
+                s_stepping = null;
+                PopCreationTarget();
+            }
+            op.Built = steps.Done;
+        }
+
+        private static bool BeginStaging(SceneOperation op)
+        {
+            var entry = BuildSettings.Get(op.BuildIndex);
+            if (entry is null)
+            {
+                op.Built = true;
+                return false;
+            }
+            var data = new SceneData(entry.Name, op.BuildIndex) { Building = true };
+            op.Staged = data;
+            IEnumerable? steps = null;
+            PushCreationTarget(data);
+            s_stepping = op;
+            // A builder that is not an iterator does its work in this call.
+            try { steps = entry.Steps?.Invoke(new Scene(data)); }
+            catch (Exception e) { Debug.LogException(e); }
+            finally
+            {
+                s_stepping = null;
+                PopCreationTarget();
+            }
+            op.Steps = new SceneSteps(steps);
+            return true;
+        }
+
         /// <summary>Opens the first scene: the named one, else build position 0, else an empty scene.</summary>
         internal static void LoadFirst(string? startScene)
         {
@@ -227,40 +347,16 @@ namespace Engine
                 RaiseActiveChanged(null, empty);
                 return;
             }
-            Activate(new SceneOperation(true, index, null, LoadSceneMode.Single, Time.s_frameCount, true));
+            var op = new SceneOperation(true, index, null, LoadSceneMode.Single, Time.s_frameCount, true);
+            BuildSteps(op, double.PositiveInfinity);
+            Activate(op);
         }
 
-        /// <summary>The scene step of the frame: progress, activation and unloading of queued operations.</summary>
-        internal static void Step()
-        {
-            if (s_ops.Count == 0) return;
-            int frame = Time.s_frameCount;
-            bool loadBlocked = false;
-            for (int i = 0; i < s_ops.Count; i++)
-            {
-                var op = s_ops[i];
-                if (op.CreatedFrame >= frame && !op.Immediate) continue;
-                if (op.IsLoad)
-                {
-                    if (op.progress < 0.9f) op.Report(0.9f);
-                    if (loadBlocked || !op.allowSceneActivation) { loadBlocked = true; continue; }
-                    s_ops.RemoveAt(i--);
-                    Activate(op);
-                    op.Finish();
-                }
-                else
-                {
-                    s_ops.RemoveAt(i--);
-                    if (op.Target != null) Unload(op.Target);
-                    op.Finish();
-                }
-            }
-        }
-
+        /// <summary>Unloads the replaced scenes, loads the built one, wakes its objects and announces it.</summary>
         private static void Activate(SceneOperation op)
         {
-            var entry = BuildSettings.Get(op.BuildIndex);
-            if (entry is null)
+            var data = op.Staged;
+            if (data is null)
             {
                 Debug.LogError("Scene at build position " + op.BuildIndex + " is no longer in the build.");
                 return;
@@ -269,15 +365,13 @@ namespace Engine
             if (op.Mode == LoadSceneMode.Single)
                 foreach (var scene in s_loaded.ToArray()) UnloadNow(scene);
 
-            var data = new SceneData(entry.Name, op.BuildIndex) { Loaded = true, Building = true };
+            data.Loaded = true;
+            data.Building = false;
             s_loaded.Add(data);
             if (op.Mode == LoadSceneMode.Single || s_active is null) s_active = data;
             PushCreationTarget(data);
             try
             {
-                try { entry.Build?.Invoke(new Scene(data)); }
-                catch (Exception e) { Debug.LogException(e); }
-                finally { data.Building = false; }
                 foreach (var root in data.m_roots.ToArray())
                     if (!root.m_disposed && root.m_scene == data) World.RefreshSubtree(root);
             }

@@ -20,6 +20,12 @@ namespace Engine
         public int CreatedFrame { get; }
         public bool Immediate { get; }
 
+        /// <summary>The scene being built, not yet loaded: its objects exist but are not awake, drawn or found.</summary>
+        public SceneData? Staged { get; set; }
+        public SceneSteps? Steps { get; set; }
+        /// <summary>Every step has run (or there was no builder to run).</summary>
+        public bool Built { get; set; }
+
         internal void Report(float value) => SetProgress(value);
         internal void Finish() => Complete();
     }

@@ -36,7 +36,12 @@ public static class GameContent
     }
 
     /// <summary>Registers the game's build list and templates with the engine created last.</summary>
-    public static void Register() => Register(GameScenes.InBuildOrder, GameScenes.Templates);
+    public static void Register()
+    {
+        Register(GameScenes.InBuildOrder, GameScenes.Templates);
+        foreach (var (name, steps) in GameScenes.InSteps)
+            if (Array.IndexOf(s_registered, name) >= 0) BuildSettings.AddInSteps(name, steps);
+    }
 
     /// <summary>
     /// Registers <paramref name="scenes"/> in their order and <paramref name="templates"/>. A line without a name or

@@ -45,6 +45,23 @@ public static class GameScenes
         (RailPuzzlePreview.SceneName, RailPuzzlePreview.Build),
     };
 
+    /// <summary>
+    /// The scenes whose builders come in parts as well: a load behind the cover builds them over several frames.
+    /// Each replaces its one-call builder of <see cref="InBuildOrder"/> in place.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, Func<Scene, IEnumerable> Steps)> InSteps = new (string, Func<Scene, IEnumerable>)[]
+    {
+        (MainMenuScene.SceneName, MainMenuScene.BuildSteps),
+        (StationScene.SceneName, StationScene.BuildSteps),
+        (BoardingScene.SceneName, BoardingScene.BuildSteps),
+        ("scene3_NEW_01", RouteLevelScene.MeadowSteps),
+        ("scene3_NEW_02", RouteLevelScene.ForestSteps),
+        ("scene3_NEW_03", RouteLevelScene.SnowSteps),
+        (ArrivalScene.SceneName, ArrivalScene.BuildSteps),
+        (ClassicScene.SceneName, ClassicScene.BuildSteps),
+        (RailPuzzleScene.SceneName, RailPuzzleScene.BuildSteps),
+    };
+
     /// <summary>Templates by resource path; each builder runs once, on the first load of its path.</summary>
     public static readonly IReadOnlyList<(string Path, Func<GameObject> Build)> Templates = new (string, Func<GameObject>)[]
     {

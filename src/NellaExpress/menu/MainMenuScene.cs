@@ -23,11 +23,16 @@ public static class MainMenuScene
     /// <summary>Offset from the reference screen's centre.</summary>
     internal static Vector2 FromCentre(float x, float y) => new Vector2(x - 960f, y - 540f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (landscape, dialogs, canvas, language panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(SkyColour);
         MenuTrainBuilder.BuildCatalogue();
+        yield return null;
         var (sky, sun, station) = MenuLandscape.Build();
+        yield return null;
         var menu = new GameObject("MainMenu");
         menu.AddComponent<MainMenuController>();
         var buttons = menu.AddComponent<MainSceneButtons>();
@@ -38,15 +43,19 @@ public static class MainMenuScene
         var dialogs = new GameObject("DialogCanvas", typeof(RectTransform));
         ArtKit.OverlayCanvas(dialogs, DialogSortingOrder);
         var gate = MenuDialogs.BuildGate(dialogs.transform);
+        yield return null;
         buttons.rateDialog = MenuDialogs.BuildRateDialog(dialogs.transform, buttons);
         buttons.exitPanel = MenuDialogs.BuildExitPanel(dialogs.transform, buttons);
         quit.quitPanel = buttons.exitPanel;
+        yield return null;
         var promo = MenuDialogs.BuildPromoPanel(dialogs.transform, buttons);
         var cover = MenuDialogs.BuildLoadingPanel(dialogs.transform, buttons);
         // The gate opens above every other dialog.
         gate.transform.SetAsLastSibling();
+        yield return null;
 
         var menuCanvas = MenuCanvasBuilder.Build(camera, buttons, gate, promo, cover);
+        yield return null;
         MenuLanguagePanel.Build(menuCanvas, buttons, gate);
         var layout = menuCanvas.GetComponent<MenuLayout>()!;
         layout.view = camera.GetComponent<CameraFit>();

@@ -229,6 +229,8 @@ namespace QEL.SceneManagement
             AwakeStatic.Done(typeof(SceneLoaderBase));
             if (GetCurrentSceneName() != zero_scene) return;
             Display.ClearToBlack();
+            // The cover's template is built here, in start-up behind the splash, so the first transition's frame only copies it.
+            Resources.Load<GameObject>(ServiceFade.TemplatePath);
             CoroutineHandler.Start(new WaitForEndOfFrame(), SwitchFromStartScreen, false, false);
         }
 

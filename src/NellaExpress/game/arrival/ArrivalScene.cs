@@ -25,7 +25,10 @@ public static class ArrivalScene
     /// <summary>The backgrounds, one of which shows at each stop.</summary>
     public static readonly string[] Backgrounds = { "seaside", "town", "country" };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (backgrounds, platform and sign, train, templates, hint and pause panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(Palette.Sky);
         var controller = camera.gameObject.AddComponent<Scene4Controller>();
@@ -42,10 +45,12 @@ public static class ArrivalScene
             background.SetActive(false);
             return (GameObject?)background;
         }).ToArray();
+        yield return null;
         BuildPlatform();
         controller.station_icon = BuildSign();
         for (int i = 0; i < Stations.Count; i++) controller.stations_icons[i] = ArtKit.Sprite(Stations.IconFile(i));
 
+        yield return null;
         var wagons = BoardingScene.BuildTrain(out var trainAnim);
         controller.trainAnim = trainAnim;
         foreach (var wagon in wagons)
@@ -60,6 +65,7 @@ public static class ArrivalScene
         {
             controller.passengersHeads.Add(BuildHead(templates.transform, kind));
             controller.passengers.Add(BuildPassenger(templates.transform, kind));
+            yield return null;
         }
         controller.tip = BuildTip(templates.transform, Scene4Controller.tip_name, SceneArt.Px(L.TipAt), 1f);
         // A head sits in a window of the scaled wagon at its own scale; its bubble undoes both.
@@ -67,14 +73,18 @@ public static class ArrivalScene
         controller.tip2 = BuildTip(templates.transform, Scene4Controller.tip2_name, new Vector3(0f, L.HeadBubbleUp / L.HeadBubbleScale, 0f),
             L.HeadBubbleScale / headWorldScale);
 
+        yield return SceneArt.FingerTemplate();
         var hint = camera.gameObject.AddComponent<ArrivalHint>();
         hint.scene = controller;
         hint.dragTime = L.HintDragTime;
         hint.loops = L.HintLoops;
         hint.dropY = L.HintDropY;
         controller.fingerHint = hint;
+        yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         else Debug.LogError("ArrivalScene: no template " + PausePanelTemplate.template_path);
     }

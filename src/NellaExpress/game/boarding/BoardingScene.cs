@@ -25,7 +25,10 @@ public static class BoardingScene
     /// <summary>Colour names by ticket colour, as the art files spell them.</summary>
     public static readonly string[] ColourNames = { "red", "blue", "green", "yellow" };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (platform, train, templates, hint and pause panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(Palette.Sky);
         var controller = camera.gameObject.AddComponent<Scene2Controller>();
@@ -40,8 +43,10 @@ public static class BoardingScene
         SceneArt.Voice<Sound_2>("Sounds/Music/boarding");
         SceneArt.Sprite(null, "Platform", Art + "platform.svg", Vector3.zero, "Background", 0);
         SceneBands.Build(SceneBands.SkyTop, SceneBands.Paving);
+        yield return null;
         var wagons = BuildTrain(out var trainAnim);
         controller.trainAnim = trainAnim;
+        yield return null;
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
@@ -49,11 +54,13 @@ public static class BoardingScene
         {
             controller.passengers.Add(BuildPassenger(templates.transform, kind));
             controller.passengersHeads.Add(BuildHead(templates.transform, kind));
+            yield return null;
         }
         for (int colour = 0; colour < ColourNames.Length; colour++)
             controller.tip_icons[colour] = ArtKit.Sprite(Art + "ticket_badge_" + ColourNames[colour] + ".svg");
         controller.tip = BuildTip(templates.transform);
 
+        yield return SceneArt.FingerTemplate();
         var hint = camera.gameObject.AddComponent<BoardingHint>();
         hint.scene = controller;
         hint.wagons = wagons;
@@ -61,8 +68,11 @@ public static class BoardingScene
         hint.dragTime = BoardingLayout.HintDragTime;
         hint.loops = BoardingLayout.HintLoops;
         hint.chestHeight = BoardingLayout.ChestHeight;
+        yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         else Debug.LogError("BoardingScene: no template " + PausePanelTemplate.template_path);
     }

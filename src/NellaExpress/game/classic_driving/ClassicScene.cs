@@ -17,7 +17,10 @@ public static class ClassicScene
 
     public static AudioClip? Clip(string name) => Resources.Load<AudioClip>(ClipFolder + name);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (landscape and sky, train, obstacles, interface, pause panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(RideSky.SkyDay);
         var world = new GameObject("World").transform;
@@ -27,7 +30,9 @@ public static class ClassicScene
         templates.SetActive(false);
 
         var land = RideLandscape.Build(null);
+        yield return null;
         var dayNight = RideSky.Build(camera, world, CloudScale);
+        yield return null;
 
         // Everything waits to wake until the whole scene is built, so the train finds its counter and panel.
         var trainRoot = new GameObject("TrainRoot");
@@ -39,6 +44,7 @@ public static class ClassicScene
         train.bg_1 = land.bg_1;
         train.bg_rail_way = land.bg_rail_way;
         train.bush = land.bush;
+        yield return null;
         train.maxTrainSpeed = ClassicLayout.StartSpeed;
         train.travelTime = ClassicLayout.TravelTime;
         train.overheatTime = ClassicLayout.OverheatTime;
@@ -52,19 +58,24 @@ public static class ClassicScene
         train.train_stop = Clip("train_stop");
         train.train_loop = Clip("train_loop");
         train.green_light = Clip("green_light");
+        yield return null;
 
         var voice = SceneArt.Voice<ClassicVoice>(MelodyClip);
         train.game_melody = voice.bg_sound;
         train.trainOverloadToot = new GameObject(OverloadToot).AddComponent<AudioSource>();
         train.trainOverloadToot.playOnAwake = false;
 
+        yield return SceneArt.FingerTemplate();
         ClassicHud.Build(train);
         train.railController = ClassicHud.BuildRepairPanel(camera);
         var hints = trainRoot.AddComponent<WaitingHints>();
         hints.train = train;
         hints.panel = train.railController;
+        yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         var binding = trainRoot.AddComponent<ClassicPause>();
         binding.train = train;

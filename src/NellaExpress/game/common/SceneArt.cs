@@ -4,6 +4,16 @@ using QEL;
 /// <summary>The few pieces the mini-game builders make alike: art sprites on their manifest pivots, reference px as world units, the voice with its music.</summary>
 public static class SceneArt
 {
+    /// <summary>
+    /// A builder's step that builds the finger hint's template (once a run) behind the cover, so the scene's
+    /// controller does not build it in its Start.
+    /// </summary>
+    public static IEnumerable FingerTemplate()
+    {
+        Resources.Load<GameObject>(QEL_Tutorials.FingerManager.prefab_path);
+        yield return null;
+    }
+
     /// <summary>A sprite of the art folder with the manifest's pivot, at a local position of <paramref name="parent"/>.</summary>
     public static SpriteRenderer Sprite(Transform? parent, string name, string file, Vector3 position, string layer, int order, float scale = 1f)
     {

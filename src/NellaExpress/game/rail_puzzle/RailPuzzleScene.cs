@@ -13,14 +13,19 @@ public static class RailPuzzleScene
     public const string NeedleFile = "rail_puzzle/speed_needle.svg";
     private const float CloudScale = 1.1f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (landscape and sky, train, targets, dial and panel, pause panel), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = SceneCamera.Build(RideSky.SkyDay);
         var world = new GameObject("World").transform;
         world.position = L.WorldRoot;
         world.localScale = new Vector3(L.WorldScale, L.WorldScale, 1f);
         var land = RideLandscape.Build(null);
+        yield return null;
         var dayNight = RideSky.Build(camera, world, CloudScale);
+        yield return null;
 
         // Nothing wakes until the whole ride is built, so the obstacles and the dial find the train awake.
         var ride = new GameObject("Ride");
@@ -32,18 +37,23 @@ public static class RailPuzzleScene
         train.RailWayMeshRenderer = land.bg_rail_way;
         train.BushMeshRenderer = land.bush;
 
+        yield return null;
         var generator = new GameObject("TargetGenerator").AddComponent<TargetGenerator>();
         generator.transform.SetParent(ride.transform, false);
         generator.TrainController = train;
         generator.Parent = ride.transform;
         RailPuzzleTargetsBuilder.Build(generator, ride.transform);
 
+        yield return null;
         BuildDial(train);
         RailPuzzlePanelBuilder.Build(camera);
 
         SceneArt.Voice<RailPuzzleVoice>(MusicClip);
+        yield return null;
 
         var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        // The first load builds the template: a part of its own.
+        yield return null;
         if (pause != null) Object.Instantiate(pause);
         ride.SetActive(true);
     }

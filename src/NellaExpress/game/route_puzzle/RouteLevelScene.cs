@@ -81,7 +81,16 @@ namespace Scene3_New
 
         public static void BuildSnow(Scene scene) => Build(Snow);
 
-        public static void Build(RouteLevel level)
+        public static IEnumerable MeadowSteps(Scene scene) => BuildSteps(Meadow);
+
+        public static IEnumerable ForestSteps(Scene scene) => BuildSteps(Forest);
+
+        public static IEnumerable SnowSteps(Scene scene) => BuildSteps(Snow);
+
+        public static void Build(RouteLevel level) => SceneSteps.RunAll(BuildSteps(level));
+
+        /// <summary>The build in parts (landscape row by row, obstacles, train, interface, services, puzzle), so a load behind the cover spreads it over frames.</summary>
+        public static IEnumerable BuildSteps(RouteLevel level)
         {
             var camera = SceneCamera.Build(level.Sky);
             var route = new GameObject("Route").transform;
@@ -94,15 +103,23 @@ namespace Scene3_New
             var layers = new List<(Transform Layer, Vector2 Factor, Vector3 Base)>();
             BuildBackground(landscape, level, layers);
             BuildSoil(landscape, level);
-            for (int row = 0; row < level.Rows; row++) BuildRow(landscape, level, row, layers);
+            yield return null;
+            for (int row = 0; row < level.Rows; row++)
+            {
+                BuildRow(landscape, level, row, layers);
+                yield return null;
+            }
             parallax.layers = layers.Select(l => l.Layer).ToArray();
             parallax.factors = layers.Select(l => l.Factor).ToArray();
             parallax.basePositions = layers.Select(l => l.Base).ToArray();
 
-            RouteObstacleBuilder.Build(landscape, level);
+            yield return RouteObstacleBuilder.Build(landscape, level);
             var train = RouteTrainBuilder.Build(route);
+            yield return null;
             var hud = RouteHud.Build();
+            yield return null;
 
+            yield return SceneArt.FingerTemplate();
             var services = new GameObject("Services").transform;
             var entryObject = new GameObject("EntryPoint_Scene3New");
             entryObject.SetActive(false);
@@ -120,7 +137,9 @@ namespace Scene3_New
             entry._speedometerController = Service<SpeedometerController>(services);
             entry._speedometerController._arrowRoot = hud;
             entry._puzzleController = Service<PuzzleController>(services);
-            RoutePuzzleBuilder.Build(camera, entry._puzzleController);
+            yield return null;
+            yield return RoutePuzzleBuilder.Build(camera, entry._puzzleController);
+            yield return null;
 
             var music = entryObject.AddComponent<AudioSource>();
             music.clip = Resources.Load<AudioClip>(MusicClip);
@@ -128,6 +147,8 @@ namespace Scene3_New
             music.playOnAwake = true;
 
             var pause = Resources.Load<GameObject>(PausePanelTemplate.template_path);
+            // The first load builds the template: a part of its own.
+            yield return null;
             if (pause != null) Object.Instantiate(pause);
             // Last, so every service and the train are awake when the level starts.
             entryObject.SetActive(true);

@@ -11,6 +11,7 @@ namespace Scene3_New
     public static class RouteObstacleBuilder
     {
         public const string CoalFile = RouteLevelScene.ArtFolder + "coal.svg";
+        private const int SpotsPerStep = 3;
         public const string StoneFile = RouteLevelScene.ArtFolder + "stone.svg";
         public const string ChipFile = RouteLevelScene.ArtFolder + "stone_chip.svg";
         public const string PostFile = RouteLevelScene.ArtFolder + "semaphore_post.svg";
@@ -24,7 +25,8 @@ namespace Scene3_New
         private const float LampClipLength = 0.1f;
 
         /// <summary>Builds every obstacle of <paramref name="level"/> under one root of <paramref name="parent"/>.</summary>
-        public static void Build(Transform parent, RouteLevel level)
+        /// <summary>Builds the obstacles in parts, three spots a part (steps of the level's builder).</summary>
+        public static IEnumerable Build(Transform parent, RouteLevel level)
         {
             // Tap areas never touch the train; only the named stop and stone triggers do.
             Physics2D.IgnoreLayerCollision(0, RouteLayout.TapLayer);
@@ -39,6 +41,7 @@ namespace Scene3_New
             }
             root.gameObject.AddComponent<RouteRowObstacles>().rows = rows;
             var hinted = new HashSet<RouteObstacleKind>();
+            int built = 0;
             foreach (var spot in level.Obstacles)
             {
                 var row = rows[spot.Row]!.transform;
@@ -59,6 +62,7 @@ namespace Scene3_New
                     if (spot.Kind == RouteObstacleKind.Semaphore) middle.y = RouteLayout.SemaphoreLampsY;
                     tip._modPosition = new Vector3(middle.x, middle.y, 0f);
                 }
+                if (++built % SpotsPerStep == 0) yield return null;
             }
         }
 

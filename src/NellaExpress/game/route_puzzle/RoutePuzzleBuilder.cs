@@ -20,7 +20,8 @@ namespace Scene3_New
 
         public static string ButtonFile(int variant) => RouteLevelScene.ArtFolder + "puzzle_button_" + variant;
 
-        public static void Build(Camera camera, PuzzleController puzzle)
+        /// <summary>Builds the panel in parts (panel, each map, buttons and animation): steps of the level's builder.</summary>
+        public static IEnumerable Build(Camera camera, PuzzleController puzzle)
         {
             var rt = CameraCanvas.Build(camera, "PuzzleCanvas", RouteLayout.PuzzleDistance, RouteLayout.PuzzleSortingOrder);
             var go = rt.gameObject;
@@ -41,6 +42,7 @@ namespace Scene3_New
                 variant._solved.SetActive(false);
                 variant.Hide();
                 puzzle._mapVariants.Add(variant);
+                yield return null;
             }
             puzzle._button_Variant_0 = Answer(panelRect, 0);
             puzzle._button_Variant_1 = Answer(panelRect, 1);

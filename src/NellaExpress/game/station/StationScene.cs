@@ -31,7 +31,10 @@ public static class StationScene
     private static readonly Vector2 Centre = new Vector2(0.5f, 0.5f);
     private static readonly string[] TicketFiles = { "red", "blue", "green", "yellow" };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunAll(BuildSteps(scene));
+
+    /// <summary>The build in parts (hall, train, counter, map, templates, panels), so a load behind the cover spreads it over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene)
     {
         var camera = BuildCamera();
         var controller = camera.gameObject.AddComponent<Scene1Controller>();
@@ -42,35 +45,56 @@ public static class StationScene
         controller.train_stop = Clip("train_stop");
 
         BuildVoice();
+        yield return null;
         BuildHall();
+        yield return null;
         BuildTrain(controller);
+        yield return null;
         controller.nellaContr = BuildCounter(controller);
-        controller.map = BuildMap(camera, controller);
+        yield return null;
+        yield return BuildMap(camera, controller);
+        yield return null;
         BuildClock(camera, controller);
 
         var templates = new GameObject(TemplatesName);
         templates.SetActive(false);
-        for (int kind = 0; kind < PassengerFigures.Kinds; kind++) controller.passengers_list.Add(BuildPassenger(templates.transform, kind));
+        for (int kind = 0; kind < PassengerFigures.Kinds; kind++)
+        {
+            controller.passengers_list.Add(BuildPassenger(templates.transform, kind));
+            yield return null;
+        }
         var ticketIcons = TicketFiles.Select(c => ArtKit.Sprite(TicketFile(c))).ToArray();
         for (int colour = 0; colour < controller.tickets.Length; colour++) controller.tickets[colour] = BuildTicket(templates.transform, colour, ticketIcons);
         controller.tip = BuildTip(templates.transform);
         for (int i = 0; i < Stations.Count; i++) controller.tip_icons[i] = ArtKit.Sprite(Stations.IconFile(i));
         if (controller.gudok != null) controller.gudok.SmokeParticle = BuildSmoke(templates.transform);
 
+        yield return SceneArt.FingerTemplate();
         var hints = new GameObject("Hints").AddComponent<StationHints>();
         hints.scene = controller;
-        hints.closedMap = controller.map.transform.Find("Closed");
+        hints.closedMap = controller.map!.transform.Find("Closed");
         hints.trainPoint = controller.gudok != null ? controller.gudok.transform.Find("TouchPoint") : null;
         hints.stationHintDelay = L.StationHintDelay;
+        yield return null;
 
         // The payment panels stay templates; the controller creates one per payment.
         controller.paymentPanel_1 = Resources.Load<GameObject>(PaymentPanels.MoneyPaymentPath);
+        yield return null;
         controller.paymentPanel_2 = Resources.Load<GameObject>(PaymentPanels.CardPayment2Path);
+        yield return null;
         controller.paymentPanel_3 = Resources.Load<GameObject>(PaymentPanels.CardPaymentPath);
+        yield return null;
         controller.paymentPanel_4 = Resources.Load<GameObject>(PaymentPanels.MoneyPayment2PlusPath);
+        yield return null;
 
+        // The first load of a template builds it: a part of its own before the copy.
+        Resources.Load<GameObject>(SkinPanelTemplate.TemplatePath);
+        yield return null;
         var skin = Template(SkinPanelTemplate.TemplatePath);
         controller.skinPanel = skin != null ? skin.GetComponent<SkinManager>() : null;
+        yield return null;
+        Resources.Load<GameObject>(PausePanelTemplate.template_path);
+        yield return null;
         var pause = Template(PausePanelTemplate.template_path);
         if (pause != null) BindPause(pause);
     }
@@ -244,12 +268,14 @@ public static class StationScene
 
     // ---- the map ----
 
-    private static MapController BuildMap(Camera camera, Scene1Controller controller)
+    /// <summary>The route map, in parts (board and routes, stops, animation); sets <c>controller.map</c>.</summary>
+    private static IEnumerable BuildMap(Camera camera, Scene1Controller controller)
     {
         const string openFile = "station/map_open.svg";
         var size = ArtKit.Size(openFile);
         var canvas = WorldCanvas("MapCanvas", camera, new Vector2(1920f, 1080f), Vector3.zero, Front, MapOrder);
         var map = canvas.gameObject.AddComponent<MapController>();
+        controller.map = map;
         map.scene = controller;
         map.backlightDelay = L.BacklightDelay;
         map.totalAnimTime = L.TotalAnimTime;
@@ -285,7 +311,9 @@ public static class StationScene
             map.railway_sprites[i] = ArtKit.Sprite(route + "lit.svg");
             map.railway_sprites_2[i] = segment.sprite;
         }
+        yield return null;
         for (int i = 0; i < Stations.Count; i++) map.stationHighlights[i] = StationButton(board.transform, map, i);
+        yield return null;
         var plate = Image(board.transform, "PriceDisplay", "station/cash_display.svg", L.MapPrice);
         map.map_price_text = Label(plate.transform, "Price", "0", 64, new Vector2(150f, 90f), Vector2.zero);
 
@@ -312,7 +340,6 @@ public static class StationScene
         dimmer.gameObject.SetActive(false);
 
         map.ticket_price_text = BuildCashDisplay(camera);
-        return map;
     }
 
     private static Animator StationButton(Transform board, MapController map, int station)
