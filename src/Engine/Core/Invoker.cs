@@ -62,8 +62,10 @@ namespace Engine
                 if (e.Due > now) break;
                 if (e.Owner.m_marked) { e.Cancelled = true; continue; }
                 if (e.Repeat <= 0f) e.Cancelled = true;
+                long mark = AllocationTrace.Mark();
                 try { e.Action(); }
                 catch (Exception ex) { Debug.LogException(ex); }
+                AllocationTrace.Note(e.Action, mark);
                 if (!e.Cancelled)
                 {
                     e.Cancelled = true;

@@ -5,8 +5,8 @@ namespace NellaExpress.Tests.Support
     {
         /// <summary>
         /// Steps <paramref name="frames"/> frames and returns the bytes each allocated on this thread; the engine's
-        /// attribution runs meanwhile (it allocates only where a caller already did), so <paramref name="who"/> names
-        /// the callers that allocated, largest first.
+        /// attribution runs meanwhile (it allocates only where a caller already did, and its own bytes are not counted),
+        /// so <paramref name="who"/> names the callers that allocated, largest first.
         /// </summary>
         public long[] AllocatedPerFrame(int frames, out string who)
         {
@@ -17,9 +17,9 @@ namespace NellaExpress.Tests.Support
             {
                 for (int i = 0; i < frames; i++)
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long before = GC.GetAllocatedBytesForCurrentThread(), traced = AllocationTrace.OwnBytes;
                     Host.Step();
-                    bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                    bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before - (AllocationTrace.OwnBytes - traced);
                 }
             }
             finally { AllocationTrace.Enabled = false; }

@@ -38,18 +38,18 @@ namespace NellaExpress.Tests.Content
 
         [Theory]
         [InlineData("menu")]
-        [InlineData("cash panel", Skip = PanelFrame)]
-        [InlineData("junior cash panel", Skip = PanelFrame)]
-        [InlineData("card panel", Skip = PanelFrame)]
-        [InlineData("pin panel", Skip = PanelFrame)]
+        [InlineData("cash panel")]
+        [InlineData("junior cash panel")]
+        [InlineData("card panel")]
+        [InlineData("pin panel")]
         [InlineData("meadow, puzzle open")]
         [InlineData("forest, puzzle open")]
         [InlineData("snow, puzzle open")]
-        [InlineData("station, map open, clock running", Skip = "one frame allocates about 2 KB in Engine.AnimationSystem.Step; the source is not found yet (issue 24)")]
-        [InlineData("boarding, seven waiting", Skip = Destroys)]
-        [InlineData("arrival, passengers on board", Skip = "the ticket bubble is a new copy each time (about 2.5 KB, Scene4Controller.Update); " + Destroys)]
-        [InlineData("finger demo", Skip = "each new caption allocates its text (60-100 B, RenderModel), the first about 1 KB more (issue 24)")]
-        [InlineData("meadow, train running", Skip = "the slow-down at a stone or semaphore starts a routine (about 1 KB; issue 24)")]
+        [InlineData("station, map open, clock running")]
+        [InlineData("boarding, seven waiting")]
+        [InlineData("arrival, passengers on board")]
+        [InlineData("finger demo")]
+        [InlineData("meadow, train running")]
         public void SteadyFramesAllocateNothing(string scene)
         {
             var (bytes, who) = Measure(scene);
