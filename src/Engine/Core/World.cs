@@ -16,8 +16,16 @@ namespace Engine
         private static List<Object> s_destroyQueue = new List<Object>(DestroyCapacity);
         private static List<Object> s_destroySpare = new List<Object>(DestroyCapacity);
         private static readonly List<(Object obj, double due)> s_delayedDestroys = new List<(Object, double)>(DestroyCapacity);
-        private static readonly Stack<List<GameObject>> s_listPool = new Stack<List<GameObject>>();
-        private static readonly Stack<List<Component>> s_componentPool = new Stack<List<Component>>();
+        private static readonly Stack<List<GameObject>> s_listPool = Pool<GameObject>();
+        private static readonly Stack<List<Component>> s_componentPool = Pool<Component>();
+
+        // One list ready in each pool: the first removal of a run allocates nothing either.
+        private static Stack<List<T>> Pool<T>()
+        {
+            var pool = new Stack<List<T>>(4);
+            pool.Push(new List<T>(DestroyCapacity));
+            return pool;
+        }
 
         private static BehaviourList[] NewLists()
         {
@@ -102,10 +110,12 @@ namespace Engine
             {
                 b.m_enabledState = false;
                 Unregister(b);
+                long mark = AllocationTrace.Mark();
                 try { b.OnDisable(); }
                 catch (Exception e) { Debug.LogException(e); }
                 try { b.OnDisabledInternal(); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), nameof(b.OnDisable), mark);
             }
         }
 
@@ -344,8 +354,10 @@ namespace Engine
                 {
                     if (c is Behaviour b && b.m_awoken && !b.m_disposed)
                     {
+                        long mark = AllocationTrace.Mark();
                         try { b.OnDestroy(); }
                         catch (Exception e) { Debug.LogException(e); }
+                        AllocationTrace.Note(b.GetType(), nameof(b.OnDestroy), mark);
                     }
                     try { c.OnDestroyedInternal(); }
                     catch (Exception e) { Debug.LogException(e); }
@@ -354,8 +366,8 @@ namespace Engine
             components.Clear();
             s_componentPool.Push(components);
             var t = go.m_transform;
-            if (t.m_parent != null) t.m_parent.m_children.Remove(t);
-            else go.m_scene?.m_roots.Remove(go);
+            if (t.m_parent != null) RemoveSame(t.m_parent.m_children, t);
+            else if (go.m_scene != null) RemoveSame(go.m_scene.m_roots, go);
             foreach (var g in list)
             {
                 foreach (var c in g.m_components)
@@ -366,6 +378,13 @@ namespace Engine
                 g.m_marked = g.m_disposed = true;
             }
             ReturnList(list);
+        }
+
+        // By reference: List.Remove would first make the type's default equality comparer.
+        private static void RemoveSame<T>(List<T> list, T item) where T : class
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
         }
 
         private static void CollectDying(GameObject go, List<GameObject> list)

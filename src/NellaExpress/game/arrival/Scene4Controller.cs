@@ -44,6 +44,9 @@ public class Scene4Controller : Behaviour
     public Sprite?[] stations_icons = new Sprite?[Stations.Count];
     public GameObject? tip;
     public GameObject? tip2;
+    // Bubbles are shown again rather than copied each time: one on a figure, a few on heads tapped in a row.
+    private const int BubblesAhead = 3;
+    [NonSerialized] private BubblePool? tipBubbles, tip2Bubbles;
     public Animator? trainAnim;
     public bool landPassengers;
     public GameObject? face;
@@ -81,6 +84,8 @@ public class Scene4Controller : Behaviour
     protected override void Start()
     {
         FingerManager.Init();
+        if (tip != null) tipBubbles = new BubblePool(tip, transform, BubblesAhead);
+        if (tip2 != null) tip2Bubbles = new BubblePool(tip2, transform, BubblesAhead);
         ShowBackground();
         isPause = false;
         pas_on_this_station = 0;
@@ -156,6 +161,8 @@ public class Scene4Controller : Behaviour
 
     protected override void Update()
     {
+        tipBubbles?.Tick();
+        tip2Bubbles?.Tick();
         if (isPause || !landPassengers) return;
         if (pas_on_this_station <= 0)
         {
@@ -307,10 +314,13 @@ public class Scene4Controller : Behaviour
         Effect(bubble);
         if (template == null || pos == null || pos.transform.Find(name) != null) return;
         var icon = template.transform.childCount > 0 ? template.transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
-        if (icon != null && station_id >= 0 && station_id < stations_icons.Length) icon.sprite = stations_icons[station_id];
-        var shown = Instantiate(template, pos.transform.position, Quaternion.identity, pos.transform);
-        shown.name = name;
-        Destroy(shown, TipLifetime);
+        Sprite? sprite = station_id >= 0 && station_id < stations_icons.Length ? stations_icons[station_id] : null;
+        if (icon != null && sprite != null) icon.sprite = sprite;
+        var pool = ReferenceEquals(template, tip) ? (tipBubbles ??= new BubblePool(template, transform, BubblesAhead))
+            : (tip2Bubbles ??= new BubblePool(template, transform, BubblesAhead));
+        var shown = pool.Show(pos.transform, name, TipLifetime);
+        var shownIcon = shown.transform.childCount > 0 ? shown.transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
+        if (shownIcon != null && sprite != null) shownIcon.sprite = sprite;
     }
 
     // ---- departure ----
