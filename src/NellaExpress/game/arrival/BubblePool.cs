@@ -35,6 +35,14 @@ public sealed class BubblePool
         return copy;
     }
 
+    /// <summary>Lets <paramref name="on"/> take a bubble once now, so its list of children has room when one is shown.</summary>
+    public void Warm(Transform on)
+    {
+        var t = copies[Free()].transform;
+        t.SetParent(on, false);
+        t.SetParent(holder, false);
+    }
+
     /// <summary>Takes back the copies whose time is up.</summary>
     public void Tick()
     {

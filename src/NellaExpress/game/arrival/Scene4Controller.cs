@@ -73,7 +73,16 @@ public class Scene4Controller : Behaviour
     [NonSerialized] private PauseHook? pauseHook;
 
     /// <summary>The head of this stop that the idle hint shows: the first visible one in seat order.</summary>
-    public FaceController? FirstHeadOfThisStop => heads.FirstOrDefault(h => h != null && h.station_ID == station_number && h.gameObject.activeSelf);
+    public FaceController? FirstHeadOfThisStop
+    {
+        get
+        {
+            // A plain walk: the idle hint asks every few seconds, and a query's closure would allocate each time.
+            foreach (var h in heads)
+                if (h != null && h.station_ID == station_number && h.gameObject.activeSelf) return h;
+            return null;
+        }
+    }
 
     protected override void OnEnable() => (pauseHook ??= new PauseHook(EnablePause, DisablePause)).Attach();
 
@@ -92,6 +101,9 @@ public class Scene4Controller : Behaviour
         landPassengers = false;
         if (!AnyoneOnBoard()) SeatDemoPassengers();
         CreateHeads();
+        if (tip2Bubbles != null)
+            foreach (var h in heads)
+                if (h != null) tip2Bubbles.Warm(h.transform);
         stations.Sort();
         station_number = stations.Count > 0 ? stations[0] : DemoStation;
         if (station_icon != null && station_number >= 0 && station_number < stations_icons.Length) station_icon.sprite = stations_icons[station_number];

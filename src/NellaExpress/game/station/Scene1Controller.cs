@@ -112,7 +112,7 @@ public partial class Scene1Controller : Behaviour
     /// <summary>Plays one of the scene's effects (group FX) when the scene's sounds are on.</summary>
     public static void PlayEffect(AudioClip? clip)
     {
-        if (clip != null && SoundOn) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
+        if (clip != null && SoundOn) AudioController.PlayAndForget(clip);
     }
 
     /// <summary>Whether a payment has started and not yet finished.</summary>
