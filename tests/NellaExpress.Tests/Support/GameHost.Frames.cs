@@ -5,15 +5,16 @@ namespace NellaExpress.Tests.Support
     // Allocation readings over plain frames: nothing but Step runs between the readings, so every byte is the game's.
     public sealed partial class GameHost
     {
+        private static readonly TimeSpan DecodeWait = TimeSpan.FromSeconds(30);
+
         /// <summary>
-        /// Steps <paramref name="frames"/> frames and returns the bytes each allocated on this thread; the engine's
+        /// Steps <paramref name="frames"/> frames (fewer when <paramref name="over"/> comes true first) and returns the bytes
+        /// each allocated on this thread; the engine's
         /// attribution runs meanwhile (it allocates only where a caller already did, and its own bytes are not counted),
         /// so <paramref name="who"/> names the callers that allocated, largest first. The sound goes to an output that
         /// keeps nothing meanwhile: the test recorder's records are not the game's.
         /// </summary>
-        private static readonly TimeSpan DecodeWait = TimeSpan.FromSeconds(30);
-
-        public long[] AllocatedPerFrame(int frames, out string who)
+        public long[] AllocatedPerFrame(int frames, out string who, Func<bool>? over = null)
         {
             var bytes = new long[frames];
             // The clips of the scene decode on pool threads, which earlier tests may have kept busy; in the game they are
@@ -28,6 +29,11 @@ namespace NellaExpress.Tests.Support
             {
                 for (int i = 0; i < frames; i++)
                 {
+                    if (over != null && over())
+                    {
+                        Array.Resize(ref bytes, i);
+                        break;
+                    }
                     long before = GC.GetAllocatedBytesForCurrentThread(), traced = AllocationTrace.OwnBytes;
                     Host.Step();
                     bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before - (AllocationTrace.OwnBytes - traced);
