@@ -124,7 +124,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             _fixedClock?.Advance(FixedStepSeconds);
         }
         _loop!.RunFrame();
+        long mark = AllocationTrace.Mark();
         _audio?.Pump();
+        AllocationTrace.Note(typeof(MonoGameAudioOutput), nameof(MonoGameAudioOutput.Pump), mark);
         ApplyDisplaySettings();
     }
 

@@ -210,19 +210,24 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    // The clip's 16-bit samples: at once for a clip already decoded, else from a worker (null until it is done).
+    // The clip's 16-bit samples: at once when they are there, else from a worker (null until it is done). Converting
+    // a decoded line on the main thread allocated its whole sound (70 KB and more) in the frame of its first play.
     private byte[]? Samples(AudioClip clip)
     {
-        if (clip.isDecoded || !clip.canStream) return clip.GetPcm16();
+        if (clip.isPcm16Ready) return clip.GetPcm16();
         if (!_preparing.TryGetValue(clip, out var task))
         {
-            _preparing[clip] = Task.Run(() => Decode(clip));
+            _preparing[clip] = Prepare(clip);
             return null;
         }
         if (!task.IsCompleted) return null;
         _preparing.Remove(clip);
         return task.Result ?? Array.Empty<byte>();
     }
+
+    // Apart from Samples: a lambda capturing the clip there would allocate its closure at every call.
+    private static Task<byte[]?> Prepare(AudioClip clip)
+        => clip.isDecoded || !clip.canStream ? Task.Run<byte[]?>(clip.GetPcm16) : Task.Run(() => Decode(clip));
 
     private static byte[]? Decode(AudioClip clip)
     {

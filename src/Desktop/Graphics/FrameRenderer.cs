@@ -61,7 +61,11 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list)
     {
         PendingPictures = 0;
+        // The host's draw path names its parts to the allocation trace (off, each costs a flag test).
+        long mark = AllocationTrace.Mark();
         _textures.Upload();
+        AllocationTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), mark);
+        mark = AllocationTrace.Mark();
         int height = _device.PresentationParameters.BackBufferHeight;
         _glyphs?.NextFrame();
         _batch.Begin();
@@ -71,6 +75,8 @@ public sealed class FrameRenderer : IDisposable
         // What lies under an opaque full-screen cover is not drawn; its pictures are still asked for, so a scene
         // built behind the loading cover has its rasters made before the cover lifts.
         int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
+        AllocationTrace.Note(typeof(FrameRenderer), "Begin", mark);
+        mark = AllocationTrace.Mark();
         for (int i = 0; i < from; i++)
         {
             ref readonly DrawCommand hidden = ref commands[i];
@@ -80,6 +86,7 @@ public sealed class FrameRenderer : IDisposable
                 TryResolve(hidden.texture, Density(hidden.texture.width, hidden.texture.height, quads), hidden.repeat, out _);
             }
         }
+        AllocationTrace.Note(typeof(FrameRenderer), "Covered", mark);
         for (int i = from; i < commands.Length; i++)
         {
             ref readonly DrawCommand command = ref commands[i];
@@ -92,14 +99,20 @@ public sealed class FrameRenderer : IDisposable
                     _batch.SetScissor(command.clipped ? ToScissor(command.clip, height) : null);
                     break;
                 case DrawKind.Quads:
+                    mark = AllocationTrace.Mark();
                     DrawQuads(command, vertices.Slice(command.first, command.count), height);
+                    AllocationTrace.Note(typeof(FrameRenderer), nameof(DrawQuads), mark);
                     break;
                 case DrawKind.Text:
+                    mark = AllocationTrace.Mark();
                     DrawText(command, runs.Slice(command.first, command.count), height);
+                    AllocationTrace.Note(typeof(FrameRenderer), nameof(DrawText), mark);
                     break;
             }
         }
+        mark = AllocationTrace.Mark();
         _batch.End();
+        AllocationTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), mark);
     }
 
     /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>

@@ -213,6 +213,9 @@ namespace Engine.Audio
         public ReadOnlyMemory<float> GetSamples() => Pcm().Samples;
 
         /// <summary>The samples as signed 16-bit little-endian PCM, made once (for sound outputs that take bytes).</summary>
+        /// <summary>Whether <see cref="GetPcm16"/> has its bytes already (else it converts, or decodes and converts, first).</summary>
+        public bool isPcm16Ready => Volatile.Read(ref pcm16) != null;
+
         public byte[] GetPcm16()
         {
             var b = pcm16;
