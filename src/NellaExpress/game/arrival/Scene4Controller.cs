@@ -109,7 +109,7 @@ public class Scene4Controller : Behaviour
         if (station_icon != null && station_number >= 0 && station_number < stations_icons.Length) station_icon.sprite = stations_icons[station_number];
         pas_on_this_station = stations.Count(s => s == station_number);
         ShowTrain();
-        Invoke(PlaySound1, IntroAfter);
+        Invoke(nameof(PlaySound1), IntroAfter);
     }
 
     private void ShowBackground()
@@ -165,7 +165,7 @@ public class Scene4Controller : Behaviour
         Effect(train_stop);
     }
 
-    public void PlaySound1() => Invoke(LandPassengers, Sound_4.instance != null ? Sound_4.instance.Sound1() : Sound_4.MissingClipLength);
+    public void PlaySound1() => Invoke(nameof(LandPassengers), Sound_4.instance != null ? Sound_4.instance.Sound1() : Sound_4.MissingClipLength);
 
     public void LandPassengers() => landPassengers = true;
 
@@ -179,7 +179,7 @@ public class Scene4Controller : Behaviour
         if (pas_on_this_station <= 0)
         {
             landPassengers = false;
-            Invoke(TrainLeaves, LeaveAfterLastOff);
+            Invoke(nameof(TrainLeaves), LeaveAfterLastOff);
         }
         IdleHint();
         var camera = Camera.main;
@@ -341,7 +341,7 @@ public class Scene4Controller : Behaviour
     {
         if (trainAnim != null) trainAnim.Play(train_departure);
         Effect(train_start);
-        Invoke(EndScene4, NextSceneAfterDeparture);
+        Invoke(nameof(EndScene4), NextSceneAfterDeparture);
     }
 
     public void EndScene4()
@@ -361,7 +361,7 @@ public class Scene4Controller : Behaviour
             NextFrameCall.SavePrefs();
             SceneLoader.SwitchToScene(BonusRides.TakeNext(), -1f);
         }
-        else Invoke(LoadFullScene3, RouteLevelAfter);
+        else Invoke(nameof(LoadFullScene3), RouteLevelAfter);
     }
 
     public void LoadScene1() => SceneLoader.SwitchToScene(Scenes.scene1, -1f);
