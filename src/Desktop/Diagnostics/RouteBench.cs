@@ -37,16 +37,19 @@ public static class RouteBench
     }
 
     /// <summary>The case itself, in this process.</summary>
-    // Frames are recorded while the camera follows the train or the puzzle is open; from the first, their allocating
+    private static bool s_traceCleared;
+
+    // Frames are recorded while the camera follows the train or the puzzle is open; the recorded frames' allocating
     // callers are named.
     private static bool Recording()
     {
         bool recording = RouteBenchPilot.Current is { } p && (p.Following || p.PuzzleOpen);
-        if (recording && !AllocationTrace.Enabled)
+        if (recording && !s_traceCleared)
         {
             AllocationTrace.Clear();
-            AllocationTrace.Enabled = true;
+            s_traceCleared = true;
         }
+        AllocationTrace.Enabled = recording;
         return recording;
     }
 

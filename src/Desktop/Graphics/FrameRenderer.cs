@@ -87,6 +87,8 @@ public sealed class FrameRenderer : IDisposable
             }
         }
         AllocationTrace.Note(typeof(FrameRenderer), "Covered", mark);
+        // One mark for all commands: a mark per command would weigh on the measured draw time.
+        mark = AllocationTrace.Mark();
         for (int i = from; i < commands.Length; i++)
         {
             ref readonly DrawCommand command = ref commands[i];
@@ -99,17 +101,14 @@ public sealed class FrameRenderer : IDisposable
                     _batch.SetScissor(command.clipped ? ToScissor(command.clip, height) : null);
                     break;
                 case DrawKind.Quads:
-                    mark = AllocationTrace.Mark();
                     DrawQuads(command, vertices.Slice(command.first, command.count), height);
-                    AllocationTrace.Note(typeof(FrameRenderer), nameof(DrawQuads), mark);
                     break;
                 case DrawKind.Text:
-                    mark = AllocationTrace.Mark();
                     DrawText(command, runs.Slice(command.first, command.count), height);
-                    AllocationTrace.Note(typeof(FrameRenderer), nameof(DrawText), mark);
                     break;
             }
         }
+        AllocationTrace.Note(typeof(FrameRenderer), "Commands", mark);
         mark = AllocationTrace.Mark();
         _batch.End();
         AllocationTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), mark);
