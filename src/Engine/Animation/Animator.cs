@@ -190,6 +190,19 @@ namespace Engine
             return b;
         }
 
+        /// <summary>
+        /// Links the graph, makes the parameter values and binds every state's clip now (else when the machine first
+        /// runs), so an animator first shown mid-play allocates nothing then; it may be called on an inactive object.
+        /// </summary>
+        public void Prepare()
+        {
+            var g = graph;
+            if (g == null) return;
+            g.Resolve();
+            EnsureValues();
+            PrepareBindings(g);
+        }
+
         // Every state's clip is bound as the machine starts, so a later first change of state allocates nothing.
         void PrepareBindings(AnimatorGraph g)
         {
