@@ -13,17 +13,6 @@ namespace Engine.Bench.Game
     [MedianColumn]
     public class AudioBench
     {
-        private sealed class SilentOutput : IAudioOutput
-        {
-            public void StartVoice(in VoiceStart voice) { }
-            public void StopVoice(int voiceId) { }
-            public void SetVoicePaused(int voiceId, bool paused) { }
-            public void SetVoiceVolume(int voiceId, float volume) { }
-            public void SetVoicePitch(int voiceId, float pitch) { }
-            public void SetVoiceLoop(int voiceId, bool loop) { }
-            public void ListenerChanged(float volume, bool paused) { }
-        }
-
         private const string Sound = "tic";
 
         private EngineLoop? loop;
@@ -35,7 +24,7 @@ namespace Engine.Bench.Game
         {
             loop = new EngineLoop(new EngineConfig { LogToConsole = false, Seed = 1, StartScene = "A", ResourcesRoot = BenchAssets.Resources() }, clock);
             BuildSettings.Add("A", _ => new GameObject("A root"));
-            AudioEngine.Output = new SilentOutput();
+            AudioEngine.Output = new SilentAudioOutput();
             loop.Start();
             for (int i = 0; i < 3; i++) Frame();
             clip = AudioControllerBase.GetSound(Sound) ?? throw new InvalidOperationException("no named sound " + Sound);

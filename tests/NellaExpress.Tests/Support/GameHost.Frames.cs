@@ -12,7 +12,7 @@ namespace NellaExpress.Tests.Support
         /// each allocated on this thread; the engine's
         /// attribution runs meanwhile (it allocates only where a caller already did, and its own bytes are not counted),
         /// so <paramref name="who"/> names the callers that allocated, largest first. The sound goes to an output that
-        /// keeps nothing meanwhile: the test recorder's records are not the game's.
+        /// keeps nothing meanwhile (<see cref="SilentAudioOutput"/>): the test recorder's records are not the game's.
         /// </summary>
         public long[] AllocatedPerFrame(int frames, out string who, Func<bool>? over = null)
         {
@@ -22,7 +22,7 @@ namespace NellaExpress.Tests.Support
             var waited = System.Diagnostics.Stopwatch.StartNew();
             while (AudioClip.decodesAhead > 0 && waited.Elapsed < DecodeWait) System.Threading.Thread.Sleep(5);
             var recorder = AudioEngine.Output;
-            AudioEngine.Output = new QuietAudioOutput();
+            AudioEngine.Output = new SilentAudioOutput();
             AllocationTrace.Clear();
             AllocationTrace.Enabled = true;
             try

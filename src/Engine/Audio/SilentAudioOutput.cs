@@ -1,12 +1,10 @@
-using Engine.Audio;
-
-namespace NellaExpress.Tests.Support
+namespace Engine.Audio
 {
     /// <summary>
-    /// An output that keeps nothing: frames read for their allocations run on it, so the bytes are the game's and not
-    /// the test recorder's (which keeps a record of every voice). The window's own output is measured by the bench.
+    /// An audio output that plays and keeps nothing: for long runs without a window, and for frames read for their
+    /// allocations (the test recorder keeps every voice).
     /// </summary>
-    public sealed class QuietAudioOutput : IAudioOutput
+    public sealed class SilentAudioOutput : IAudioOutput
     {
         public void StartVoice(in VoiceStart voice) { }
         public void StopVoice(int voiceId) { }
@@ -14,7 +12,6 @@ namespace NellaExpress.Tests.Support
         public void SetVoiceVolume(int voiceId, float volume) { }
         public void SetVoicePitch(int voiceId, float pitch) { }
         public void SetVoiceLoop(int voiceId, bool loop) { }
-        public void SetVoiceMixerGroup(int voiceId, AudioMixerGroup? group) { }
         public void ListenerChanged(float volume, bool paused) { }
     }
 }
