@@ -358,11 +358,14 @@ namespace Engine
         static string Pooled(ReadOnlySpan<char> piece)
         {
             if (s_poolLookup.TryGetValue(piece, out var known)) return known;
-            if (s_pool.Count >= PoolLimit) s_pool.Clear();
             var str = piece.ToString();
-            s_pool.Add(str);
+            // A full pool keeps what it has: emptying it would make every piece anew in the middle of a scene.
+            if (s_pool.Count < PoolLimit) s_pool.Add(str);
             return str;
         }
+
+        [EngineReset]
+        static void ResetPool() => s_pool.Clear();
 
         static bool IsBlank(string s)
         {
