@@ -4,8 +4,9 @@ namespace Engine
 {
     /// <summary>
     /// Opt-in attribution of main-thread allocations to the frame's callers: each behaviour hook, frame system and
-    /// routine step that allocated adds its bytes under its own name. Off, it costs one flag test per call; a test
-    /// that finds a frame allocating turns it on to say who did.
+    /// routine step that allocated adds its bytes under its own name; the game's layer and the host mark their own
+    /// dispatch the same way (<see cref="Mark"/>, <see cref="Note(Type, string, long)"/>). Off, it costs one flag test
+    /// per call; a test that finds a frame allocating turns it on to say who did.
     /// </summary>
     public static class AllocationTrace
     {
