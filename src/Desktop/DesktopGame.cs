@@ -158,13 +158,14 @@ public sealed class DesktopGame : Game
             _longestStartFrame = Math.Max(_longestStartFrame, Stopwatch.GetElapsedTime(_lastFrameStart, frameStart).TotalMilliseconds);
         _lastFrameStart = frameStart;
         bool recording = Recording;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), traced = Engine.AllocationTrace.OwnBytes;
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
         RecordedThisFrame = recording;
         if (recording)
         {
-            FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            // The bench's attribution names new callers as it meets them: those bytes are the trace's, not the game's.
+            FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated - (Engine.AllocationTrace.OwnBytes - traced));
             double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;
             UpdateMilliseconds.Add(frame - draw);

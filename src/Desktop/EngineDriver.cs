@@ -134,7 +134,9 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             _awaitingPictures = false;
             Engine.LaunchMarks.Add(Diagnostics.LaunchBench.PicturesReadyMark);
         }
+        long mark = AllocationTrace.Mark();
         _audio?.Pump();
+        AllocationTrace.Note(typeof(MonoGameAudioOutput), nameof(MonoGameAudioOutput.Pump), mark);
         ApplyDisplaySettings();
     }
 

@@ -38,6 +38,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     private readonly Dictionary<AudioClip, SoundEffect?> _effects = new Dictionary<AudioClip, SoundEffect?>();
     private readonly Dictionary<AudioClip, Task<byte[]?>> _preparing = new Dictionary<AudioClip, Task<byte[]?>>();
+    private byte[] _scratch = Array.Empty<byte>();
     private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>();
     private readonly HashSet<AudioClip> _playing = new HashSet<AudioClip>();
     private readonly List<AudioClip> _idle = new List<AudioClip>();
@@ -172,26 +173,26 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             SoundEffect? effect;
             if (voice.OffsetFrames > 0)
             {
-                byte[]? pcm = Samples(clip);
+                byte[]? pcm = Samples(clip, out int length);
                 if (pcm == null)
                 {
                     voice.Silent = false;
                     return;
                 }
                 int offset = voice.OffsetFrames * clip.channels * 2;
-                if (offset >= pcm.Length) return;
-                voice.OwnEffect = new SoundEffect(pcm, offset, pcm.Length - offset, clip.frequency, (AudioChannels)clip.channels, 0, 0);
+                if (offset >= length) return;
+                voice.OwnEffect = new SoundEffect(pcm, offset, length - offset, clip.frequency, (AudioChannels)clip.channels, 0, 0);
                 effect = voice.OwnEffect;
             }
             else if (!_effects.TryGetValue(clip, out effect))
             {
-                byte[]? pcm = Samples(clip);
+                byte[]? pcm = Samples(clip, out int length);
                 if (pcm == null)
                 {
                     voice.Silent = false;
                     return;
                 }
-                effect = pcm.Length >= clip.channels * 2 ? new SoundEffect(pcm, clip.frequency, (AudioChannels)clip.channels) : null;
+                effect = length >= clip.channels * 2 ? new SoundEffect(pcm, 0, length, clip.frequency, (AudioChannels)clip.channels, 0, 0) : null;
                 _effects[clip] = effect;
             }
             if (effect == null) return;
@@ -210,19 +211,41 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    // The clip's 16-bit samples: at once for a clip already decoded, else from a worker (null until it is done).
-    private byte[]? Samples(AudioClip clip)
+    // The clip's 16-bit samples (the first length bytes): at once for a clip already decoded, else from a worker
+    // (null until it is done). A decoded clip is converted into one scratch buffer that grows to the longest clip: the
+    // device copies the samples when the sound is made, and a new array each time allocated the whole sound (70 KB and
+    // more) in the frame of a line's first play.
+    private byte[]? Samples(AudioClip clip, out int length)
     {
-        if (clip.isDecoded || !clip.canStream) return clip.GetPcm16();
+        if (clip.isPcm16Ready)
+        {
+            var ready = clip.GetPcm16();
+            length = ready.Length;
+            return ready;
+        }
+        if (clip.isDecoded || !clip.canStream)
+        {
+            var samples = clip.GetSamples().Span;
+            length = samples.Length * 2;
+            if (_scratch.Length < length) _scratch = new byte[length];
+            AudioClip.ToPcm16(samples, _scratch);
+            return _scratch;
+        }
+        length = 0;
         if (!_preparing.TryGetValue(clip, out var task))
         {
-            _preparing[clip] = Task.Run(() => Decode(clip));
+            _preparing[clip] = Prepare(clip);
             return null;
         }
         if (!task.IsCompleted) return null;
         _preparing.Remove(clip);
-        return task.Result ?? Array.Empty<byte>();
+        var decoded = task.Result ?? Array.Empty<byte>();
+        length = decoded.Length;
+        return decoded;
     }
+
+    // Apart from Samples: a lambda capturing the clip there would allocate its closure at every call.
+    private static Task<byte[]?> Prepare(AudioClip clip) => Task.Run(() => Decode(clip));
 
     private static byte[]? Decode(AudioClip clip)
     {

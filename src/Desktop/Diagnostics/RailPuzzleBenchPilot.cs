@@ -73,7 +73,14 @@ public sealed class RailPuzzleBenchPilot : Behaviour
             Application.Quit();
             return;
         }
+        bool was = Recording;
         Recording = Time.time - _started >= (stage ? StageSettleSeconds : SettleSeconds);
+        // The recorded frames name their allocating callers, as the scene benches do.
+        if (Recording && !was)
+        {
+            AllocationTrace.Clear();
+            AllocationTrace.Enabled = true;
+        }
         if (stage)
         {
             HoldStage();

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Linq;
 using Engine;
 
 namespace Desktop.Diagnostics;
@@ -15,6 +16,7 @@ public static class RouteBench
     public const string ScenePrefix = "scene3_NEW_";
     public const string LinePrefix = "bench ►";
     private const int Frames = 3600;
+    private const int TracedCallers = 6;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
 
     public static bool IsRouteScene(string? scene) => scene != null && scene.StartsWith(ScenePrefix, StringComparison.Ordinal);
@@ -35,6 +37,22 @@ public static class RouteBench
     }
 
     /// <summary>The case itself, in this process.</summary>
+    private static bool s_traceCleared;
+
+    // Frames are recorded while the camera follows the train or the puzzle is open; the recorded frames' allocating
+    // callers are named.
+    private static bool Recording()
+    {
+        bool recording = RouteBenchPilot.Current is { } p && (p.Following || p.PuzzleOpen);
+        if (recording && !s_traceCleared)
+        {
+            AllocationTrace.Clear();
+            s_traceCleared = true;
+        }
+        AllocationTrace.Enabled = recording;
+        return recording;
+    }
+
     public static int RunHere(HostOptions options)
     {
         string scene = options.Scene ?? ScenePrefix + "01";
@@ -55,7 +73,7 @@ public static class RouteBench
             GameWiring.Install();
             SceneManager.activeSceneChanged += Attach;
         });
-        using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => RouteBenchPilot.Current is { } p && (p.Following || p.PuzzleOpen) };
+        using var game = new DesktopGame(runOptions, driver) { RecordWhen = Recording };
         game.Run();
         SceneManager.activeSceneChanged -= Attach;
 
@@ -72,6 +90,9 @@ public static class RouteBench
         for (int i = 0; i < game.FrameAllocatedBytes.Count; i++)
             if (game.FrameAllocatedBytes[i] > 0) allocating++;
         Console.Out.WriteLine(LinePrefix + "   frames that allocated: " + allocating + " of " + game.FrameAllocatedBytes.Count);
+        var callers = AllocationTrace.Totals();
+        if (callers.Count > 0)
+            Console.Out.WriteLine(LinePrefix + "   allocated by: " + string.Join(", ", callers.Take(TracedCallers).Select(c => c.Key + " " + c.Value + " B")));
         if (pilot == null || pilot.Steps.Count == 0) return 1;
         Console.Out.WriteLine(LinePrefix + "   longest frame: " + (pilot.LongestFirstSecond * 1000).ToString("F1", inv) + " ms in the level's first second, "
             + (pilot.LongestAfter * 1000).ToString("F1", inv) + " ms after it");

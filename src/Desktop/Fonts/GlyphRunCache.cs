@@ -24,16 +24,23 @@ public sealed class GlyphRunCache : IFontStashRenderer2
 
     private readonly record struct Key(string Text, int Pixels, float Scale, bool Bold);
 
+    // Entries are kept for reuse once their run is dropped, and some are made at the start, so a label whose text
+    // changes (a clock, a caption) does not allocate for its new runs.
+    private const int EntriesAhead = 64;
+    private const int QuadsAhead = 32;
+
     private sealed class Entry
     {
         public GlyphQuad[] Quads = Array.Empty<GlyphQuad>();
+        public int Count;
         public int LastUsed;
     }
 
     private readonly FontLibrary _fonts;
-    private readonly Dictionary<Key, Entry> _runs = new Dictionary<Key, Entry>();
+    private readonly Dictionary<Key, Entry> _runs = new Dictionary<Key, Entry>(EntriesAhead * 4);
     private readonly List<GlyphQuad> _capture = new List<GlyphQuad>(64);
-    private readonly List<Key> _stale = new List<Key>();
+    private readonly List<Key> _stale = new List<Key>(EntriesAhead);
+    private readonly Stack<Entry> _free = new Stack<Entry>(EntriesAhead * 2);
     private int _frame;
     private int _lastTrim;
 
@@ -41,6 +48,7 @@ public sealed class GlyphRunCache : IFontStashRenderer2
     {
         _fonts = fonts;
         GraphicsDevice = device;
+        for (int i = 0; i < EntriesAhead; i++) _free.Push(new Entry { Quads = new GlyphQuad[QuadsAhead] });
     }
 
     public GraphicsDevice GraphicsDevice { get; }
@@ -56,7 +64,8 @@ public sealed class GlyphRunCache : IFontStashRenderer2
         _stale.Clear();
         foreach (var pair in _runs)
             if (_frame - pair.Value.LastUsed > KeepFrames) _stale.Add(pair.Key);
-        foreach (var key in _stale) _runs.Remove(key);
+        foreach (var key in _stale)
+            if (_runs.Remove(key, out var entry)) _free.Push(entry);
     }
 
     /// <summary>The glyphs of <paramref name="text"/> at <paramref name="size"/> pixels, relative to the run's top-left.</summary>
@@ -67,11 +76,14 @@ public sealed class GlyphRunCache : IFontStashRenderer2
         {
             _capture.Clear();
             _fonts.Get(size, bold).DrawText(this, text, Vector2.Zero, Color.White, 0f, Vector2.Zero, new Vector2(key.Scale, key.Scale));
-            entry = new Entry { Quads = _capture.ToArray() };
+            entry = _free.Count > 0 ? _free.Pop() : new Entry();
+            if (entry.Quads.Length < _capture.Count) entry.Quads = new GlyphQuad[Math.Max(_capture.Count, entry.Quads.Length * 2)];
+            _capture.CopyTo(entry.Quads);
+            entry.Count = _capture.Count;
             _runs[key] = entry;
         }
         entry.LastUsed = _frame;
-        return entry.Quads;
+        return entry.Quads.AsSpan(0, entry.Count);
     }
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

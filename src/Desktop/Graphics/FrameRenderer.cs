@@ -68,9 +68,15 @@ public sealed class FrameRenderer : IDisposable
         // What lies under an opaque full-screen cover is not drawn; its pictures are still asked for, so a scene
         // built behind the loading cover has its rasters made before the cover lifts.
         int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
+        // The host's draw path names its parts to the allocation trace (off, each costs a flag test).
+        long mark = AllocationTrace.Mark();
         _textures.Upload(waitForWorkers: from > 0);
+        AllocationTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), mark);
+        mark = AllocationTrace.Mark();
         _glyphs?.NextFrame();
         _batch.Begin();
+        AllocationTrace.Note(typeof(FrameRenderer), "Begin", mark);
+        mark = AllocationTrace.Mark();
         for (int i = 0; i < from; i++)
         {
             ref readonly DrawCommand hidden = ref commands[i];
@@ -80,6 +86,9 @@ public sealed class FrameRenderer : IDisposable
                 TryResolve(hidden.texture, Density(hidden.texture.width, hidden.texture.height, quads), hidden.repeat, out _);
             }
         }
+        AllocationTrace.Note(typeof(FrameRenderer), "Covered", mark);
+        // One mark for all commands: a mark per command would weigh on the measured draw time.
+        mark = AllocationTrace.Mark();
         for (int i = from; i < commands.Length; i++)
         {
             ref readonly DrawCommand command = ref commands[i];
@@ -99,7 +108,10 @@ public sealed class FrameRenderer : IDisposable
                     break;
             }
         }
+        AllocationTrace.Note(typeof(FrameRenderer), "Commands", mark);
+        mark = AllocationTrace.Mark();
         _batch.End();
+        AllocationTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), mark);
     }
 
     /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>

@@ -30,9 +30,11 @@ namespace Engine
         /// <summary>The first component of <paramref name="go"/> with a readable and writable member of that name and type.</summary>
         public static (Component component, AnimatedMember<T> member)? Find(GameObject go, string name)
         {
-            foreach (var c in go.GetComponents<Component>())
+            var components = go.m_components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Transform) continue;
+                var c = components[i];
+                if (c.m_marked || c is Transform) continue;
                 var m = For(c.GetType(), name);
                 if (m != null) return (c, m);
             }

@@ -33,11 +33,17 @@ namespace Engine
         {
             unchecked
             {
+                // Encoded rune by rune (a bad surrogate as U+FFFD, as the UTF-8 encoder does): names are hashed per call.
                 uint h = 2166136261;
-                foreach (byte b in Encoding.UTF8.GetBytes(name ?? ""))
+                Span<byte> bytes = stackalloc byte[4];
+                foreach (var rune in (name ?? "").EnumerateRunes())
                 {
-                    h ^= b;
-                    h *= 16777619;
+                    int n = rune.EncodeToUtf8(bytes);
+                    for (int i = 0; i < n; i++)
+                    {
+                        h ^= bytes[i];
+                        h *= 16777619;
+                    }
                 }
                 return (int)h;
             }
@@ -184,6 +190,26 @@ namespace Engine
             return b;
         }
 
+        /// <summary>
+        /// Links the graph, makes the parameter values and binds every state's clip now (else when the machine first
+        /// runs), so an animator first shown mid-play allocates nothing then; it may be called on an inactive object.
+        /// </summary>
+        public void Prepare()
+        {
+            var g = graph;
+            if (g == null) return;
+            g.Resolve();
+            EnsureValues();
+            PrepareBindings(g);
+        }
+
+        // Every state's clip is bound as the machine starts, so a later first change of state allocates nothing.
+        void PrepareBindings(AnimatorGraph g)
+        {
+            foreach (var s in g.states)
+                if (s.clip is not null) Binding(s.clip).Prepare();
+        }
+
         internal void Tick()
         {
             var g = graph;
@@ -194,6 +220,7 @@ namespace Engine
             {
                 var d = g.Default;
                 if (d == null) return;
+                PrepareBindings(g);
                 Enter(d, 0f);
             }
             var t = FindTransition(g);

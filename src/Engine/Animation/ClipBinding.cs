@@ -36,11 +36,17 @@ namespace Engine
         void Rebind()
         {
             var plan = clip.Plan;
-            var list = new Bound[plan.paths.Length];
+            // A state entered again binds into the entries it had: only a changed clip needs new ones.
+            var list = bound.Length == plan.paths.Length ? bound : new Bound[plan.paths.Length];
             for (int i = 0; i < list.Length; i++)
             {
                 var p = plan.paths[i];
-                var b = new Bound { plan = p };
+                var b = list[i] ?? new Bound();
+                b.plan = p;
+                b.colorTarget = b.alphaTarget = b.spriteTarget = null;
+                b.color = null;
+                b.alpha = null;
+                b.sprite = null;
                 b.transform = p.path.Length == 0 ? root : root.Find(p.path);
                 if (b.transform is not null && b.transform)
                 {

@@ -13,7 +13,7 @@ namespace Engine
         sealed class Track
         {
             public TrackEntry? current;
-            public readonly List<TrackEntry> queue = new();
+            public readonly List<TrackEntry> queue = new(4);
             public float emptyWaited;
         }
 
@@ -173,7 +173,7 @@ namespace Engine
             while (spareEntries.Count < PreparedEntries) spareEntries.Add(new TrackEntry(0, data.animations[0], false, 0f));
         }
 
-        const int PreparedEntries = 4;
+        const int PreparedEntries = 8;
 
         void BindAll()
         {

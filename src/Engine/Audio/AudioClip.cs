@@ -135,20 +135,30 @@ namespace Engine.Audio
         internal void DecodeAhead()
         {
             if (pcm != null || decode == null) return;
+            Interlocked.Increment(ref s_decodesAhead);
             ThreadPool.UnsafeQueueUserWorkItem(static clip =>
             {
-                lock (clip.gate)
+                try
                 {
-                    if (clip.pcm != null || clip.decode == null) return;
-                    try
+                    lock (clip.gate)
                     {
-                        clip.pcm = clip.decode();
-                        clip.decode = null;
+                        if (clip.pcm != null || clip.decode == null) return;
+                        try
+                        {
+                            clip.pcm = clip.decode();
+                            clip.decode = null;
+                        }
+                        catch (Exception) { }
                     }
-                    catch (Exception) { }
                 }
+                finally { Interlocked.Decrement(ref s_decodesAhead); }
             }, this, preferLocal: false);
         }
+
+        private static int s_decodesAhead;
+
+        /// <summary>Decodes queued by <see cref="DecodeAhead"/> that have not finished (a clip played before its decode ends decodes on the caller's thread).</summary>
+        public static int decodesAhead => Volatile.Read(ref s_decodesAhead);
 
         /// <summary>True when decoding failed and the clip plays as silence (known once the clip is loaded or decoded).</summary>
         public bool decodeFailedSilently
@@ -203,6 +213,9 @@ namespace Engine.Audio
         public ReadOnlyMemory<float> GetSamples() => Pcm().Samples;
 
         /// <summary>The samples as signed 16-bit little-endian PCM, made once (for sound outputs that take bytes).</summary>
+        /// <summary>Whether <see cref="GetPcm16"/> has its bytes already (else it converts, or decodes and converts, first).</summary>
+        public bool isPcm16Ready => Volatile.Read(ref pcm16) != null;
+
         public byte[] GetPcm16()
         {
             var b = pcm16;

@@ -1,6 +1,9 @@
 namespace Engine.Audio
 {
-    /// <summary>An audio output that plays and keeps nothing: for long runs without a window and for benchmarks (the recording output keeps every voice).</summary>
+    /// <summary>
+    /// An audio output that plays and keeps nothing: for long runs without a window, for benchmarks, and for frames
+    /// read for their allocations (the test recorder keeps every voice).
+    /// </summary>
     public sealed class SilentAudioOutput : IAudioOutput
     {
         public void StartVoice(in VoiceStart voice) { }

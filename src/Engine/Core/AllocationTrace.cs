@@ -4,8 +4,9 @@ namespace Engine
 {
     /// <summary>
     /// Opt-in attribution of main-thread allocations to the frame's callers: each behaviour hook, frame system and
-    /// routine step that allocated adds its bytes under its own name. Off, it costs one flag test per call; a test
-    /// that finds a frame allocating turns it on to say who did.
+    /// routine step that allocated adds its bytes under its own name; the game's layer and the host mark their own
+    /// dispatch the same way (<see cref="Mark"/>, <see cref="Note(Type, string, long)"/>). Off, it costs one flag test
+    /// per call; a test that finds a frame allocating turns it on to say who did.
     /// </summary>
     public static class AllocationTrace
     {
@@ -21,7 +22,7 @@ namespace Engine
         private static int s_depth;
 
         /// <summary>The first reading to pass to <see cref="Note"/> after the call.</summary>
-        internal static long Mark()
+        public static long Mark()
         {
             if (!Enabled) return 0;
             if (s_depth == s_inner.Length) Array.Resize(ref s_inner, s_depth * 2);
@@ -29,19 +30,30 @@ namespace Engine
             return GC.GetAllocatedBytesForCurrentThread();
         }
 
-        internal static void Note(Delegate call, long mark)
+        /// <summary>Charges what was allocated since <paramref name="mark"/> to the delegate's method.</summary>
+        public static void Note(Delegate call, long mark)
         {
             if (!Enabled || s_depth == 0) return;
             long own = Close(mark);
-            if (own > 0) Add(call.Method.DeclaringType ?? typeof(EngineLoop), call.Method.Name, own);
+            if (own <= 0) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Add(call.Method.DeclaringType ?? typeof(EngineLoop), call.Method.Name, own);
+            Exclude(before);
         }
 
-        internal static void Note(Type owner, string what, long mark)
+        /// <summary>Charges what was allocated since <paramref name="mark"/> to <paramref name="owner"/>'s <paramref name="what"/>.</summary>
+        public static void Note(Type owner, string what, long mark)
         {
             if (!Enabled || s_depth == 0) return;
             long own = Close(mark);
-            if (own > 0) Add(owner, what, own);
+            if (own <= 0) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Add(owner, what, own);
+            Exclude(before);
         }
+
+        /// <summary>What the trace itself has allocated on this thread (names of callers met for the first time).</summary>
+        public static long OwnBytes { get; private set; }
 
         private static long Close(long mark)
         {
@@ -49,6 +61,15 @@ namespace Engine
             long own = bytes - s_inner[--s_depth];
             if (s_depth > 0) s_inner[s_depth - 1] += bytes;
             return own;
+        }
+
+        // The trace's own bytes are charged to nobody: the open caller counts them as a callee's.
+        private static void Exclude(long before)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes <= 0) return;
+            OwnBytes += bytes;
+            if (s_depth > 0) s_inner[s_depth - 1] += bytes;
         }
 
         private static void Add(Type owner, string what, long bytes)

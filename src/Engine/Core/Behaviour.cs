@@ -20,6 +20,8 @@ namespace Engine
     public abstract class Behaviour : Component
     {
         internal bool m_enabled = true;
+        /// <summary>The delegates made for Invoke by name, so a method invoked again is not looked up and bound again.</summary>
+        [NonSerialized] internal List<KeyValuePair<string, Action>>? m_invokeDelegates;
         [NonSerialized] internal bool m_awoken;
         [NonSerialized] internal bool m_enabledState;
         [NonSerialized] internal bool m_started;

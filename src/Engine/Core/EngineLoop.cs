@@ -207,8 +207,10 @@ namespace Engine
             RunSystems(FramePhase.EndOfFrame);
             mark = AllocationTrace.Mark();
             World.FinalizeDestroys();
-            DrainMainThread();
             AllocationTrace.Note(typeof(World), "FinalizeDestroys", mark);
+            mark = AllocationTrace.Mark();
+            DrainMainThread();
+            AllocationTrace.Note(typeof(EngineLoop), "DrainMainThread", mark);
         }
 
         /// <summary>Calls the OnGUI hooks; the renderer calls this while it draws the overlay.</summary>

@@ -11,12 +11,22 @@ namespace Engine
             public double Due;
             public float Repeat;
             public bool Cancelled;
+            public bool Again;
         }
 
-        private static readonly List<Entry> s_entries = new List<Entry>();
-        private static readonly Predicate<Entry> s_isCancelled = e => e.Cancelled;
+        // Entries are the invoker's own (nobody outside holds one): a finished call's entry serves the next call.
+        private const int SpareEntries = 32;
+        private static readonly List<Entry> s_entries = new List<Entry>(SpareEntries);
+        private static readonly Stack<Entry> s_spare = NewSpares();
         // Repeating calls due again, re-queued once the frame's calls have run; entries are reused.
         private static readonly List<Entry> s_again = new List<Entry>();
+
+        private static Stack<Entry> NewSpares()
+        {
+            var spare = new Stack<Entry>(SpareEntries * 2);
+            for (int i = 0; i < SpareEntries; i++) spare.Push(new Entry());
+            return spare;
+        }
 
         internal static void Reset()
         {
@@ -27,19 +37,33 @@ namespace Engine
         internal static void Add(Behaviour owner, string? name, Action? action, float delay, float repeat)
         {
             if (owner.m_marked) return;
-            if (name != null)
-            {
-                var method = TypeCache.FindInvokeMethod(owner.GetType(), name);
-                if (method is null)
-                {
-                    Debug.LogError("Trying to Invoke method: " + owner.GetType().Name + "." + name + " couldn't be called.");
-                    return;
-                }
-                action = (Action)method.CreateDelegate(typeof(Action), owner);
-            }
+            if (name != null) action = Bound(owner, name);
             if (action is null) return;
-            var entry = new Entry { Owner = owner, Name = name, Action = action, Due = Time.s_time + Math.Max(0f, delay), Repeat = repeat };
+            var entry = s_spare.Count > 0 ? s_spare.Pop() : new Entry();
+            entry.Owner = owner;
+            entry.Name = name;
+            entry.Action = action;
+            entry.Due = Time.s_time + Math.Max(0f, delay);
+            entry.Repeat = repeat;
+            entry.Cancelled = entry.Again = false;
             Insert(entry);
+        }
+
+        private static Action? Bound(Behaviour owner, string name)
+        {
+            var known = owner.m_invokeDelegates;
+            if (known != null)
+                foreach (var pair in known)
+                    if (ReferenceEquals(pair.Key, name) || pair.Key == name) return pair.Value;
+            var method = TypeCache.FindInvokeMethod(owner.GetType(), name);
+            if (method is null)
+            {
+                Debug.LogError("Trying to Invoke method: " + owner.GetType().Name + "." + name + " couldn't be called.");
+                return null;
+            }
+            var action = (Action)method.CreateDelegate(typeof(Action), owner);
+            (owner.m_invokeDelegates ??= new List<KeyValuePair<string, Action>>(2)).Add(new KeyValuePair<string, Action>(name, action));
+            return action;
         }
 
         // Kept in due order (stable), so calls due in the same frame run in time order.
@@ -62,23 +86,40 @@ namespace Engine
                 if (e.Due > now) break;
                 if (e.Owner.m_marked) { e.Cancelled = true; continue; }
                 if (e.Repeat <= 0f) e.Cancelled = true;
+                long mark = AllocationTrace.Mark();
                 try { e.Action(); }
                 catch (Exception ex) { Debug.LogException(ex); }
+                AllocationTrace.Note(e.Action, mark);
                 if (!e.Cancelled)
                 {
-                    e.Cancelled = true;
+                    e.Cancelled = e.Again = true;
                     s_again.Add(e);
                 }
             }
-            s_entries.RemoveAll(s_isCancelled);
+            int kept = 0;
+            for (int i = 0; i < s_entries.Count; i++)
+            {
+                var e = s_entries[i];
+                if (!e.Cancelled) s_entries[kept++] = e;
+                else if (!e.Again) Recycle(e);
+            }
+            s_entries.RemoveRange(kept, s_entries.Count - kept);
             for (int i = 0; i < s_again.Count; i++)
             {
                 var e = s_again[i];
-                e.Cancelled = false;
+                e.Cancelled = e.Again = false;
                 e.Due += e.Repeat;
                 Insert(e);
             }
             s_again.Clear();
+        }
+
+        private static void Recycle(Entry e)
+        {
+            e.Owner = null!;
+            e.Action = null!;
+            e.Name = null;
+            s_spare.Push(e);
         }
 
         internal static void Cancel(Behaviour owner, string? name, bool byName)

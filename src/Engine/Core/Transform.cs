@@ -298,12 +298,17 @@ namespace Engine
             CheckAlive();
             if (path is null) return null;
             Transform? t = this;
-            foreach (var part in path.Split('/'))
+            // Walked part by part over the path itself: clips and hints look paths up at every bind.
+            var rest = path.AsSpan();
+            while (rest.Length > 0)
             {
+                int slash = rest.IndexOf('/');
+                var part = slash < 0 ? rest : rest.Slice(0, slash);
+                rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest.Slice(slash + 1);
                 if (part.Length == 0) continue;
                 Transform? next = null;
                 foreach (var c in t!.m_children)
-                    if (!c.m_marked && c.m_gameObject!.m_name == part) { next = c; break; }
+                    if (!c.m_marked && part.SequenceEqual(c.m_gameObject!.m_name)) { next = c; break; }
                 if (next is null) return null;
                 t = next;
             }

@@ -11,10 +11,21 @@ namespace Engine
         internal static BehaviourList[] s_lists = NewLists();
         private static List<Behaviour> s_startQueue = new List<Behaviour>();
         private static List<Behaviour> s_startSpare = new List<Behaviour>();
-        private static List<Object> s_destroyQueue = new List<Object>();
-        private static List<Object> s_destroySpare = new List<Object>();
-        private static readonly List<(Object obj, double due)> s_delayedDestroys = new List<(Object, double)>();
-        private static readonly Stack<List<GameObject>> s_listPool = new Stack<List<GameObject>>();
+        // Sized for a scene's worth of removals in one frame, so removing objects mid-play does not grow them.
+        private const int DestroyCapacity = 64;
+        private static List<Object> s_destroyQueue = new List<Object>(DestroyCapacity);
+        private static List<Object> s_destroySpare = new List<Object>(DestroyCapacity);
+        private static readonly List<(Object obj, double due)> s_delayedDestroys = new List<(Object, double)>(DestroyCapacity);
+        private static readonly Stack<List<GameObject>> s_listPool = Pool<GameObject>();
+        private static readonly Stack<List<Component>> s_componentPool = Pool<Component>();
+
+        // One list ready in each pool: the first removal of a run allocates nothing either.
+        private static Stack<List<T>> Pool<T>()
+        {
+            var pool = new Stack<List<T>>(4);
+            pool.Push(new List<T>(DestroyCapacity));
+            return pool;
+        }
 
         private static BehaviourList[] NewLists()
         {
@@ -28,8 +39,8 @@ namespace Engine
             s_lists = NewLists();
             s_startQueue = new List<Behaviour>();
             s_startSpare = new List<Behaviour>();
-            s_destroyQueue = new List<Object>();
-            s_destroySpare = new List<Object>();
+            s_destroyQueue = new List<Object>(DestroyCapacity);
+            s_destroySpare = new List<Object>(DestroyCapacity);
             s_delayedDestroys.Clear();
         }
 
@@ -99,10 +110,12 @@ namespace Engine
             {
                 b.m_enabledState = false;
                 Unregister(b);
+                long mark = AllocationTrace.Mark();
                 try { b.OnDisable(); }
                 catch (Exception e) { Debug.LogException(e); }
                 try { b.OnDisabledInternal(); }
                 catch (Exception e) { Debug.LogException(e); }
+                AllocationTrace.Note(b.GetType(), nameof(b.OnDisable), mark);
             }
         }
 
@@ -326,27 +339,35 @@ namespace Engine
         private static void DestroyGameObjectNow(GameObject go)
         {
             SetDying(go);
-            var list = new List<GameObject>();
+            var list = RentList();
             CollectDying(go, list);
             foreach (var g in list)
                 for (int k = 0; k < g.m_components.Count; k++)
                     if (g.m_components[k] is Behaviour b) RefreshBehaviour(b);
+            // OnDestroy may add or remove components (or destroy others at once): each object's list is walked as a copy.
+            var components = s_componentPool.Count > 0 ? s_componentPool.Pop() : new List<Component>();
             foreach (var g in list)
             {
-                foreach (var c in g.m_components.ToArray())
+                components.Clear();
+                components.AddRange(g.m_components);
+                foreach (var c in components)
                 {
                     if (c is Behaviour b && b.m_awoken && !b.m_disposed)
                     {
+                        long mark = AllocationTrace.Mark();
                         try { b.OnDestroy(); }
                         catch (Exception e) { Debug.LogException(e); }
+                        AllocationTrace.Note(b.GetType(), nameof(b.OnDestroy), mark);
                     }
                     try { c.OnDestroyedInternal(); }
                     catch (Exception e) { Debug.LogException(e); }
                 }
             }
+            components.Clear();
+            s_componentPool.Push(components);
             var t = go.m_transform;
-            if (t.m_parent != null) t.m_parent.m_children.Remove(t);
-            else go.m_scene?.m_roots.Remove(go);
+            if (t.m_parent != null) RemoveSame(t.m_parent.m_children, t);
+            else if (go.m_scene != null) RemoveSame(go.m_scene.m_roots, go);
             foreach (var g in list)
             {
                 foreach (var c in g.m_components)
@@ -356,6 +377,14 @@ namespace Engine
                 }
                 g.m_marked = g.m_disposed = true;
             }
+            ReturnList(list);
+        }
+
+        // By reference: List.Remove would first make the type's default equality comparer.
+        private static void RemoveSame<T>(List<T> list, T item) where T : class
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
         }
 
         private static void CollectDying(GameObject go, List<GameObject> list)

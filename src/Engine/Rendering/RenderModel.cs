@@ -68,12 +68,19 @@ namespace Engine
             list.ScreenHeight = Screen.height;
             list.Frame = Time.frameCount;
 
+            long mark = AllocationTrace.Mark();
             GUI.BeginFrame();
             try { World.RunOnGUI(); }
             finally { GUI.EndFrame(); }
+            AllocationTrace.Note(typeof(GUI), "OnGUI", mark);
 
+            mark = AllocationTrace.Mark();
             UIWalker.Refresh();
+            AllocationTrace.Note(typeof(UIWalker), nameof(UIWalker.Refresh), mark);
+            mark = AllocationTrace.Mark();
             CollectItems();
+            AllocationTrace.Note(typeof(RenderModel), nameof(CollectItems), mark);
+            mark = AllocationTrace.Mark();
 
             s_cameras.Clear();
             foreach (var c in Camera.s_enabled) if (c && c.isActiveAndEnabled) s_cameras.Add(c);
@@ -108,6 +115,7 @@ namespace Engine
                 if (e.overlay) UIWalker.EmitCanvas(list, DrawPass.OverlayCanvas, e);
 
             GUI.Emit(list);
+            AllocationTrace.Note(typeof(RenderModel), "Emit", mark);
             Array.Clear(s_items, 0, s_itemCount);
             return list;
         }

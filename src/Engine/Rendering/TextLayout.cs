@@ -108,7 +108,7 @@ namespace Engine
         {
             var text = s.text ?? "";
             MarkupValid = RichText.Parse(text, s.richText, plain, spans);
-            PlainText = plain.ToString();
+            PlainText = Pooled(plain, text, PlainText);
             bool baseBold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
             bool baseItalic = s.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
             for (int i = 0; i < spans.Count; i++)
@@ -328,7 +328,7 @@ namespace Engine
                     _ => 0f,
                 };
                 var sp = spans[pl.span];
-                string str = plain.ToString(pl.start, len);
+                string str = pl.start == 0 && len == PlainText.Length ? PlainText : Pooled(PlainText.AsSpan(pl.start, len));
                 if (!IsBlank(str))
                 {
                     runs.Add(new TextRun
@@ -341,6 +341,31 @@ namespace Engine
                 i = j;
             }
         }
+
+        // Pieces of text come back as the same strings each time they are laid out (a caption shown again, a
+        // label's words), so changing a text does not allocate once its pieces have been seen.
+        const int PoolLimit = 4096;
+        static readonly HashSet<string> s_pool = new(StringComparer.Ordinal);
+        static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> s_poolLookup = s_pool.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        static string Pooled(StringBuilder plain, string source, string previous)
+        {
+            if (plain.Equals(source.AsSpan())) return source;
+            if (plain.Equals(previous.AsSpan())) return previous;
+            return plain.ToString();
+        }
+
+        static string Pooled(ReadOnlySpan<char> piece)
+        {
+            if (s_poolLookup.TryGetValue(piece, out var known)) return known;
+            var str = piece.ToString();
+            // A full pool keeps what it has: emptying it would make every piece anew in the middle of a scene.
+            if (s_pool.Count < PoolLimit) s_pool.Add(str);
+            return str;
+        }
+
+        [EngineReset]
+        static void ResetPool() => s_pool.Clear();
 
         static bool IsBlank(string s)
         {

@@ -88,9 +88,7 @@ namespace Engine
             p = Math.Clamp(p, 0f, 1f);
             float total = lengths[lengths.Length - 1];
             float d = p * total;
-            int hi = Array.BinarySearch(lengths, d);
-            if (hi < 0) hi = ~hi;
-            hi = Math.Clamp(hi, 1, lengths.Length - 1);
+            int hi = Math.Clamp(FirstAtLeast(lengths, d), 1, lengths.Length - 1);
             int lo = hi - 1;
             float span = lengths[hi] - lengths[lo];
             float f = span > 0f ? (d - lengths[lo]) / span : 1f;
@@ -98,6 +96,20 @@ namespace Engine
             int reached = 0;
             while (reached + 1 < waypointDistance.Length && waypointDistance[reached + 1] <= d + 1e-5f) reached++;
             Waypoint(reached);
+        }
+
+        // The first index whose length is at least d (the count when none is). Written out: the framework's search
+        // makes its comparer at first use, in the middle of a hint.
+        static int FirstAtLeast(float[] sorted, float d)
+        {
+            int lo = 0, hi = sorted.Length;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (sorted[mid] < d) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
         }
 
         void Waypoint(int index)

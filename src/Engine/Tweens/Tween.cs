@@ -328,8 +328,10 @@ namespace Engine
         {
             var a = onWaypointChange;
             if (a == null) return;
+            long mark = AllocationTrace.Mark();
             try { a(index); }
             catch (Exception e) { Debug.LogException(e); }
+            AllocationTrace.Note(a, mark);
         }
 
         // ---- nested in a sequence ----

@@ -24,7 +24,10 @@ namespace Engine
             for (int i = 0; i < count; i++)
             {
                 var t = tweens[i];
-                if (t.active && t.parent == null) t.Update();
+                if (!t.active || t.parent != null) continue;
+                long mark = AllocationTrace.Mark();
+                t.Update();
+                AllocationTrace.Note(t.GetType(), "Update", mark);
             }
             Compact();
         }

@@ -40,6 +40,14 @@ namespace QEL
         public static PlayingSound PlaySound(string? snd_name, StreamGroup group = StreamGroup.FX, float volume_override = 1f, bool loop = false)
             => PlayOne(snd_name, (int)group, volume_override, loop);
 
+        /// <summary>Plays an effect whose handle nobody keeps: as <see cref="PlaySound(AudioClip, StreamGroup, float, bool)"/>, without making one.</summary>
+        public static void PlayAndForget(AudioClip? clip, StreamGroup group = StreamGroup.FX, float volume_override = 1f)
+            => PlayOne(clip, (int)group, volume_override, false, handleUnwanted: true);
+
+        /// <summary>Plays an effect by name whose handle nobody keeps.</summary>
+        public static void PlayAndForget(string? snd_name, StreamGroup group = StreamGroup.FX, float volume_override = 1f)
+            => PlayOne(snd_name, (int)group, volume_override, false, handleUnwanted: true);
+
         public static PlayingSound PlaySound(AudioClip?[]? clips, StreamGroup group, float[]? intervals, float volume_override = 1f, bool loop = false)
             => Queue(clips, group, intervals, volume_override, loop).Play();
 

@@ -111,10 +111,10 @@ namespace QEL.Audio
             => Play(snd_name).Group(AudioGroupSettings.VOICE).Volume(volume_override).AllowDuplicate(false).Loop(loop).Play();
 
         /// <summary>Starts one clip without a builder of the caller's: the path of the game's everyday PlaySound.</summary>
-        internal static PlayingSound PlayOne(AudioClip? clip, int group, float volume, bool loop)
+        internal static PlayingSound PlayOne(AudioClip? clip, int group, float volume, bool loop, bool handleUnwanted = false)
         {
             CheckInit();
-            if (clip == null) return new AudioHandler(null).Play();
+            if (clip == null) return handleUnwanted ? PlayingSound.Empty : new AudioHandler(null).Play();
             if (quickBusy)
                 return new AudioHandler(new[] { clip }).Group(group).Volume(volume).Loop(loop).Play();
             quickBusy = true;
@@ -126,21 +126,24 @@ namespace QEL.Audio
                 h.repeats = loop ? -1 : 0;
                 h.volume = volume < 0f ? 1f : volume;
                 h.stream_group_id = group;
+                h.handleUnwanted = handleUnwanted;
                 return h.InternalStart(null);
             }
             finally
             {
                 h.audio_clips[0] = null;
                 h.playingSound = null;
+                h.handleUnwanted = false;
                 quickBusy = false;
             }
         }
 
-        internal static PlayingSound PlayOne(string? snd_name, int group, float volume, bool loop)
+        internal static PlayingSound PlayOne(string? snd_name, int group, float volume, bool loop, bool handleUnwanted = false)
         {
             CheckInit();
             var clip = GetSound(snd_name);
-            return clip == null ? new AudioHandler(null).Play() : PlayOne(clip, group, volume, loop);
+            if (clip == null) return handleUnwanted ? PlayingSound.Empty : new AudioHandler(null).Play();
+            return PlayOne(clip, group, volume, loop, handleUnwanted);
         }
 
         /// <summary>Starts a builder's sound (the builder's start algorithm).</summary>
@@ -295,8 +298,10 @@ namespace QEL.Audio
 
         public static int StopSound(string snd_name, float fade_duration)
         {
+            CheckInit();
+            // The array itself: walked as an enumerable, it would box its enumerator at every stop.
             int count = 0;
-            foreach (var group in GetGroups()) count += group.StopSound(snd_name, fade_duration);
+            foreach (var group in groups!) count += group.StopSound(snd_name, fade_duration);
             return count;
         }
 

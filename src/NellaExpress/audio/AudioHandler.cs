@@ -26,6 +26,8 @@ namespace QEL.Audio
         public PlayingSound? playingSound;
         /// <summary>Where the builder was made; kept only where the not-started warning is wanted (never in a player build).</summary>
         public string? start_call_stack;
+        /// <summary>Nobody keeps the handle (a fire-and-forget effect): the stream makes none.</summary>
+        internal bool handleUnwanted;
 
         public AudioHandler(AudioClip?[]? clips)
         {

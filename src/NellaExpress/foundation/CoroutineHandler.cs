@@ -93,6 +93,7 @@ namespace QEL
                     Current = instruction;
                     return true;
                 }
+                long mark = AllocationTrace.Mark();
                 try
                 {
                     callback?.Invoke();
@@ -101,6 +102,8 @@ namespace QEL
                 {
                     Utils.LogException(e, "CoroutineHandler");
                 }
+                if (callback != null) AllocationTrace.Note(callback, mark);
+                else AllocationTrace.Note(typeof(Wait), nameof(MoveNext), mark);
                 if (!repeating) return false;
                 RewindInstruction();
                 Current = instruction;

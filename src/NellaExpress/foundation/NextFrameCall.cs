@@ -79,14 +79,17 @@ namespace QEL
             {
                 for (int i = 0; i < buffer.Count; i++)
                 {
+                    var call = buffer[i];
+                    long mark = AllocationTrace.Mark();
                     try
                     {
-                        buffer[i]();
+                        call();
                     }
                     catch (Exception e)
                     {
                         Utils.LogException(e, "NextFramecall");
                     }
+                    AllocationTrace.Note(call, mark);
                 }
             }
             finally

@@ -18,7 +18,7 @@ public class LogoScene : Behaviour
     {
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         startShading = false;
-        Invoke(ShadeImage, LogoSeconds);
+        Invoke(nameof(ShadeImage), LogoSeconds);
     }
 
     protected override void Update()
@@ -33,7 +33,7 @@ public class LogoScene : Behaviour
     {
         startShading = true;
         startTime = Time.time;
-        Invoke(LoadScene, ShadeSeconds);
+        Invoke(nameof(LoadScene), ShadeSeconds);
     }
 
     public void LoadScene() => SceneManager.LoadScene(next_scene);

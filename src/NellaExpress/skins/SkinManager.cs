@@ -94,7 +94,7 @@ public class SkinManager : Behaviour
         Unsubscribe();
         if (skinChanger != null) skinChanger.ChangeSkin();
         else foreach (var changer in FindObjectsOfType<TrainSkinChanger>()) changer.ChangeSkin();
-        Invoke(HidePanel, HideDelay);
+        Invoke(nameof(HidePanel), HideDelay);
     }
 
     /// <summary>Closes the panel and raises <see cref="OnComplete"/>; later calls do nothing, since the scene starts on it.</summary>

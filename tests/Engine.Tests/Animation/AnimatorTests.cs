@@ -2,6 +2,22 @@ namespace Engine.Tests.Animation
 {
     public class AnimatorTests
     {
+        // Hashes are stored in graphs and compared with ones made elsewhere: they stay the FNV-1a of the UTF-8 bytes.
+        [Theory]
+        [InlineData("")]
+        [InlineData("isWalking")]
+        [InlineData("Поезд")]
+        [InlineData("zażółć")]
+        [InlineData("train 🚂")]
+        [InlineData("lone \ud83d surrogate")]
+        public void NameHashIsTheFnvOfTheUtf8Bytes(string name)
+        {
+            uint h = 2166136261;
+            foreach (byte b in System.Text.Encoding.UTF8.GetBytes(name))
+                h = unchecked((h ^ b) * 16777619);
+            Assert.Equal(unchecked((int)h), Animator.StringToHash(name));
+        }
+
         static TestHost NewHost()
         {
             var host = new TestHost();

@@ -5,19 +5,21 @@ namespace NellaExpress.Tests.Content
 {
     /// <summary>
     /// Every scene, brought to the state a child meets and left there, allocates nothing per frame on the main thread
-    /// once its first second is over, and no frame allocates more than <see cref="SpikeLimitBytes"/>. A new scene adds
-    /// one line to <see cref="Setups"/> and one to each test's rows.
+    /// once its first second is over, and no frame allocates more than <see cref="SpikeLimitBytes"/>; the rides, played
+    /// by the bot, allocate nothing in most frames. A new scene adds one line to <see cref="Setups"/> and one to each
+    /// test's rows.
     /// </summary>
     public class SceneFrameAllocationTests
     {
         private const int MeasuredFrames = 600;
         private const double SettleSeconds = 1.0;
         private const long SpikeLimitBytes = 16 * 1024;
-        private const string PanelFrame = "in about one full test run in three, one frame of a panel allocates about 3.7 KB in the "
-            + "draw-list system at no fixed frame; the source is not found yet (issue 24)";
-        private const string Destroys = "objects removed from the scene cost about 200 B a frame for a while (Engine.World.FinalizeDestroys; issue 24)";
+        /// <summary>A ride the bot plays is read for longer: its taps, obstacles and hints come at their own pace.</summary>
+        private const int RideFrames = 2400;
+        private const string ClassicRide = "classic ride, as the bot plays it";
+        private const string RailRide = "rail puzzle, as the bot plays it";
 
-        private static readonly Dictionary<string, Func<IDisposable, GameHost>> Setups = new()
+        private static readonly Dictionary<string, Func<Owner, GameHost>> Setups = new()
         {
             ["menu"] = _ => GameHost.Launch(),
             ["station, map open, clock running"] = _ => AtTheMap(),
@@ -32,29 +34,31 @@ namespace NellaExpress.Tests.Content
             ["meadow, train running"] = _ => RouteRunning("scene3_NEW_01"),
             ["arrival, passengers on board"] = _ => Arrival(),
             ["finger demo"] = _ => GameHost.Start(FingerDemoScene.SceneName),
+            [ClassicRide] = own => Ride(own, game => game.StartClassic()),
+            [RailRide] = own => Ride(own, null),
         };
 
         public static TheoryData<string> Cases => new(Setups.Keys);
 
         [Theory]
         [InlineData("menu")]
-        [InlineData("cash panel", Skip = PanelFrame)]
-        [InlineData("junior cash panel", Skip = PanelFrame)]
-        [InlineData("card panel", Skip = PanelFrame)]
-        [InlineData("pin panel", Skip = PanelFrame)]
+        [InlineData("cash panel")]
+        [InlineData("junior cash panel")]
+        [InlineData("card panel")]
+        [InlineData("pin panel")]
         [InlineData("meadow, puzzle open")]
         [InlineData("forest, puzzle open")]
         [InlineData("snow, puzzle open")]
-        [InlineData("station, map open, clock running", Skip = "one frame allocates about 2 KB in Engine.AnimationSystem.Step; the source is not found yet (issue 24)")]
-        [InlineData("boarding, seven waiting", Skip = Destroys)]
-        [InlineData("arrival, passengers on board", Skip = "the ticket bubble is a new copy each time (about 2.5 KB, Scene4Controller.Update); " + Destroys)]
-        [InlineData("finger demo", Skip = "each new caption allocates its text (60-100 B, RenderModel), the first about 1 KB more (issue 24)")]
-        [InlineData("meadow, train running", Skip = "the slow-down at a stone or semaphore starts a routine (about 1 KB; issue 24)")]
+        [InlineData("station, map open, clock running")]
+        [InlineData("boarding, seven waiting")]
+        [InlineData("arrival, passengers on board")]
+        [InlineData("finger demo")]
+        [InlineData("meadow, train running")]
         public void SteadyFramesAllocateNothing(string scene)
         {
             var (bytes, who) = Measure(scene);
-            var allocating = Enumerable.Range(0, MeasuredFrames).Where(i => bytes[i] > 0).ToList();
-            Assert.True(allocating.Count == 0, scene + ": " + allocating.Count + " of " + MeasuredFrames + " frames allocated ("
+            var allocating = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] > 0).ToList();
+            Assert.True(allocating.Count == 0, scene + ": " + allocating.Count + " of " + bytes.Length + " frames allocated ("
                 + string.Join(", ", allocating.Take(10).Select(i => "#" + i + " " + bytes[i] + " B")) + "), by caller:\n  " + who);
         }
 
@@ -67,6 +71,19 @@ namespace NellaExpress.Tests.Content
             Assert.True(most <= SpikeLimitBytes, scene + ": frame #" + Array.IndexOf(bytes, most) + " allocated " + most + " B, by caller:\n  " + who);
         }
 
+        // The bot's own taps start routines and tweens of the hands it plays with: most frames of a ride still allocate nothing.
+        [Theory]
+        [InlineData(ClassicRide)]
+        [InlineData(RailRide)]
+        public void MostFramesOfARideAllocateNothing(string scene)
+        {
+            var (bytes, who) = Measure(scene);
+            var sorted = bytes.OrderBy(b => b).ToArray();
+            long median = sorted[sorted.Length / 2];
+            Assert.True(median == 0, scene + ": the median frame allocated " + median + " B, "
+                + bytes.Count(b => b > 0) + " of " + bytes.Length + " frames allocated, by caller:\n  " + who);
+        }
+
         private static (long[] Bytes, string Who) Measure(string scene)
         {
             using var owner = new Owner();
@@ -75,8 +92,28 @@ namespace NellaExpress.Tests.Content
             // A scene's first second is not measured, nor the ads manager's one-off creation some seconds after launch.
             game.StepSeconds(SettleSeconds);
             game.StepUntil(() => game.Now > AdsManager.CreateDelaySeconds + SettleSeconds, 60 * 10);
-            var bytes = game.AllocatedPerFrame(MeasuredFrames, out string who);
+            string name = game.ActiveSceneName;
+            // A ride read until its scene ends: the switch to the next scene is not the ride's.
+            var bytes = game.AllocatedPerFrame(owner.Bot != null ? RideFrames : MeasuredFrames, out string who,
+                () => game.ActiveSceneName != name);
+            Assert.Null(owner.Bot?.Failure);
+            Assert.True(bytes.Length > MeasuredFrames / 2, scene + ": the scene ended after " + bytes.Length + " frames");
             return (bytes, who);
+        }
+
+        // Played by the bot as a child plays it, past the ride's first second.
+        private static GameHost Ride(Owner own, Action<GameHost>? start)
+        {
+            GameHost game;
+            if (start == null) game = GameHost.StartRailPuzzle(quiet: false);
+            else
+            {
+                game = GameHost.Launch();
+                start(game);
+            }
+            own.Game = game;
+            own.Bot = PlayBot.Launch(3, MainSceneButtons.older_age);
+            return game;
         }
 
         private static GameHost AtTheMap()
@@ -87,10 +124,10 @@ namespace NellaExpress.Tests.Content
             return game;
         }
 
-        private static GameHost Panel<T>(IDisposable own, string path, int fare) where T : PaymentPanel
+        private static GameHost Panel<T>(Owner own, string path, int fare) where T : PaymentPanel
         {
             var host = new PaymentHost();
-            ((Owner)own).Payment = host;
+            own.Payment = host;
             host.Open<T>(path, fare);
             return host.Game;
         }
@@ -132,11 +169,12 @@ namespace NellaExpress.Tests.Content
             return game;
         }
 
-        // The payment panels' host owns its game; the others are the game itself.
+        // The payment panels' host owns its game; the others are the game itself. A ride keeps its bot.
         private sealed class Owner : IDisposable
         {
             public GameHost? Game;
             public PaymentHost? Payment;
+            public PlayBot? Bot;
 
             public void Dispose()
             {

@@ -31,7 +31,7 @@ public class Pas4Controller : Behaviour
             speed = WalkSpeed;
         }
         if (animator != null) animator.SetTrigger(joy_trigger);
-        Invoke(PassangerStartWalk, CheerTime);
+        Invoke(nameof(PassangerStartWalk), CheerTime);
     }
 
     public void PassangerStartWalk()

@@ -44,6 +44,9 @@ public class Scene4Controller : Behaviour
     public Sprite?[] stations_icons = new Sprite?[Stations.Count];
     public GameObject? tip;
     public GameObject? tip2;
+    // Bubbles are shown again rather than copied each time: one on a figure, a few on heads tapped in a row.
+    private const int BubblesAhead = 3;
+    [NonSerialized] private BubblePool? tipBubbles, tip2Bubbles;
     public Animator? trainAnim;
     public bool landPassengers;
     public GameObject? face;
@@ -70,7 +73,16 @@ public class Scene4Controller : Behaviour
     [NonSerialized] private PauseHook? pauseHook;
 
     /// <summary>The head of this stop that the idle hint shows: the first visible one in seat order.</summary>
-    public FaceController? FirstHeadOfThisStop => heads.FirstOrDefault(h => h != null && h.station_ID == station_number && h.gameObject.activeSelf);
+    public FaceController? FirstHeadOfThisStop
+    {
+        get
+        {
+            // A plain walk: the idle hint asks every few seconds, and a query's closure would allocate each time.
+            foreach (var h in heads)
+                if (h != null && h.station_ID == station_number && h.gameObject.activeSelf) return h;
+            return null;
+        }
+    }
 
     protected override void OnEnable() => (pauseHook ??= new PauseHook(EnablePause, DisablePause)).Attach();
 
@@ -81,18 +93,23 @@ public class Scene4Controller : Behaviour
     protected override void Start()
     {
         FingerManager.Init();
+        if (tip != null) tipBubbles = new BubblePool(tip, transform, BubblesAhead);
+        if (tip2 != null) tip2Bubbles = new BubblePool(tip2, transform, BubblesAhead);
         ShowBackground();
         isPause = false;
         pas_on_this_station = 0;
         landPassengers = false;
         if (!AnyoneOnBoard()) SeatDemoPassengers();
         CreateHeads();
+        if (tip2Bubbles != null)
+            foreach (var h in heads)
+                if (h != null) tip2Bubbles.Warm(h.transform);
         stations.Sort();
         station_number = stations.Count > 0 ? stations[0] : DemoStation;
         if (station_icon != null && station_number >= 0 && station_number < stations_icons.Length) station_icon.sprite = stations_icons[station_number];
         pas_on_this_station = stations.Count(s => s == station_number);
         ShowTrain();
-        Invoke(PlaySound1, IntroAfter);
+        Invoke(nameof(PlaySound1), IntroAfter);
     }
 
     private void ShowBackground()
@@ -148,7 +165,7 @@ public class Scene4Controller : Behaviour
         Effect(train_stop);
     }
 
-    public void PlaySound1() => Invoke(LandPassengers, Sound_4.instance != null ? Sound_4.instance.Sound1() : Sound_4.MissingClipLength);
+    public void PlaySound1() => Invoke(nameof(LandPassengers), Sound_4.instance != null ? Sound_4.instance.Sound1() : Sound_4.MissingClipLength);
 
     public void LandPassengers() => landPassengers = true;
 
@@ -156,11 +173,13 @@ public class Scene4Controller : Behaviour
 
     protected override void Update()
     {
+        tipBubbles?.Tick();
+        tip2Bubbles?.Tick();
         if (isPause || !landPassengers) return;
         if (pas_on_this_station <= 0)
         {
             landPassengers = false;
-            Invoke(TrainLeaves, LeaveAfterLastOff);
+            Invoke(nameof(TrainLeaves), LeaveAfterLastOff);
         }
         IdleHint();
         var camera = Camera.main;
@@ -307,10 +326,13 @@ public class Scene4Controller : Behaviour
         Effect(bubble);
         if (template == null || pos == null || pos.transform.Find(name) != null) return;
         var icon = template.transform.childCount > 0 ? template.transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
-        if (icon != null && station_id >= 0 && station_id < stations_icons.Length) icon.sprite = stations_icons[station_id];
-        var shown = Instantiate(template, pos.transform.position, Quaternion.identity, pos.transform);
-        shown.name = name;
-        Destroy(shown, TipLifetime);
+        Sprite? sprite = station_id >= 0 && station_id < stations_icons.Length ? stations_icons[station_id] : null;
+        if (icon != null && sprite != null) icon.sprite = sprite;
+        var pool = ReferenceEquals(template, tip) ? (tipBubbles ??= new BubblePool(template, transform, BubblesAhead))
+            : (tip2Bubbles ??= new BubblePool(template, transform, BubblesAhead));
+        var shown = pool.Show(pos.transform, name, TipLifetime);
+        var shownIcon = shown.transform.childCount > 0 ? shown.transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
+        if (shownIcon != null && sprite != null) shownIcon.sprite = sprite;
     }
 
     // ---- departure ----
@@ -319,7 +341,7 @@ public class Scene4Controller : Behaviour
     {
         if (trainAnim != null) trainAnim.Play(train_departure);
         Effect(train_start);
-        Invoke(EndScene4, NextSceneAfterDeparture);
+        Invoke(nameof(EndScene4), NextSceneAfterDeparture);
     }
 
     public void EndScene4()
@@ -339,7 +361,7 @@ public class Scene4Controller : Behaviour
             NextFrameCall.SavePrefs();
             SceneLoader.SwitchToScene(BonusRides.TakeNext(), -1f);
         }
-        else Invoke(LoadFullScene3, RouteLevelAfter);
+        else Invoke(nameof(LoadFullScene3), RouteLevelAfter);
     }
 
     public void LoadScene1() => SceneLoader.SwitchToScene(Scenes.scene1, -1f);

@@ -66,7 +66,7 @@ public class Scene2Controller : Behaviour
         SpawnPassengers();
         landPassengers = false;
         ShowTrain();
-        Invoke(PlaySound1, IntroAfter);
+        Invoke(nameof(PlaySound1), IntroAfter);
         SeatsInWagons.ClearSeats();
     }
 
@@ -123,7 +123,7 @@ public class Scene2Controller : Behaviour
         Effect(train_stop);
     }
 
-    public void PlaySound1() => Invoke(LandPassengers, Sound_2.instance != null ? Sound_2.instance.Sound1() : Sound_2.MissingClipLength);
+    public void PlaySound1() => Invoke(nameof(LandPassengers), Sound_2.instance != null ? Sound_2.instance.Sound1() : Sound_2.MissingClipLength);
 
     public void LandPassengers() => StartCoroutine(ShowAllTickets());
 
@@ -168,7 +168,7 @@ public class Scene2Controller : Behaviour
         if (passengersCount <= 0 && landPassengers)
         {
             landPassengers = false;
-            Invoke(TrainLeaves, LeaveAfterLastSeat);
+            Invoke(nameof(TrainLeaves), LeaveAfterLastSeat);
         }
     }
 
@@ -254,13 +254,13 @@ public class Scene2Controller : Behaviour
 
     // ---- departure ----
 
-    public void TrainLeaves() => Invoke(StartMoveTrain, Sound_2.instance != null ? Sound_2.instance.Sound3() : Sound_2.MissingClipLength);
+    public void TrainLeaves() => Invoke(nameof(StartMoveTrain), Sound_2.instance != null ? Sound_2.instance.Sound3() : Sound_2.MissingClipLength);
 
     public void StartMoveTrain()
     {
         if (trainAnim != null) trainAnim.Play(train_departure);
         Effect(train_start);
-        Invoke(LoadFullScene3, PlayerPrefs.GetInt(played_once_pref, 0) == 1 ? NextSceneAfterPlayedOnce : NextSceneAfter);
+        Invoke(nameof(LoadFullScene3), PlayerPrefs.GetInt(played_once_pref, 0) == 1 ? NextSceneAfterPlayedOnce : NextSceneAfter);
     }
 
     public void LoadFullScene3() => ChooseScene3New_Helper.LoadRandom_Scene3New();

@@ -32,7 +32,7 @@ public class Sound_2 : SceneVoice<Sound_2>
     {
         if (isWrongWagon) return;
         isWrongWagon = true;
-        Invoke(Test, PlayLine(AnyWrongAnswer()));
+        Invoke(nameof(Test), PlayLine(AnyWrongAnswer()));
     }
 
     /// <summary>The departure call; answers its length.</summary>

@@ -260,7 +260,7 @@ public class Scene3Controller : Behaviour
             if (train_speed == maxTrainSpeed && !gameOverMiniGame && semaphoresCount <= 0 && passedBrokenRails >= rails_to_mend)
             {
                 gameOverMiniGame = true;
-                Invoke(EndTheMiniGame, end_delay);
+                Invoke(nameof(EndTheMiniGame), end_delay);
             }
         }
 

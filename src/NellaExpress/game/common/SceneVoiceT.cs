@@ -19,7 +19,7 @@ public abstract class SceneVoice<T> : SceneVoice where T : SceneVoice<T>
     /// <summary>Plays one of the scene's effects (group FX) when the scene's sounds are on.</summary>
     public static void PlayEffect(AudioClip? clip)
     {
-        if (SoundOn && clip != null) AudioController.PlaySound(clip, StreamGroup.FX, 1f, false);
+        if (SoundOn && clip != null) AudioController.PlayAndForget(clip);
     }
 
     protected override void Awake()

@@ -66,6 +66,9 @@ public class RailPazzleController : Behaviour
         {
             var button = ButtonVariants[i];
             _restPositions[i] = button.transform.localPosition;
+            // Bound now: the answers' wobble is first wanted when the panel opens in the middle of the ride.
+            var wobble = button.GetComponent<Animator>();
+            if (wobble != null) wobble.Prepare();
             var sprite = PieceOf(button);
             if (sprite == null) continue;
             button.onClick.AddListener(() => ClickHandler(sprite, button));

@@ -84,16 +84,31 @@ namespace Scene3_New
         public void StopTrainSlowly()
         {
             _trainController?.StopMovement();
-            StartCoroutine(SlowDown());
+            _slowStepsLeft = SlowDownSteps;
+            SlowDownStep();
         }
 
-        private static IEnumerator SlowDown()
+        // The steps are counted down frame by frame rather than in a routine started at each contact, whose start
+        // would allocate in the middle of a ride.
+        [NonSerialized] private int _slowStepsLeft;
+        [NonSerialized] private double _nextSlowStepAt;
+
+        protected override void Update()
         {
-            for (int i = 0; i < SlowDownSteps; i++)
-            {
-                EntryPoint_Scene3New.Instance?.DecreaseSpeed();
-                yield return new WaitForSeconds(SlowDownStepDelay);
-            }
+            if (_slowStepsLeft > 0 && Time.timeAsDouble + 1e-6 >= _nextSlowStepAt) SlowDownStep();
+        }
+
+        private void SlowDownStep()
+        {
+            _slowStepsLeft--;
+            _nextSlowStepAt = Time.timeAsDouble + SlowDownStepDelay;
+            EntryPoint_Scene3New.Instance?.DecreaseSpeed();
+        }
+
+        public override void Exit()
+        {
+            _slowStepsLeft = 0;
+            base.Exit();
         }
     }
 }

@@ -88,7 +88,7 @@ namespace Scene3_New
         private void PlayRunSounds()
         {
             AudioControllerBase.StopSound(SoundStop);
-            AudioControllerBase.Play(SoundStart).Group(AudioGroupSettings.FX).Volume(1f).Play();
+            AudioController.PlayAndForget(SoundStart);
             AudioControllerBase.StopSound(SoundLoop);
             AudioControllerBase.Play(SoundLoop).Group(AudioGroupSettings.FX).Volume(1f).Loop(true).Play();
         }
@@ -109,7 +109,7 @@ namespace Scene3_New
                 _train.PlaceVisual(Vector2.zero);
             }
             AudioControllerBase.StopSound(SoundLoop);
-            AudioControllerBase.Play(SoundStop).Group(AudioGroupSettings.FX).Volume(1f).Play();
+            AudioController.PlayAndForget(SoundStop);
         }
 
         /// <summary>Starts the next row: the train at its start, facing the new way, running, its smoke turned.</summary>

@@ -53,7 +53,7 @@ public class CardPayment : PaymentPanel
         if (isOkPressed)
         {
             isPaid = true;
-            Invoke(Good, GoodDelay);
+            Invoke(nameof(Good), GoodDelay);
             return;
         }
         if (canPressOk) return;

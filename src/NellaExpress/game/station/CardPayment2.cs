@@ -62,7 +62,7 @@ public class CardPayment2 : PaymentPanel
         {
             if (cardTextBg != null) cardTextBg.color = Red;
             cardText.text = error_text;
-            Invoke(Reset, ErrorTime);
+            Invoke(nameof(Reset), ErrorTime);
             return;
         }
         if (cardTextBg != null) cardTextBg.color = Green;

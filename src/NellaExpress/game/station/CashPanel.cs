@@ -55,7 +55,7 @@ public abstract class CashPanel : PaymentPanel
         if (count <= 0 || thisIsTooMuchSoundPlay) return;
         thisIsTooMuchSoundPlay = true;
         var voice = Sound_1.instance;
-        Invoke(TooMuchSound, voice != null ? voice.Sound11() : Sound_1.LengthOf(null));
+        Invoke(nameof(TooMuchSound), voice != null ? voice.Sound11() : Sound_1.LengthOf(null));
     }
 
     /// <summary>The "too much" line has been said.</summary>

@@ -26,7 +26,7 @@ public class NellaController : Behaviour
     public void PlaySound0()
     {
         Talk(true);
-        Invoke(StopAnim, Voice?.Sound1() ?? 0f);
+        Invoke(nameof(StopAnim), Voice?.Sound1() ?? 0f);
     }
 
     public void StopAnim() => Talk(false);
@@ -35,17 +35,17 @@ public class NellaController : Behaviour
     {
         station_id = station;
         Talk(true);
-        Invoke(PlaySound2, Voice?.SayFindOnMap(station) ?? 0f);
+        Invoke(nameof(PlaySound2), Voice?.SayFindOnMap(station) ?? 0f);
     }
 
-    public void PlaySound2() => Invoke(MakeStage2, Voice?.Sound5(station_id) ?? 0f);
+    public void PlaySound2() => Invoke(nameof(MakeStage2), Voice?.Sound5(station_id) ?? 0f);
 
     public void MakeStage2() => Talk(false);
 
     public void PlaySound3()
     {
         Talk(true);
-        Invoke(MakeStage4, Voice?.Sound6() ?? 0f);
+        Invoke(nameof(MakeStage4), Voice?.Sound6() ?? 0f);
     }
 
     public void MakeStage4()
@@ -59,12 +59,12 @@ public class NellaController : Behaviour
     {
         ticket_type = ticket;
         Talk(true);
-        Invoke(PlaySound5, Voice?.SayDearPassenger(Station) ?? 0f);
+        Invoke(nameof(PlaySound5), Voice?.SayDearPassenger(Station) ?? 0f);
     }
 
-    public void PlaySound5() => Invoke(PlaySound6, Voice?.SayTicketColour(ticket_type) ?? 0f);
+    public void PlaySound5() => Invoke(nameof(PlaySound6), Voice?.SayTicketColour(ticket_type) ?? 0f);
 
-    public void PlaySound6() => Invoke(SpawnTicket, Voice?.SayGoToWagon() ?? 0f);
+    public void PlaySound6() => Invoke(nameof(SpawnTicket), Voice?.SayGoToWagon() ?? 0f);
 
     public void SpawnTicket()
     {

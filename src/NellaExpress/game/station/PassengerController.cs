@@ -115,11 +115,11 @@ public class PassengerController : Behaviour
     /// <summary>The announcer says what this passenger wants; the station follows.</summary>
     public void PlaySound1()
     {
-        Invoke(ShowTip, TipAfterArrival);
-        Invoke(PlaySound2, Sound_1.instance?.SayPassengerWantToBuy(Station) ?? 0f);
+        Invoke(nameof(ShowTip), TipAfterArrival);
+        Invoke(nameof(PlaySound2), Sound_1.instance?.SayPassengerWantToBuy(Station) ?? 0f);
     }
 
-    public void PlaySound2() => Invoke(PlaySound3, Sound_1.instance?.Sound3(Station) ?? 0f);
+    public void PlaySound2() => Invoke(nameof(PlaySound3), Sound_1.instance?.Sound3(Station) ?? 0f);
 
     private int Station => scene != null ? scene.stationNumber : 0;
 

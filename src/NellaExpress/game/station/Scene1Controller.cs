@@ -163,7 +163,7 @@ public partial class Scene1Controller : Behaviour
         }
         ageCategory = PlayerPrefs.GetInt(age_category_pref);
         if (Sound_1.SoundOn && train_stop != null) AudioController.PlaySound(train_stop, StreamGroup.VOICE, 1f, false);
-        Invoke(StarScene, StartDelay);
+        Invoke(nameof(StarScene), StartDelay);
         SeatsInWagons.ClearSales();
         clockArrowPos = 0f;
         isScene1Over = false;
@@ -176,9 +176,9 @@ public partial class Scene1Controller : Behaviour
 
     public void StarScene()
     {
-        Invoke(NellaSound0, NellaLineAfter);
-        Invoke(MakeBigGudok, BigGudokAfter);
-        Invoke(SpawnNextCharacter, FirstPassengerAfter);
+        Invoke(nameof(NellaSound0), NellaLineAfter);
+        Invoke(nameof(MakeBigGudok), BigGudokAfter);
+        Invoke(nameof(SpawnNextCharacter), FirstPassengerAfter);
     }
 
     public void NellaSound0()
@@ -362,14 +362,14 @@ public partial class Scene1Controller : Behaviour
                 template = ageCategory == junior_age ? paymentPanel_4 : paymentPanel_1;
                 break;
             default:
-                Invoke(FinishPayment, voice?.Sound10() ?? 0f);
+                Invoke(nameof(FinishPayment), voice?.Sound10() ?? 0f);
                 return;
         }
         if (template == null)
         {
             // Without its panel the payment would never end; the sale goes on after the announcer's line.
             Debug.LogError("Scene1Controller: no payment panel for " + paymentType + " payment; the ticket is issued without it");
-            Invoke(FinishPayment, line);
+            Invoke(nameof(FinishPayment), line);
             return;
         }
         paymentPanel = Instantiate(template, PaymentPanelPosition, Quaternion.identity);
@@ -487,7 +487,7 @@ public partial class Scene1Controller : Behaviour
         Debug.Log(string.Format("EndScene, passengerAmount = {0}", passengerAmount));
         PlayerPrefs.SetInt(passenger_amount_pref, passengerAmount);
         NextFrameCall.SavePrefs();
-        Invoke(LoadNextScene, Sound_1.instance?.Sound20() ?? 0f);
+        Invoke(nameof(LoadNextScene), Sound_1.instance?.Sound20() ?? 0f);
     }
 
     public void LoadNextScene() => SceneLoader.SwitchToScene(Scenes.scene2, -1f);

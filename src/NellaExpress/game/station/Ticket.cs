@@ -22,7 +22,7 @@ public class Ticket : Behaviour
         pas = GameObject.Find("Main Camera")?.GetComponent<Scene1Controller>()?.currentPassenger;
         ticket = pas != null ? pas.transform.Find(Scene1Controller.ticket_holder_path) : null;
         kyda = (ticket != null ? ticket.position : otKyda) + AboveHand;
-        Invoke(StartMove, StartPause);
+        Invoke(nameof(StartMove), StartPause);
     }
 
     public void StartMove()

@@ -44,7 +44,7 @@ public class TrainGudok : Behaviour
     {
         if (!isHadArrived || !isEnabled || smokeParticleSwicher) return;
         smokeParticleSwicher = true;
-        Invoke(ActivateGudok, Lock);
+        Invoke(nameof(ActivateGudok), Lock);
         if (gudokCount >= SmallToots)
         {
             gudokCount = 0;
