@@ -156,6 +156,7 @@ public static class SceneBench
         if (start != null) args.AddRange(new[] { "--scene", start });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
+        string? memory = null;
         // The pilot comes with the first scene and stays across the switch.
         void Attach(Scene previous, Scene next)
         {
@@ -186,9 +187,12 @@ public static class SceneBench
                 SceneManager.activeSceneChanged += Attach;
             });
             using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => SceneBenchPilot.Current?.Recording ?? false };
+            // Read as the run ends, while the scene and the host's caches are still there.
+            game.Exiting += (_, _) => memory = Memory.MemoryReport.Describe(driver.MemorySummary);
             game.Run();
             if (which == Case.Switch) PrintSwitch(pilot);
-        else Print(which, game, pilot);
+            else Print(which, game, pilot);
+            if (memory != null) Console.Out.WriteLine(LinePrefix + "   memory at the end: " + memory);
         }
         finally
         {

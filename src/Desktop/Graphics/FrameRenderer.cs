@@ -214,6 +214,7 @@ public sealed class FrameRenderer : IDisposable
             case ArtState.Pending:
                 PendingPictures++;
                 // The sharper raster is being made: the one there is stands in until then.
+                if (art.Texture != null) return true;
                 art = slot.Art;
                 return current;
         }

@@ -49,7 +49,7 @@ public sealed class RasterDiskCache
     }
 
     /// <summary>Reads the raster of <paramref name="hash"/> at <paramref name="width"/>×<paramref name="height"/> into <paramref name="pixels"/>.</summary>
-    public bool TryRead(string hash, int width, int height, byte[] pixels)
+    public bool TryRead(string hash, int width, int height, Span<byte> pixels)
     {
         int bytes = width * height * 4;
         try
@@ -61,7 +61,7 @@ public sealed class RasterDiskCache
             if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return false;
-            file.ReadExactly(pixels, 0, bytes);
+            file.ReadExactly(pixels[..bytes]);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,7 +71,7 @@ public sealed class RasterDiskCache
     }
 
     /// <summary>Stores a raster; written under a temporary name and moved, so a reader never sees half a file.</summary>
-    public void Write(string hash, int width, int height, byte[] pixels)
+    public void Write(string hash, int width, int height, RasterBuffer pixels)
     {
         var header = new byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
@@ -80,7 +80,7 @@ public sealed class RasterDiskCache
         Store(PathOf(hash, width, height), file =>
         {
             file.Write(header);
-            file.Write(pixels, 0, width * height * 4);
+            file.Write(pixels.Span[..(width * height * 4)]);
         });
     }
 

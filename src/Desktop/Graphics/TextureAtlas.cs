@@ -27,6 +27,18 @@ public sealed class TextureAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Bytes of the pages, as a software GL keeps them (the whole page from the moment it exists).</summary>
+    public long TextureBytes => (long)_pages.Count * PageSize * PageSize * 4;
+
+    /// <summary>Bytes of a 32-bit texture with all its levels.</summary>
+    public static long BytesOf(Texture2D texture)
+    {
+        long bytes = 0;
+        for (int level = 0, w = texture.Width, h = texture.Height; level < texture.LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += (long)w * h * 4;
+        return bytes;
+    }
+
     /// <summary>True when every page is used up; the owner should start over (drop and re-rasterise).</summary>
     public bool Full { get; private set; }
 
@@ -34,7 +46,7 @@ public sealed class TextureAtlas : IDisposable
     /// Copies <paramref name="rgba"/> (premultiplied, <paramref name="width"/>×<paramref name="height"/>) into a page;
     /// false when it is too big for the atlas or no page has room.
     /// </summary>
-    public bool TryAdd(byte[] rgba, int width, int height, out Texture2D page, out Rectangle region)
+    public bool TryAdd(RasterBuffer rgba, int width, int height, out Texture2D page, out Rectangle region)
     {
         page = null!;
         region = default;
@@ -60,10 +72,29 @@ public sealed class TextureAtlas : IDisposable
         }
         page = _pages[_pages.Count - 1];
         region = new Rectangle(_x, _y, width, height);
-        page.SetData(0, region, rgba, 0, width * height * 4);
+        SetPixels(page, region, rgba);
         _x += w;
         _shelfHeight = Math.Max(_shelfHeight, h);
         return true;
+    }
+
+    // Main thread only: the GPU upload goes through MonoGame's managed-array calls, a band of rows at a time.
+    private static readonly byte[] s_band = new byte[BandBytes];
+    private const int BandBytes = 256 * 1024;
+
+    /// <summary>Copies a native raster of <paramref name="region"/>'s size into <paramref name="texture"/> at <paramref name="region"/>.</summary>
+    public static void SetPixels(Texture2D texture, Rectangle region, RasterBuffer rgba)
+    {
+        int row = region.Width * 4;
+        int rows = Math.Max(1, BandBytes / row);
+        var pixels = rgba.Span;
+        for (int y = 0; y < region.Height; y += rows)
+        {
+            int count = Math.Min(rows, region.Height - y);
+            int bytes = count * row;
+            pixels.Slice(y * row, bytes).CopyTo(s_band);
+            texture.SetData(0, new Rectangle(region.X, region.Y + y, region.Width, count), s_band, 0, bytes);
+        }
     }
 
     public void Clear()

@@ -23,8 +23,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Time a frame may spend copying finished rasters to the GPU; the rest waits for the next frame.</summary>
     private const double UploadBudgetMs = 6.0;
     private const int DisposeWaitMs = 2000;
-    /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
-    private const int SpareBuffers = 1;
+    /// <summary>Finished rasters that may wait for the GPU besides those being made.</summary>
+    private const int WaitingRasters = 1;
     /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
     private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
@@ -32,7 +32,7 @@ public sealed class TextureCache : IDisposable
     {
         public required (string Path, float Density, bool Own) Key;
         public required int Generation;
-        public byte[]? Pixels;
+        public RasterBuffer? Pixels;
         public int Width;
         public int Height;
         public string? Error;
@@ -45,18 +45,20 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentDictionary<string, Lazy<SvgArt?>> _svgs = new ConcurrentDictionary<string, Lazy<SvgArt?>>(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (byte[] Content, string Hash)?> _files = new ConcurrentDictionary<string, (byte[], string)?>(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _pngs = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, float Density, bool Own), ArtRef> _rasters = new Dictionary<(string, float, bool), ArtRef>();
-    private readonly HashSet<(string Path, float Density, bool Own)> _inFlight = new HashSet<(string, float, bool)>();
+    private readonly RasterIndex<ArtRef> _rasters = new RasterIndex<ArtRef>();
+    // One raster of a picture is made at a time: a picture growing on screen asks again once it is done.
+    private readonly HashSet<(string Path, bool Own)> _inFlight = new HashSet<(string, bool)>();
     private readonly HashSet<string> _failed = new HashSet<string>(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _done = new ConcurrentQueue<Job>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
     private readonly BlockingCollection<Job> _queue = new BlockingCollection<Job>();
-    private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
     // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
-    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + SpareBuffers);
+    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + WaitingRasters);
     private readonly CancellationTokenSource _stop = new CancellationTokenSource();
     private int _workers;
     private int _running;
+    // Bumped when the window scale changes: rasters made before it are not wanted.
+    private int _scale;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
     /// <param name="rasterFolder">Where rasters are kept between launches; null keeps none.</param>
@@ -71,7 +73,29 @@ public sealed class TextureCache : IDisposable
     public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages, "
         + _ownTextures.Count + " own textures";
 
-    /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
+    /// <summary>Bytes of the textures the cache holds (atlas pages, textures of their own, PNGs), every level counted.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = _atlas.TextureBytes;
+            foreach (var texture in _ownTextures) bytes += TextureAtlas.BytesOf(texture);
+            foreach (var texture in _pngs.Values)
+                if (texture != null) bytes += TextureAtlas.BytesOf(texture);
+            return bytes;
+        }
+    }
+
+    /// <summary>The largest textures of their own, by file name and size, for the memory report.</summary>
+    public string LargestTextures(int count)
+    {
+        var largest = new List<Texture2D>(_ownTextures);
+        largest.Sort((a, b) => TextureAtlas.BytesOf(b).CompareTo(TextureAtlas.BytesOf(a)));
+        return string.Join(", ", largest.GetRange(0, Math.Min(count, largest.Count))
+            .ConvertAll(t => Path.GetFileName(t.Name) + " " + t.Width + "x" + t.Height));
+    }
+
+    /// <summary>Bumped whenever rasters are dropped or replaced, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
     public int Generation { get; private set; }
 
     /// <summary>
@@ -86,7 +110,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// The picture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
     /// <paramref name="ownTexture"/> keeps it out of the atlas (tiling art needs a texture that wraps).
-    /// An SVG not made yet is started on a worker and answers <see cref="ArtState.Pending"/> until it is uploaded.
+    /// An SVG not made yet is started on a worker and answers <see cref="ArtState.Pending"/> until it is uploaded;
+    /// meanwhile <paramref name="art"/> is the picture's smaller raster when one is held (a stand-in), else default.
     /// </summary>
     public ArtState Get(string path, float density, bool ownTexture, out ArtRef art)
     {
@@ -100,10 +125,10 @@ public sealed class TextureCache : IDisposable
         }
         if (_failed.Contains(path)) return ArtState.Failed;
         var key = (path, QuantiseDensity(density), ownTexture);
-        if (_rasters.TryGetValue(key, out art)) return ArtState.Ready;
-        if (_inFlight.Add(key))
+        if (_rasters.TryGet(path, ownTexture, key.Item2, out art)) return ArtState.Ready;
+        if (_inFlight.Add((path, ownTexture)))
         {
-            var job = new Job { Key = key, Generation = Generation };
+            var job = new Job { Key = key, Generation = _scale };
             if (Synchronous)
             {
                 Make(job);
@@ -118,6 +143,7 @@ public sealed class TextureCache : IDisposable
                 Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
             }
         }
+        if (!_rasters.TryGetAny(path, ownTexture, out art, out _)) art = default;
         return ArtState.Pending;
     }
 
@@ -130,7 +156,7 @@ public sealed class TextureCache : IDisposable
         while (Stopwatch.GetTimestamp() - start < budgetTicks && _done.TryDequeue(out var job))
         {
             if (job.Async) _held.Release();
-            _inFlight.Remove(job.Key);
+            _inFlight.Remove((job.Key.Path, job.Key.Own));
             if (job.Pixels == null)
             {
                 if (_failed.Add(job.Key.Path)) HostLog.Error("Art ► cannot load " + job.Key.Path + ": " + job.Error);
@@ -139,11 +165,11 @@ public sealed class TextureCache : IDisposable
             try
             {
                 // A raster made before the window scale changed is not wanted any more.
-                if (job.Generation == Generation) Add(job);
+                if (job.Generation == _scale) Add(job);
             }
             finally
             {
-                ReturnBuffer(job.Pixels);
+                job.Pixels.Dispose();
             }
         }
     }
@@ -159,11 +185,14 @@ public sealed class TextureCache : IDisposable
         else
         {
             var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color) { Name = job.Key.Path };
-            texture.SetData(job.Pixels!, 0, job.Width * job.Height * 4);
+            TextureAtlas.SetPixels(texture, new Microsoft.Xna.Framework.Rectangle(0, 0, job.Width, job.Height), job.Pixels!);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
         }
-        _rasters[(job.Key.Path, job.Key.Density, job.Key.Own)] = art;
+        if (!_rasters.Add(job.Key.Path, job.Key.Own, job.Key.Density, art, out var dropped)) return;
+        // The smaller raster goes; an atlas region stays where it is until the atlas is cleared.
+        if (dropped.Texture != null && _ownTextures.Remove(dropped.Texture)) dropped.Texture.Dispose();
+        Generation++;
     }
 
     private void Work()
@@ -185,24 +214,6 @@ public sealed class TextureCache : IDisposable
         {
             // The cache is closing; what was not made is not wanted.
         }
-    }
-
-    private byte[] RentBuffer(int bytes)
-    {
-        var put = new List<byte[]>();
-        byte[]? found = null;
-        while (found == null && _spare.TryTake(out var spare))
-        {
-            if (spare.Length >= bytes) found = spare;
-            else put.Add(spare);
-        }
-        foreach (var b in put) ReturnBuffer(b);
-        return found ?? new byte[bytes];
-    }
-
-    private void ReturnBuffer(byte[] buffer)
-    {
-        if (_spare.IsEmpty) _spare.Add(buffer);
     }
 
     // On a worker: the raster from disk when this content was rasterised at this size before, else parsed and drawn.
@@ -230,8 +241,8 @@ public sealed class TextureCache : IDisposable
             }
             job.Width = Math.Clamp((int)MathF.Ceiling(width * job.Key.Density), 1, MaxTextureSide);
             job.Height = Math.Clamp((int)MathF.Ceiling(height * job.Key.Density), 1, MaxTextureSide);
-            var pixels = RentBuffer(job.Width * job.Height * 4);
-            if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels))
+            var pixels = new RasterBuffer(job.Width * job.Height * 4);
+            if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels.Span))
             {
                 job.Pixels = pixels;
                 return;
@@ -239,15 +250,16 @@ public sealed class TextureCache : IDisposable
             svg ??= Parse(path, file.Value.Content, out job.Error);
             if (svg == null)
             {
-                ReturnBuffer(pixels);
+                pixels.Dispose();
                 return;
             }
+            job.Pixels = pixels;
             svg.Rasterize(job.Width, job.Height, pixels);
             _disk?.Write(hash, job.Width, job.Height, pixels);
-            job.Pixels = pixels;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            job.Pixels?.Dispose();
             job.Pixels = null;
             job.Error = e.Message.Split('\n')[0];
         }
@@ -287,10 +299,11 @@ public sealed class TextureCache : IDisposable
         _ownTextures.Clear();
         _rasters.Clear();
         Generation++;
+        _scale++;
     }
 
     /// <summary>
-    /// A new scene is shown: every raster, parsed picture and the raster buffer go, so memory holds the pictures of
+    /// A new scene is shown: every raster and parsed picture goes, so memory holds the pictures of
     /// the scene on screen rather than of every scene played so far (the new scene's are made at its first draws,
     /// behind the cover).
     /// </summary>
@@ -300,7 +313,6 @@ public sealed class TextureCache : IDisposable
         // A worker may still be drawing one of these pictures: they are let go, not disposed, and the collector
         // frees them once no job holds them.
         _svgs.Clear();
-        _spare.Clear();
     }
 
     /// <summary>Rounds a density up to the next quarter-octave step.</summary>
@@ -338,6 +350,7 @@ public sealed class TextureCache : IDisposable
         _stop.Cancel();
         _queue.CompleteAdding();
         while (Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) Thread.Sleep(1);
+        while (_done.TryDequeue(out var job)) job.Pixels?.Dispose();
         DropRasters();
         _atlas.Dispose();
         foreach (var texture in _pngs.Values) texture?.Dispose();
