@@ -1,12 +1,12 @@
 using System;
 using System.Buffers.Binary;
 using System.IO;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace Desktop.Graphics;
 
 /// <summary>
-/// Rasters of SVG art kept on disk, named by the SHA-256 of the file's content and the raster's size, so a later
+/// Rasters of SVG art kept on disk, named by a 128-bit hash of the file's content and the raster's size, so a later
 /// launch draws its art without parsing or rasterising. A missing, short or foreign file is a miss; the folder may
 /// be deleted at any time. Safe to use from several threads.
 /// </summary>
@@ -19,8 +19,11 @@ public sealed class RasterDiskCache
 
     public RasterDiskCache(string folder) => _folder = folder;
 
-    /// <summary>The content hash of a file, in hex; the cache's key for it.</summary>
-    public static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content));
+    /// <summary>
+    /// The content hash of a file, in hex; the cache's key for it. XXH128 rather than a cryptographic hash: the key only
+    /// tells edited art from the old, and it spares the process the system's crypto library (megabytes resident).
+    /// </summary>
+    public static string Hash(byte[] content) => Convert.ToHexString(XxHash128.Hash(content));
 
     /// <summary>The natural size of the picture of <paramref name="hash"/>, stored the first time it was parsed.</summary>
     public bool TryReadSize(string hash, out float width, out float height)

@@ -171,6 +171,7 @@ public sealed class TextureCache : IDisposable
             {
                 job.Pixels.Dispose();
             }
+            ReleaseParsed(job.Key.Path);
         }
     }
 
@@ -289,6 +290,14 @@ public sealed class TextureCache : IDisposable
         var art = _svgs.GetOrAdd(path, _ => new Lazy<SvgArt?>(() => SvgArt.Load(content, out parseError))).Value;
         error = art == null ? parseError ?? "not a drawable SVG" : null;
         return art;
+    }
+
+    // Once no raster of it is being made a parsed picture goes (a later size parses it again, or reads the disk):
+    // its model and recorded picture would otherwise stay for the whole scene beside the raster made from them.
+    private void ReleaseParsed(string path)
+    {
+        if (_inFlight.Contains((path, false)) || _inFlight.Contains((path, true))) return;
+        if (_svgs.TryRemove(path, out var parsed) && parsed.IsValueCreated) parsed.Value?.Dispose();
     }
 
     /// <summary>Drops every SVG raster (after the window scale changed) so the next draw rasterises crisp ones.</summary>
