@@ -15,14 +15,6 @@ public sealed class RasterIndex<T>
 
     public int Count => _held.Count;
 
-    public IEnumerable<T> Values
-    {
-        get
-        {
-            foreach (var entry in _held.Values) yield return entry.Art;
-        }
-    }
-
     /// <summary>The raster held for the picture if it is at least as dense as <paramref name="density"/>.</summary>
     public bool TryGet(string path, bool own, float density, out T art)
     {
