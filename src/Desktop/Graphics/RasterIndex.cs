@@ -63,5 +63,8 @@ public sealed class RasterIndex<T>
         return false;
     }
 
+    /// <summary>Forgets the picture's raster; false when none is held.</summary>
+    public bool Remove(string path, bool own) => _held.Remove((path, own));
+
     public void Clear() => _held.Clear();
 }

@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// Packs rasterised art into a few large textures (shelf by shelf) so that sprites of many different
+/// Packs rasterised art into a few large textures (<see cref="ShelfPacker"/>) so that sprites of many different
 /// pictures still draw in one batch. Cleared as a whole when the window scale changes.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
@@ -19,13 +19,14 @@ public sealed class TextureAtlas : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _pages = new List<Texture2D>();
-    private int _x;
-    private int _y;
-    private int _shelfHeight;
+    private readonly ShelfPacker _packer = new ShelfPacker(PageSize, MaxPages);
 
     public TextureAtlas(GraphicsDevice device) => _device = device;
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Pixels of the pages taken by rasters added since the last clear (those replaced since included).</summary>
+    public long UsedPixels { get; private set; }
 
     /// <summary>Bytes of the pages, as a software GL keeps them (the whole page from the moment it exists).</summary>
     public long TextureBytes => (long)_pages.Count * PageSize * PageSize * 4;
@@ -51,30 +52,16 @@ public sealed class TextureAtlas : IDisposable
         page = null!;
         region = default;
         if (width > MaxEntrySide || height > MaxEntrySide || width <= 0 || height <= 0) return false;
-        int w = width + Padding, h = height + Padding;
-        if (_pages.Count == 0 || _x + w > PageSize)
+        if (!_packer.TryPlace(width + Padding, height + Padding, out int index, out int x, out int y))
         {
-            _x = 0;
-            _y += _shelfHeight;
-            _shelfHeight = 0;
+            Full = true;
+            return false;
         }
-        if (_pages.Count == 0 || _y + h > PageSize)
-        {
-            if (_pages.Count == MaxPages)
-            {
-                Full = true;
-                return false;
-            }
-            _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
-            _x = 0;
-            _y = 0;
-            _shelfHeight = 0;
-        }
-        page = _pages[_pages.Count - 1];
-        region = new Rectangle(_x, _y, width, height);
+        while (_pages.Count < _packer.PageCount) _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+        page = _pages[index];
+        region = new Rectangle(x, y, width, height);
         SetPixels(page, region, rgba);
-        _x += w;
-        _shelfHeight = Math.Max(_shelfHeight, h);
+        UsedPixels += (long)width * height;
         return true;
     }
 
@@ -101,7 +88,8 @@ public sealed class TextureAtlas : IDisposable
     {
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
-        _x = _y = _shelfHeight = 0;
+        _packer.Clear();
+        UsedPixels = 0;
         Full = false;
     }
 

@@ -25,6 +25,12 @@ public sealed class TextureCache : IDisposable
     private const int DisposeWaitMs = 2000;
     /// <summary>Finished rasters that may wait for the GPU besides those being made.</summary>
     private const int WaitingRasters = 1;
+    /// <summary>
+    /// A texture of its own not drawn for this long is let go (the loading display's stars once the cover is gone, a
+    /// closed panel's frame); drawn again, it comes back from the disk cache within a frame or two.
+    /// </summary>
+    public const long IdleReleaseMilliseconds = 1000;
+    private const long IdleCheckMilliseconds = 250;
     /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
     private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
@@ -59,6 +65,8 @@ public sealed class TextureCache : IDisposable
     private int _running;
     // Bumped when the window scale changes: rasters made before it are not wanted.
     private int _scale;
+    private long _idleChecked;
+    private long _liveAtlasPixels;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
     /// <param name="rasterFolder">Where rasters are kept between launches; null keeps none.</param>
@@ -70,8 +78,11 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>What the cache holds, for the soak lines: pictures parsed, rasters, atlas pages, textures of their own.</summary>
-    public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages, "
-        + _ownTextures.Count + " own textures";
+    public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages ("
+        + AtlasShare(_atlas.UsedPixels) + " filled, " + AtlasShare(_liveAtlasPixels) + " by rasters kept), " + _ownTextures.Count + " own textures";
+
+    private string AtlasShare(long pixels) => _atlas.PageCount == 0 ? "0%"
+        : (100.0 * pixels / ((long)_atlas.PageCount * TextureAtlas.PageSize * TextureAtlas.PageSize)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Bytes of the textures the cache holds (atlas pages, textures of their own, PNGs), every level counted.</summary>
     public long TextureBytes
@@ -147,8 +158,39 @@ public sealed class TextureCache : IDisposable
         return ArtState.Pending;
     }
 
-    /// <summary>Copies finished rasters to the GPU; called once a frame before drawing.</summary>
-    public void Upload() => Upload(UploadBudgetTicks);
+    /// <summary>Copies finished rasters to the GPU and lets go of idle ones; called once a frame before drawing.</summary>
+    public void Upload()
+    {
+        Upload(UploadBudgetTicks);
+        long now = Environment.TickCount64;
+        if (now - _idleChecked < IdleCheckMilliseconds) return;
+        _idleChecked = now;
+        ReleaseIdle(now);
+    }
+
+    /// <summary>Marks a picture as drawn now (only textures of their own are tracked).</summary>
+    public static void MarkUsed(in ArtRef art, long now)
+    {
+        if (art.Texture?.Tag is TextureUse use) use.LastUsed = now;
+    }
+
+    private static long RegionPixels(in ArtRef art) =>
+        (long)MathF.Round(art.UvScale.X * art.Texture.Width + 1f) * (long)MathF.Round(art.UvScale.Y * art.Texture.Height + 1f);
+
+    private void ReleaseIdle(long now)
+    {
+        bool released = false;
+        for (int i = _ownTextures.Count - 1; i >= 0; i--)
+        {
+            var texture = _ownTextures[i];
+            if (texture.Tag is not TextureUse use || !use.IsIdle(now, IdleReleaseMilliseconds)) continue;
+            if (_rasters.TryGetAny(use.Path, use.Own, out var held, out _) && held.Texture == texture) _rasters.Remove(use.Path, use.Own);
+            _ownTextures.RemoveAt(i);
+            texture.Dispose();
+            released = true;
+        }
+        if (released) Generation++;
+    }
 
     private void Upload(long budgetTicks)
     {
@@ -182,10 +224,15 @@ public sealed class TextureCache : IDisposable
         if (!job.Key.Own && _atlas.TryAdd(job.Pixels!, job.Width, job.Height, out var page, out var region))
         {
             art = ArtRef.Region(page, region);
+            _liveAtlasPixels += (long)region.Width * region.Height;
         }
         else
         {
-            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color) { Name = job.Key.Path };
+            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color)
+            {
+                Name = job.Key.Path,
+                Tag = new TextureUse(job.Key.Path, job.Key.Own, Environment.TickCount64),
+            };
             TextureAtlas.SetPixels(texture, new Microsoft.Xna.Framework.Rectangle(0, 0, job.Width, job.Height), job.Pixels!);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
@@ -193,6 +240,7 @@ public sealed class TextureCache : IDisposable
         if (!_rasters.Add(job.Key.Path, job.Key.Own, job.Key.Density, art, out var dropped)) return;
         // The smaller raster goes; an atlas region stays where it is until the atlas is cleared.
         if (dropped.Texture != null && _ownTextures.Remove(dropped.Texture)) dropped.Texture.Dispose();
+        else if (dropped.Texture != null) _liveAtlasPixels -= RegionPixels(dropped);
         Generation++;
     }
 
@@ -307,6 +355,7 @@ public sealed class TextureCache : IDisposable
         foreach (var texture in _ownTextures) texture.Dispose();
         _ownTextures.Clear();
         _rasters.Clear();
+        _liveAtlasPixels = 0;
         Generation++;
         _scale++;
     }
