@@ -11,7 +11,7 @@ public static class NativeHeap
 {
     private const int M_MMAP_THRESHOLD = -3;
     private const int M_ARENA_MAX = -8;
-    /// <summary>Arenas besides the main one: the main thread's GL calls and the art workers' Skia each get one of their own.</summary>
+    /// <summary>Arenas in all: the main one and one shared by every other thread (the GL's, the art workers', the runtime's).</summary>
     public const int ArenaLimit = 2;
     /// <summary>
     /// Blocks from this size (textures, rasters, decoded sounds) get mappings of their own, given back when freed. Left
