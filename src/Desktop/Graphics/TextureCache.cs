@@ -27,10 +27,11 @@ public sealed class TextureCache : IDisposable
     private const int WaitingRasters = 1;
     /// <summary>
     /// A texture of its own not drawn for this long is let go (the loading display's stars once the cover is gone, a
-    /// closed panel's frame); drawn again, it comes back from the disk cache within a frame or two.
+    /// panel closed for good); drawn again, it comes back from the disk cache within a frame or two. Long enough that
+    /// art which comes and goes while a scene is played (a panel opened again, a tile scrolled back) stays.
     /// </summary>
-    public const long IdleReleaseMilliseconds = 1000;
-    private const long IdleCheckMilliseconds = 250;
+    public const long IdleReleaseMilliseconds = 10_000;
+    private const long IdleCheckMilliseconds = 500;
     /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
     private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
