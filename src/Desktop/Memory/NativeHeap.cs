@@ -14,10 +14,12 @@ public static class NativeHeap
     /// <summary>Arenas in all: the main one and one shared by every other thread (the GL's, the art workers', the runtime's).</summary>
     public const int ArenaLimit = 2;
     /// <summary>
-    /// Blocks from this size (textures, rasters, decoded sounds) get mappings of their own, given back when freed. Left
-    /// to itself glibc raises this bound to the largest block freed, so later textures of that size stay in the arenas.
+    /// Blocks from this size (atlas pages, large textures and rasters) get mappings of their own, given back when freed.
+    /// Left to itself glibc raises this bound to the largest block freed, so later textures of that size stay in the
+    /// arenas. Above the GL's 1 MB vertex upload buffers, which come and go every few frames and would each cost a
+    /// fresh mapping's page faults.
     /// </summary>
-    public const int OwnMappingBytes = 1024 * 1024;
+    public const int OwnMappingBytes = 2 * 1024 * 1024;
     private const string Libc = "libc";
 
     /// <summary>glibc's mallinfo2: bytes the arenas hold, in use and free, and in chunks mapped on their own.</summary>
