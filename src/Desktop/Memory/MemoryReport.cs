@@ -57,7 +57,7 @@ public static class MemoryReport
             .Append(Mb(gc.FragmentedBytes)).Append(" fragmented, ")
             .Append(GC.CollectionCount(2).ToString(inv)).Append(" full collections); ");
         text.Append("Skia caches ").Append(Mb(SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() + SkiaSharp.SKGraphics.GetFontCacheUsed())).Append(" MB; ");
-        text.Append("threads ").Append(System.Diagnostics.Process.GetCurrentProcess().Threads.Count.ToString(inv));
+        using (var self = System.Diagnostics.Process.GetCurrentProcess()) text.Append("threads ").Append(self.Threads.Count.ToString(inv));
         if (!string.IsNullOrEmpty(caches)) text.Append("; ").Append(caches);
         return text.ToString();
     }
