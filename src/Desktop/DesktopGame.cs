@@ -59,6 +59,8 @@ public sealed class DesktopGame : Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Nothing is drawn with depth or stencil; a software GL would keep a buffer of the window's size for them.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;

@@ -24,6 +24,14 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     /// <summary>Game time of one drawn frame under --fixed-step: the headless tests' step.</summary>
     public const double FixedStepSeconds = 1.0 / 60.0;
 
+    /// <summary>
+    /// Frames after a scene change before its freed memory goes back to the system: by then the old scene's
+    /// textures are gone and the new scene's pictures are made.
+    /// </summary>
+    private const int ReturnMemoryAfterFrames = 120;
+
+    private const int LargestTexturesReported = 6;
+
     /// <summary>The folder of kept rasters inside the cache folder.</summary>
     public const string RasterFolderName = "art";
 
@@ -39,6 +47,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     private MonoGameAudioOutput? _audio;
     private int _vsync = 1;
     private bool _awaitingPictures;
+    private int _returnMemoryIn;
 
     /// <param name="registerScenes">Fills the build list once the engine exists (the game's scenes, the host's own when asked for).</param>
     /// <param name="session">The recording or replay this run is, if any.</param>
@@ -55,6 +64,11 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     /// <summary>What the host's art and text caches hold, for the soak lines.</summary>
     public string CacheSummary => (_textures?.Summary ?? "no art") + ", " + (_renderer?.GlyphRuns ?? 0) + " text runs";
+
+    /// <summary>What the host's caches hold in bytes, for the memory report.</summary>
+    public string MemorySummary => "textures " + Memory.MemoryReport.Mb(_textures?.TextureBytes ?? 0) + " MB ("
+        + (_textures?.Summary ?? "no art") + "), short sounds " + Memory.MemoryReport.Mb(_audio?.EffectBytes ?? 0) + " MB, "
+        + (_audio?.VoiceCount ?? 0) + " voices; largest textures: " + _textures?.LargestTextures(LargestTexturesReported);
 
     public FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("the engine has not started");
 
@@ -137,6 +151,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         long mark = AllocationTrace.Mark();
         _audio?.Pump();
         AllocationTrace.Note(typeof(MonoGameAudioOutput), nameof(MonoGameAudioOutput.Pump), mark);
+        if (_returnMemoryIn > 0 && --_returnMemoryIn == 0) Memory.MemoryReturn.Start();
         ApplyDisplaySettings();
     }
 
@@ -160,6 +175,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         if (!previous.IsValid()) return;
         _textures?.ReleaseForNewScene();
         _audio?.ReleaseIdleEffects();
+        _returnMemoryIn = ReturnMemoryAfterFrames;
     }
 
     public void Resized(int width, int height)

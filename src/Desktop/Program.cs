@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Memory.NativeHeap.Configure();
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Desktop.Tests;
 
 /// <summary>The art's rasters kept on disk: a second launch draws them from the cache instead of rasterising again.</summary>
@@ -14,7 +12,7 @@ public class RasterCacheWindowTests
 
         // The kept rasters of the menu's sky, found by the hash of the SVG's content; painted magenta on disk.
         string sky = Path.Combine(AppContext.BaseDirectory, "assets", "art", "menu", "sky.svg");
-        string hash = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(sky)))[..32];
+        string hash = Desktop.Graphics.RasterDiskCache.Hash(File.ReadAllBytes(sky))[..32];
         string folder = Path.Combine(run.DataDir, "cache", "art");
         var kept = Directory.GetFiles(folder, hash + "_*.rgba");
         Assert.NotEmpty(kept);

@@ -51,6 +51,18 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (_available) SoundEffect.MasterVolume = muted ? 0f : 1f;
     }
 
+    /// <summary>Bytes of decoded samples held by the sounds of short clips (the clips' own effects).</summary>
+    public long EffectBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var pair in _effects)
+                if (pair.Value != null) bytes += (long)pair.Key.samples * pair.Key.channels * 2;
+            return bytes;
+        }
+    }
+
     /// <summary>Voices that currently hold a sound instance or stream.</summary>
     public int VoiceCount => _voices.Count;
 

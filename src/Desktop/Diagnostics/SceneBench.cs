@@ -163,6 +163,7 @@ public static class SceneBench
         if (start != null) args.AddRange(new[] { "--scene", start });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
+        string? memory = null;
         // The pilot comes with the first scene and stays across the switch.
         void Attach(Scene previous, Scene next)
         {
@@ -193,10 +194,26 @@ public static class SceneBench
                 }
                 SceneManager.activeSceneChanged += Attach;
             });
-            using var game = new DesktopGame(runOptions, driver) { RecordWhen = () => SceneBenchPilot.Current?.Recording ?? false };
+            string? memoryAtStart = null;
+            using var game = new DesktopGame(runOptions, driver)
+            {
+                RecordWhen = () =>
+                {
+                    bool recording = SceneBenchPilot.Current?.Recording ?? false;
+                    if (recording && memoryAtStart == null) memoryAtStart = Memory.MemoryReport.Describe(driver.MemorySummary);
+                    return recording;
+                },
+            };
+            // Read as the run ends, while the scene and the host's caches are still there.
+            game.Exiting += (_, _) => memory = Memory.MemoryReport.Describe(driver.MemorySummary);
+            using var peak = new Memory.PeakWatch(() => game.FrameNumber);
             game.Run();
+            memory += "; the peak " + Memory.MemoryReport.Mb(peak.PeakBytes) + " MB came in frame " + peak.PeakFrame + " of " + game.FrameNumber
+                + " (recording began in frame " + (game.FrameNumber - game.FrameAllocatedBytes.Count) + ")";
             if (which == Case.Switch) PrintSwitch(pilot);
-        else Print(which, game, pilot);
+            else Print(which, game, pilot);
+            if (memoryAtStart != null) Console.Out.WriteLine(LinePrefix + "   memory as recording began: " + memoryAtStart);
+            if (memory != null) Console.Out.WriteLine(LinePrefix + "   memory at the end: " + memory);
         }
         finally
         {

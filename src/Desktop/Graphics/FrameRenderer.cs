@@ -32,6 +32,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly GlyphRunCache? _glyphs;
     private readonly string _assetsRoot;
+    private long _now;
     private readonly Dictionary<Engine.Texture2D, Slot> _slots = new Dictionary<Engine.Texture2D, Slot>(ReferenceEqualityComparer.Instance);
 
     public FrameRenderer(GraphicsDevice device, TextureCache textures, FontLibrary? fonts, string assetsRoot)
@@ -61,6 +62,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list)
     {
         PendingPictures = 0;
+        _now = Environment.TickCount64;
         int height = _device.PresentationParameters.BackBufferHeight;
         var commands = list.Commands;
         var vertices = list.Vertices;
@@ -202,6 +204,13 @@ public sealed class FrameRenderer : IDisposable
 
     private bool TryResolve(Engine.Texture2D texture, float density, bool repeat, out ArtRef art)
     {
+        if (!Resolve(texture, density, repeat, out art)) return false;
+        TextureCache.MarkUsed(art, _now);
+        return true;
+    }
+
+    private bool Resolve(Engine.Texture2D texture, float density, bool repeat, out ArtRef art)
+    {
         _slots.TryGetValue(texture, out var slot);
         if (slot.Failed)
         {
@@ -226,6 +235,7 @@ public sealed class FrameRenderer : IDisposable
             case ArtState.Pending:
                 PendingPictures++;
                 // The sharper raster is being made: the one there is stands in until then.
+                if (art.Texture != null) return true;
                 art = slot.Art;
                 return current;
         }

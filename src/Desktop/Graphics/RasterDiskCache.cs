@@ -1,12 +1,12 @@
 using System;
 using System.Buffers.Binary;
 using System.IO;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace Desktop.Graphics;
 
 /// <summary>
-/// Rasters of SVG art kept on disk, named by the SHA-256 of the file's content and the raster's size, so a later
+/// Rasters of SVG art kept on disk, named by a 128-bit hash of the file's content and the raster's size, so a later
 /// launch draws its art without parsing or rasterising. A missing, short or foreign file is a miss; the folder may
 /// be deleted at any time. Safe to use from several threads.
 /// </summary>
@@ -19,8 +19,11 @@ public sealed class RasterDiskCache
 
     public RasterDiskCache(string folder) => _folder = folder;
 
-    /// <summary>The content hash of a file, in hex; the cache's key for it.</summary>
-    public static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content));
+    /// <summary>
+    /// The content hash of a file, in hex; the cache's key for it. XXH128 rather than a cryptographic hash: the key only
+    /// tells edited art from the old, and it spares the process the system's crypto library (megabytes resident).
+    /// </summary>
+    public static string Hash(byte[] content) => Convert.ToHexString(XxHash128.Hash(content));
 
     /// <summary>The natural size of the picture of <paramref name="hash"/>, stored the first time it was parsed.</summary>
     public bool TryReadSize(string hash, out float width, out float height)
@@ -49,7 +52,7 @@ public sealed class RasterDiskCache
     }
 
     /// <summary>Reads the raster of <paramref name="hash"/> at <paramref name="width"/>×<paramref name="height"/> into <paramref name="pixels"/>.</summary>
-    public bool TryRead(string hash, int width, int height, byte[] pixels)
+    public bool TryRead(string hash, int width, int height, Span<byte> pixels)
     {
         int bytes = width * height * 4;
         try
@@ -61,7 +64,7 @@ public sealed class RasterDiskCache
             if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return false;
-            file.ReadExactly(pixels, 0, bytes);
+            file.ReadExactly(pixels[..bytes]);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,7 +74,7 @@ public sealed class RasterDiskCache
     }
 
     /// <summary>Stores a raster; written under a temporary name and moved, so a reader never sees half a file.</summary>
-    public void Write(string hash, int width, int height, byte[] pixels)
+    public void Write(string hash, int width, int height, RasterBuffer pixels)
     {
         var header = new byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
@@ -80,7 +83,7 @@ public sealed class RasterDiskCache
         Store(PathOf(hash, width, height), file =>
         {
             file.Write(header);
-            file.Write(pixels, 0, width * height * 4);
+            file.Write(pixels.Span[..(width * height * 4)]);
         });
     }
 

@@ -73,29 +73,35 @@ public sealed class SvgArt : IDisposable
     /// <summary>Draws into the start of <paramref name="pixels"/> (at least width×height×4 bytes), so a caller can reuse one buffer.</summary>
     public void Rasterize(int width, int height, byte[] pixels)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        if (pixels.Length < info.BytesSize) throw new ArgumentException("buffer too small", nameof(pixels));
-        using (var bitmap = new SKBitmap())
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
-            var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
-            try
-            {
-                bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes);
-                using var canvas = new SKCanvas(bitmap);
-                canvas.Clear(SKColors.Transparent);
-                var cull = _picture.CullRect;
-                canvas.Scale(width / cull.Width, height / cull.Height);
-                canvas.Translate(-cull.Left, -cull.Top);
-                // No paint: with one the picture would be drawn through a layer as large as the raster (the
-                // anti-aliasing is part of each recorded shape anyway).
-                canvas.DrawPicture(_picture);
-                canvas.Flush();
-            }
-            finally
-            {
-                handle.Free();
-            }
+            Draw(width, height, handle.AddrOfPinnedObject(), pixels.Length);
         }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    /// <summary>Draws into a native raster of at least width×height×4 bytes.</summary>
+    public void Rasterize(int width, int height, RasterBuffer pixels) => Draw(width, height, pixels.Address, pixels.Length);
+
+    private void Draw(int width, int height, nint pixels, int length)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        if (length < info.BytesSize) throw new ArgumentException("buffer too small", nameof(pixels));
+        using var bitmap = new SKBitmap();
+        bitmap.InstallPixels(info, pixels, info.RowBytes);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var cull = _picture.CullRect;
+        canvas.Scale(width / cull.Width, height / cull.Height);
+        canvas.Translate(-cull.Left, -cull.Top);
+        // No paint: with one the picture would be drawn through a layer as large as the raster (the
+        // anti-aliasing is part of each recorded shape anyway).
+        canvas.DrawPicture(_picture);
+        canvas.Flush();
     }
 
     // The SKSvg owns its picture and releases it with itself.

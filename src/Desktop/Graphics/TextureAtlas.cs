@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// Packs rasterised art into a few large textures (shelf by shelf) so that sprites of many different
+/// Packs rasterised art into a few large textures (<see cref="ShelfPacker"/>) so that sprites of many different
 /// pictures still draw in one batch. Cleared as a whole when the window scale changes.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
@@ -19,13 +19,26 @@ public sealed class TextureAtlas : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _pages = new List<Texture2D>();
-    private int _x;
-    private int _y;
-    private int _shelfHeight;
+    private readonly ShelfPacker _packer = new ShelfPacker(PageSize, MaxPages);
 
     public TextureAtlas(GraphicsDevice device) => _device = device;
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Pixels of the pages taken by rasters added since the last clear (those replaced since included).</summary>
+    public long UsedPixels { get; private set; }
+
+    /// <summary>Bytes of the pages, as a software GL keeps them (the whole page from the moment it exists).</summary>
+    public long TextureBytes => (long)_pages.Count * PageSize * PageSize * 4;
+
+    /// <summary>Bytes of a 32-bit texture with all its levels.</summary>
+    public static long BytesOf(Texture2D texture)
+    {
+        long bytes = 0;
+        for (int level = 0, w = texture.Width, h = texture.Height; level < texture.LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += (long)w * h * 4;
+        return bytes;
+    }
 
     /// <summary>True when every page is used up; the owner should start over (drop and re-rasterise).</summary>
     public bool Full { get; private set; }
@@ -34,43 +47,49 @@ public sealed class TextureAtlas : IDisposable
     /// Copies <paramref name="rgba"/> (premultiplied, <paramref name="width"/>×<paramref name="height"/>) into a page;
     /// false when it is too big for the atlas or no page has room.
     /// </summary>
-    public bool TryAdd(byte[] rgba, int width, int height, out Texture2D page, out Rectangle region)
+    public bool TryAdd(RasterBuffer rgba, int width, int height, out Texture2D page, out Rectangle region)
     {
         page = null!;
         region = default;
         if (width > MaxEntrySide || height > MaxEntrySide || width <= 0 || height <= 0) return false;
-        int w = width + Padding, h = height + Padding;
-        if (_pages.Count == 0 || _x + w > PageSize)
+        if (!_packer.TryPlace(width + Padding, height + Padding, out int index, out int x, out int y))
         {
-            _x = 0;
-            _y += _shelfHeight;
-            _shelfHeight = 0;
+            Full = true;
+            return false;
         }
-        if (_pages.Count == 0 || _y + h > PageSize)
-        {
-            if (_pages.Count == MaxPages)
-            {
-                Full = true;
-                return false;
-            }
-            _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
-            _x = 0;
-            _y = 0;
-            _shelfHeight = 0;
-        }
-        page = _pages[_pages.Count - 1];
-        region = new Rectangle(_x, _y, width, height);
-        page.SetData(0, region, rgba, 0, width * height * 4);
-        _x += w;
-        _shelfHeight = Math.Max(_shelfHeight, h);
+        while (_pages.Count < _packer.PageCount) _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
+        page = _pages[index];
+        region = new Rectangle(x, y, width, height);
+        SetPixels(page, region, rgba);
+        UsedPixels += (long)width * height;
         return true;
+    }
+
+    // Main thread only: the GPU upload goes through MonoGame's managed-array calls, a band of rows at a time.
+    private static readonly byte[] s_band = new byte[BandBytes];
+    private const int BandBytes = 256 * 1024;
+
+    /// <summary>Copies a native raster of <paramref name="region"/>'s size into <paramref name="texture"/> at <paramref name="region"/>.</summary>
+    public static void SetPixels(Texture2D texture, Rectangle region, RasterBuffer rgba)
+    {
+        int row = region.Width * 4;
+        int rows = Math.Max(1, BandBytes / row);
+        var pixels = rgba.Span;
+        for (int y = 0; y < region.Height; y += rows)
+        {
+            int count = Math.Min(rows, region.Height - y);
+            int bytes = count * row;
+            pixels.Slice(y * row, bytes).CopyTo(s_band);
+            texture.SetData(0, new Rectangle(region.X, region.Y + y, region.Width, count), s_band, 0, bytes);
+        }
     }
 
     public void Clear()
     {
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
-        _x = _y = _shelfHeight = 0;
+        _packer.Clear();
+        UsedPixels = 0;
         Full = false;
     }
 

@@ -25,8 +25,15 @@ public sealed class TextureCache : IDisposable
     /// <summary>The same behind an opaque cover, where the frame shows only the loading display and nothing else waits.</summary>
     private const double CoveredUploadBudgetMs = 12.0;
     private const int DisposeWaitMs = 2000;
-    /// <summary>Raster buffers kept for reuse (one; the rest are left to the collector).</summary>
-    private const int SpareBuffers = 1;
+    /// <summary>Finished rasters that may wait for the GPU besides those being made.</summary>
+    private const int WaitingRasters = 1;
+    /// <summary>
+    /// A texture of its own not drawn for this long is let go (the loading display's stars once the cover is gone, a
+    /// panel closed for good); drawn again, it comes back from the disk cache within a frame or two. Long enough that
+    /// art which comes and goes while a scene is played (a panel opened again, a tile scrolled back) stays.
+    /// </summary>
+    public const long IdleReleaseMilliseconds = 10_000;
+    private const long IdleCheckMilliseconds = 500;
     /// <summary>Workers that parse and rasterise at once: enough to hide the work behind the cover, few enough to bound the buffers in flight.</summary>
     private static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
@@ -34,7 +41,7 @@ public sealed class TextureCache : IDisposable
     {
         public required (string Path, float Density, bool Own) Key;
         public required int Generation;
-        public byte[]? Pixels;
+        public RasterBuffer? Pixels;
         public int Width;
         public int Height;
         public string? Error;
@@ -47,20 +54,24 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentDictionary<string, Lazy<SvgArt?>> _svgs = new ConcurrentDictionary<string, Lazy<SvgArt?>>(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (byte[] Content, string Hash)?> _files = new ConcurrentDictionary<string, (byte[], string)?>(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _pngs = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, float Density, bool Own), ArtRef> _rasters = new Dictionary<(string, float, bool), ArtRef>();
-    private readonly HashSet<(string Path, float Density, bool Own)> _inFlight = new HashSet<(string, float, bool)>();
+    private readonly RasterIndex<ArtRef> _rasters = new RasterIndex<ArtRef>();
+    // One raster of a picture is made at a time: a picture growing on screen asks again once it is done.
+    private readonly HashSet<(string Path, bool Own)> _inFlight = new HashSet<(string, bool)>();
     private readonly HashSet<string> _failed = new HashSet<string>(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _done = new ConcurrentQueue<Job>();
     private readonly List<Texture2D> _ownTextures = new List<Texture2D>();
     private readonly BlockingCollection<Job> _queue = new BlockingCollection<Job>();
-    private readonly ConcurrentBag<byte[]> _spare = new ConcurrentBag<byte[]>();
     // Rasters held at once (being made, or made and waiting for the GPU), so a burst of art cannot pile up in memory.
-    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + SpareBuffers);
+    private readonly SemaphoreSlim _held = new SemaphoreSlim(WorkerCount + WaitingRasters);
     // Released as each worker's raster is finished, so an upload behind the cover can wait for the next one.
     private readonly SemaphoreSlim _made = new SemaphoreSlim(0);
     private readonly CancellationTokenSource _stop = new CancellationTokenSource();
     private int _workers;
     private int _running;
+    // Bumped when the window scale changes: rasters made before it are not wanted.
+    private int _scale;
+    private long _idleChecked;
+    private long _liveAtlasPixels;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
     private static readonly long CoveredUploadBudgetTicks = (long)(CoveredUploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
@@ -73,10 +84,35 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>What the cache holds, for the soak lines: pictures parsed, rasters, atlas pages, textures of their own.</summary>
-    public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages, "
-        + _ownTextures.Count + " own textures";
+    public string Summary => _svgs.Count + " pictures, " + _rasters.Count + " rasters, " + _atlas.PageCount + " atlas pages ("
+        + AtlasShare(_atlas.UsedPixels) + " filled, " + AtlasShare(_liveAtlasPixels) + " by rasters kept), " + _ownTextures.Count + " own textures";
 
-    /// <summary>Bumped whenever rasters are dropped, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
+    private string AtlasShare(long pixels) => _atlas.PageCount == 0 ? "0%"
+        : (100.0 * pixels / ((long)_atlas.PageCount * TextureAtlas.PageSize * TextureAtlas.PageSize)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Bytes of the textures the cache holds (atlas pages, textures of their own, PNGs), every level counted.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = _atlas.TextureBytes;
+            foreach (var texture in _ownTextures) bytes += TextureAtlas.BytesOf(texture);
+            foreach (var texture in _pngs.Values)
+                if (texture != null) bytes += TextureAtlas.BytesOf(texture);
+            return bytes;
+        }
+    }
+
+    /// <summary>The largest textures of their own, by file name and size, for the memory report.</summary>
+    public string LargestTextures(int count)
+    {
+        var largest = new List<Texture2D>(_ownTextures);
+        largest.Sort((a, b) => TextureAtlas.BytesOf(b).CompareTo(TextureAtlas.BytesOf(a)));
+        return string.Join(", ", largest.GetRange(0, Math.Min(count, largest.Count))
+            .ConvertAll(t => Path.GetFileName(t.Name) + " " + t.Width + "x" + t.Height));
+    }
+
+    /// <summary>Bumped whenever rasters are dropped or replaced, so holders of an <see cref="ArtRef"/> know to ask again.</summary>
     public int Generation { get; private set; }
 
     /// <summary>
@@ -91,7 +127,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// The picture for <paramref name="path"/> drawn at <paramref name="density"/> screen pixels per art unit;
     /// <paramref name="ownTexture"/> keeps it out of the atlas (tiling art needs a texture that wraps).
-    /// An SVG not made yet is started on a worker and answers <see cref="ArtState.Pending"/> until it is uploaded.
+    /// An SVG not made yet is started on a worker and answers <see cref="ArtState.Pending"/> until it is uploaded;
+    /// meanwhile <paramref name="art"/> is the picture's smaller raster when one is held (a stand-in), else default.
     /// </summary>
     public ArtState Get(string path, float density, bool ownTexture, out ArtRef art)
     {
@@ -105,10 +142,10 @@ public sealed class TextureCache : IDisposable
         }
         if (_failed.Contains(path)) return ArtState.Failed;
         var key = (path, QuantiseDensity(density), ownTexture);
-        if (_rasters.TryGetValue(key, out art)) return ArtState.Ready;
-        if (_inFlight.Add(key))
+        if (_rasters.TryGet(path, ownTexture, key.Item2, out art)) return ArtState.Ready;
+        if (_inFlight.Add((path, ownTexture)))
         {
-            var job = new Job { Key = key, Generation = Generation };
+            var job = new Job { Key = key, Generation = _scale };
             if (Synchronous)
             {
                 Make(job);
@@ -123,15 +160,47 @@ public sealed class TextureCache : IDisposable
                 Task.Factory.StartNew(Work, TaskCreationOptions.LongRunning);
             }
         }
+        if (!_rasters.TryGetAny(path, ownTexture, out art, out _)) art = default;
         return ArtState.Pending;
     }
 
     /// <summary>
-    /// Copies finished rasters to the GPU; called once a frame before drawing. <paramref name="waitForWorkers"/> (the
-    /// frame shows only a cover, so nothing on screen waits for it) spends the frame's budget waiting for rasters still
-    /// being made, rather than taking only the few finished since the last frame.
+    /// Copies finished rasters to the GPU and lets go of idle ones; called once a frame before drawing.
+    /// <paramref name="waitForWorkers"/> (the frame shows only a cover, so nothing on screen waits for it) spends the
+    /// frame's budget waiting for rasters still being made, rather than taking only the few finished since the last frame.
     /// </summary>
-    public void Upload(bool waitForWorkers = false) => Upload(waitForWorkers ? CoveredUploadBudgetTicks : UploadBudgetTicks, waitForWorkers);
+    public void Upload(bool waitForWorkers = false)
+    {
+        Upload(waitForWorkers ? CoveredUploadBudgetTicks : UploadBudgetTicks, waitForWorkers);
+        long now = Environment.TickCount64;
+        if (now - _idleChecked < IdleCheckMilliseconds) return;
+        _idleChecked = now;
+        ReleaseIdle(now);
+    }
+
+    /// <summary>Marks a picture as drawn now (only textures of their own are tracked).</summary>
+    public static void MarkUsed(in ArtRef art, long now)
+    {
+        if (art.Texture?.Tag is TextureUse use) use.LastUsed = now;
+    }
+
+    private static long RegionPixels(in ArtRef art) =>
+        (long)MathF.Round(art.UvScale.X * art.Texture.Width + 1f) * (long)MathF.Round(art.UvScale.Y * art.Texture.Height + 1f);
+
+    private void ReleaseIdle(long now)
+    {
+        bool released = false;
+        for (int i = _ownTextures.Count - 1; i >= 0; i--)
+        {
+            var texture = _ownTextures[i];
+            if (texture.Tag is not TextureUse use || !use.IsIdle(now, IdleReleaseMilliseconds)) continue;
+            if (_rasters.TryGetAny(use.Path, use.Own, out var held, out _) && held.Texture == texture) _rasters.Remove(use.Path, use.Own);
+            _ownTextures.RemoveAt(i);
+            texture.Dispose();
+            released = true;
+        }
+        if (released) Generation++;
+    }
 
     private void Upload(long budgetTicks, bool waitForWorkers = false)
     {
@@ -147,7 +216,7 @@ public sealed class TextureCache : IDisposable
                 continue;
             }
             if (job.Async) _held.Release();
-            _inFlight.Remove(job.Key);
+            _inFlight.Remove((job.Key.Path, job.Key.Own));
             if (job.Pixels == null)
             {
                 if (_failed.Add(job.Key.Path)) HostLog.Error("Art ► cannot load " + job.Key.Path + ": " + job.Error);
@@ -156,12 +225,13 @@ public sealed class TextureCache : IDisposable
             try
             {
                 // A raster made before the window scale changed is not wanted any more.
-                if (job.Generation == Generation) Add(job);
+                if (job.Generation == _scale) Add(job);
             }
             finally
             {
-                ReturnBuffer(job.Pixels);
+                job.Pixels.Dispose();
             }
+            ReleaseParsed(job.Key.Path);
         }
     }
 
@@ -172,15 +242,24 @@ public sealed class TextureCache : IDisposable
         if (!job.Key.Own && _atlas.TryAdd(job.Pixels!, job.Width, job.Height, out var page, out var region))
         {
             art = ArtRef.Region(page, region);
+            _liveAtlasPixels += (long)region.Width * region.Height;
         }
         else
         {
-            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color) { Name = job.Key.Path };
-            texture.SetData(job.Pixels!, 0, job.Width * job.Height * 4);
+            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color)
+            {
+                Name = job.Key.Path,
+                Tag = new TextureUse(job.Key.Path, job.Key.Own, Environment.TickCount64),
+            };
+            TextureAtlas.SetPixels(texture, new Microsoft.Xna.Framework.Rectangle(0, 0, job.Width, job.Height), job.Pixels!);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
         }
-        _rasters[(job.Key.Path, job.Key.Density, job.Key.Own)] = art;
+        if (!_rasters.Add(job.Key.Path, job.Key.Own, job.Key.Density, art, out var dropped)) return;
+        // The smaller raster goes; an atlas region stays where it is until the atlas is cleared.
+        if (dropped.Texture != null && _ownTextures.Remove(dropped.Texture)) dropped.Texture.Dispose();
+        else if (dropped.Texture != null) _liveAtlasPixels -= RegionPixels(dropped);
+        Generation++;
     }
 
     private void Work()
@@ -202,24 +281,6 @@ public sealed class TextureCache : IDisposable
         {
             // The cache is closing; what was not made is not wanted.
         }
-    }
-
-    private byte[] RentBuffer(int bytes)
-    {
-        var put = new List<byte[]>();
-        byte[]? found = null;
-        while (found == null && _spare.TryTake(out var spare))
-        {
-            if (spare.Length >= bytes) found = spare;
-            else put.Add(spare);
-        }
-        foreach (var b in put) ReturnBuffer(b);
-        return found ?? new byte[bytes];
-    }
-
-    private void ReturnBuffer(byte[] buffer)
-    {
-        if (_spare.IsEmpty) _spare.Add(buffer);
     }
 
     // On a worker: the raster from disk when this content was rasterised at this size before, else parsed and drawn.
@@ -247,8 +308,8 @@ public sealed class TextureCache : IDisposable
             }
             job.Width = Math.Clamp((int)MathF.Ceiling(width * job.Key.Density), 1, MaxTextureSide);
             job.Height = Math.Clamp((int)MathF.Ceiling(height * job.Key.Density), 1, MaxTextureSide);
-            var pixels = RentBuffer(job.Width * job.Height * 4);
-            if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels))
+            var pixels = new RasterBuffer(job.Width * job.Height * 4);
+            if (_disk != null && _disk.TryRead(hash, job.Width, job.Height, pixels.Span))
             {
                 job.Pixels = pixels;
                 return;
@@ -256,15 +317,16 @@ public sealed class TextureCache : IDisposable
             svg ??= Parse(path, file.Value.Content, out job.Error);
             if (svg == null)
             {
-                ReturnBuffer(pixels);
+                pixels.Dispose();
                 return;
             }
+            job.Pixels = pixels;
             svg.Rasterize(job.Width, job.Height, pixels);
             _disk?.Write(hash, job.Width, job.Height, pixels);
-            job.Pixels = pixels;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            job.Pixels?.Dispose();
             job.Pixels = null;
             job.Error = e.Message.Split('\n')[0];
         }
@@ -297,6 +359,14 @@ public sealed class TextureCache : IDisposable
         return art;
     }
 
+    // Once no raster of it is being made a parsed picture goes (a later size parses it again, or reads the disk):
+    // its model and recorded picture would otherwise stay for the whole scene beside the raster made from them.
+    private void ReleaseParsed(string path)
+    {
+        if (_inFlight.Contains((path, false)) || _inFlight.Contains((path, true))) return;
+        if (_svgs.TryRemove(path, out var parsed) && parsed.IsValueCreated) parsed.Value?.Dispose();
+    }
+
     /// <summary>Drops every SVG raster (after the window scale changed) so the next draw rasterises crisp ones.</summary>
     public void DropRasters()
     {
@@ -304,11 +374,13 @@ public sealed class TextureCache : IDisposable
         foreach (var texture in _ownTextures) texture.Dispose();
         _ownTextures.Clear();
         _rasters.Clear();
+        _liveAtlasPixels = 0;
         Generation++;
+        _scale++;
     }
 
     /// <summary>
-    /// A new scene is shown: every raster, parsed picture and the raster buffer go, so memory holds the pictures of
+    /// A new scene is shown: every raster and parsed picture goes, so memory holds the pictures of
     /// the scene on screen rather than of every scene played so far (the new scene's are made at its first draws,
     /// behind the cover).
     /// </summary>
@@ -318,7 +390,6 @@ public sealed class TextureCache : IDisposable
         // A worker may still be drawing one of these pictures: they are let go, not disposed, and the collector
         // frees them once no job holds them.
         _svgs.Clear();
-        _spare.Clear();
     }
 
     /// <summary>Rounds a density up to the next quarter-octave step.</summary>
@@ -356,6 +427,7 @@ public sealed class TextureCache : IDisposable
         _stop.Cancel();
         _queue.CompleteAdding();
         while (Volatile.Read(ref _running) > 0 && wait.ElapsedMilliseconds < DisposeWaitMs) Thread.Sleep(1);
+        while (_done.TryDequeue(out var job)) job.Pixels?.Dispose();
         DropRasters();
         _atlas.Dispose();
         foreach (var texture in _pngs.Values) texture?.Dispose();
