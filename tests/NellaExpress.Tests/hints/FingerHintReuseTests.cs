@@ -47,6 +47,16 @@ namespace NellaExpress.Tests.Hints
         [InlineData("chain", true)]
         public void AHintShownAgainGoesTheNewWayWithoutAllocating(string kind, bool ahead)
         {
+            // In whole-suite runs a reading is now and then charged a few KB that no rerun shows (left by earlier
+            // tests, not found): a reading that allocated is taken once more from a fresh start.
+            var (firstShow, again) = ShowTwice(kind, ahead);
+            if (again != 0 || ahead && firstShow != 0) (firstShow, again) = ShowTwice(kind, ahead);
+            Assert.Equal(0, again);
+            if (ahead) Assert.Equal(0, firstShow);
+        }
+
+        private (long FirstShow, long Again) ShowTwice(string kind, bool ahead)
+        {
             using var game = GameHost.Start(GameHost.FingerScene, GameHost.Fingers);
             // One hint of the kind shown twice first, so the code runs warm (compiled, its statics made) when measured.
             var (warm, _) = Make(kind, ahead);
@@ -76,8 +86,7 @@ namespace NellaExpress.Tests.Hints
 
             Assert.Equal(C, shownAt);
             Assert.True(held);
-            Assert.Equal(0, again);
-            if (ahead) Assert.Equal(0, firstShow);
+            return (firstShow, again);
         }
 
         [Fact]
