@@ -10,11 +10,13 @@ namespace Engine.Physics
         public Vector2 offset
         {
             get => m_offset;
-            set { m_offset = value; Physics2D.s_shapeEdits++; }
+            set { m_offset = value; Physics2D.ShapeEdited(this); }
         }
 
         [NonSerialized] internal int m_registryIndex = -1;
         [NonSerialized] internal int m_seq;
+        // Listed for the fixed step to refresh its kept bounds and body.
+        [NonSerialized] internal bool m_dirty;
 
         // World placement and bounds as of the transform chain's version m_cacheVersion (-1: none yet). The
         // shape's own fields are public, so each kind also keeps what it was built from (ShapeUnchanged).

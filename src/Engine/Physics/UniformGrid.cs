@@ -17,26 +17,41 @@ namespace Engine.Physics
         private float m_inverseCell = 1f;
         private int m_mask;
         private int[] m_bucketStart = new int[129];
-        private int[] m_bucketItems = new int[256];
+        // Each entry carries its cell and a copy of its box, so a query reads a bucket as one run of memory.
+        private struct Entry
+        {
+            public int index, x, y;
+            public float minX, minY, maxX, maxY;
+        }
+
+        private Entry[] m_entries = new Entry[256];
         private int[] m_large = new int[16];
         private int m_largeCount;
         private int[] m_cursor = new int[128];
-        // Which query last answered each box, so a box met in several cells is answered once.
-        private int[] m_seen = new int[64];
-        private int m_query;
 
         public int Count => m_count;
 
-        /// <summary>Starts a rebuild for <paramref name="count"/> boxes; set each with <see cref="Set"/>, then <see cref="Build"/>.</summary>
+        /// <summary>Starts a rebuild for <paramref name="count"/> boxes; set each with <see cref="Set"/>, then <see cref="Build()"/>.</summary>
         public void Begin(int count)
         {
+            Grow(count);
             m_count = count;
-            if (m_minX.Length < count)
-            {
-                int size = Math.Max(count, m_minX.Length * 2);
-                m_minX = new float[size]; m_minY = new float[size]; m_maxX = new float[size]; m_maxY = new float[size];
-                m_seen = new int[size];
-            }
+        }
+
+        /// <summary>Makes room for <paramref name="count"/> boxes, keeping those set so far.</summary>
+        public void Grow(int count)
+        {
+            if (m_minX.Length >= count) return;
+            int size = Math.Max(count, m_minX.Length * 2);
+            Array.Resize(ref m_minX, size); Array.Resize(ref m_minY, size);
+            Array.Resize(ref m_maxX, size); Array.Resize(ref m_maxY, size);
+        }
+
+        /// <summary>Rebuilds the cells over the first <paramref name="count"/> boxes as they were last set.</summary>
+        public void Build(int count)
+        {
+            m_count = count;
+            Build();
         }
 
         public void Set(int index, float minX, float minY, float maxX, float maxY)
@@ -77,27 +92,27 @@ namespace Engine.Physics
                     for (int x = x0; x <= x1; x++) { m_bucketStart[Hash(x, y) + 1]++; entries++; }
             }
             for (int b = 0; b < buckets; b++) m_bucketStart[b + 1] += m_bucketStart[b];
-            if (m_bucketItems.Length < entries) m_bucketItems = new int[Math.Max(entries, m_bucketItems.Length * 2)];
+            if (m_entries.Length < entries) m_entries = new Entry[Math.Max(entries, m_entries.Length * 2)];
             if (m_cursor.Length < buckets) m_cursor = new int[buckets];
             Array.Copy(m_bucketStart, m_cursor, buckets);
             for (int i = 0; i < m_count; i++)
             {
-                if (Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1) != Fit.Cells) continue;
+                float minX = m_minX[i], minY = m_minY[i], maxX = m_maxX[i], maxY = m_maxY[i];
+                if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells) continue;
                 for (int y = y0; y <= y1; y++)
-                    for (int x = x0; x <= x1; x++) m_bucketItems[m_cursor[Hash(x, y)]++] = i;
+                    for (int x = x0; x <= x1; x++)
+                        m_entries[m_cursor[Hash(x, y)]++] = new Entry { index = i, x = x, y = y, minX = minX, minY = minY, maxX = maxX, maxY = maxY };
             }
         }
+
+        /// <summary>Every box touching box <paramref name="index"/> (itself included) goes into <paramref name="into"/>.</summary>
+        public void Query(int index, List<int> into) => Query(m_minX[index], m_minY[index], m_maxX[index], m_maxY[index], into);
 
         /// <summary>Every box touching the query box goes into <paramref name="into"/> (cleared first).</summary>
         public void Query(float minX, float minY, float maxX, float maxY, List<int> into)
         {
             into.Clear();
             if (m_count == 0) return;
-            if (++m_query == int.MaxValue)
-            {
-                Array.Clear(m_seen);
-                m_query = 1;
-            }
             if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells)
             {
                 for (int i = 0; i < m_count; i++)
@@ -111,10 +126,12 @@ namespace Engine.Physics
                     int h = Hash(x, y);
                     for (int k = m_bucketStart[h], end = m_bucketStart[h + 1]; k < end; k++)
                     {
-                        int i = m_bucketItems[k];
-                        if (m_seen[i] == m_query) continue;
-                        m_seen[i] = m_query;
-                        if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
+                        ref readonly var e = ref m_entries[k];
+                        if (e.x != x || e.y != y) continue; // another cell in the same bucket
+                        if (e.maxX < minX || maxX < e.minX || e.maxY < minY || maxY < e.minY) continue;
+                        // A box met in several cells is answered in one: the cell of the overlap's lower corner.
+                        if (CellOf(Math.Max(minX, e.minX)) != x || CellOf(Math.Max(minY, e.minY)) != y) continue;
+                        into.Add(e.index);
                     }
                 }
             }
@@ -155,6 +172,8 @@ namespace Engine.Physics
             x0 = (int)fx0; x1 = (int)fx1; y0 = (int)fy0; y1 = (int)fy1;
             return Fit.Cells;
         }
+
+        private int CellOf(float v) => (int)Math.Floor(v * (double)m_inverseCell);
 
         private int Hash(int x, int y) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)y * 0xD8163841u)) & m_mask;
     }
