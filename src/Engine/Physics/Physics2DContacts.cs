@@ -7,7 +7,7 @@ namespace Engine.Physics
     // from the objects only for pairs whose shapes meet, so those need no bookkeeping.
     public static partial class Physics2D
     {
-        static readonly UniformGrid s_contactGrid = new();
+        static readonly IncrementalGrid s_contactGrid = new();
         static readonly List<int> s_candidates = new();
         static Rigidbody2D?[] s_keptBodies = new Rigidbody2D?[64];
         static readonly List<Collider2D> s_dirty = new();
@@ -39,6 +39,7 @@ namespace Engine.Physics
             s_polygons.Clear();
             Array.Clear(s_keptBodies);
             Array.Clear(s_exact);
+            s_contactGrid.Clear();
             DropKeptPoints();
         }
 
@@ -76,6 +77,7 @@ namespace Engine.Physics
         {
             int last = s_colliders.Count;
             int gone = moved != null ? moved.m_registryIndex : last;
+            s_contactGrid.RemoveSwapLast(gone);
             s_livePoints -= s_pointCap[gone];
             if (moved != null)
             {
@@ -162,8 +164,8 @@ namespace Engine.Physics
                 return;
             }
             if (!c.CacheValid()) c.RefreshCache(t);
-            s_contactGrid.Set(i, c.m_minX, c.m_minY, c.m_maxX, c.m_maxY);
             s_keptBodies[i] = c.AttachedBody();
+            s_contactGrid.Set(i, c.m_minX, c.m_minY, c.m_maxX, c.m_maxY);
 
             s_scratchPoints.Clear();
             Build(c, c.m_world, out var shape, s_scratchPoints);
@@ -223,7 +225,6 @@ namespace Engine.Physics
             }
             SyncKept();
             int n = s_colliders.Count;
-            s_contactGrid.Build(n);
 
             // Only pairs with a body can touch: each body's collider asks the grid for its neighbours; a pair of two
             // bodies is taken from the side listed first.
