@@ -175,7 +175,7 @@ namespace Engine.Physics
             ref readonly var b = ref m_boxes[i];
             // Non-finite bounds are left to the exact test, as a sweep without a grid would.
             if (!float.IsFinite(b.minX) || !float.IsFinite(b.minY) || !float.IsFinite(b.maxX) || !float.IsFinite(b.maxY)) return true;
-            return !(b.maxX < minX || maxX < b.minX || b.maxY < minY || maxY < b.minY);
+            return b.minX <= b.maxX && b.minY <= b.maxY && !(b.maxX < minX || maxX < b.minX || b.maxY < minY || maxY < b.minY);
         }
 
         // ---- layout -------------------------------------------------------------------------
