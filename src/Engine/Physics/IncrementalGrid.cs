@@ -3,16 +3,18 @@ namespace Engine.Physics
     /// <summary>
     /// A broad phase over numbered axis-aligned boxes that stays built between uses: setting a box moves it only
     /// between the cells it leaves and enters (a box that stays within its cells costs one write), so a step where few
-    /// boxes move costs little. Cells are hashed by their coordinates; the cell size is the boxes' mean extent when the
-    /// grid is laid out, and the grid lays itself out again when the box count or the mean extent has drifted by half
-    /// or double, or when abandoned storage or empty cells outweigh what is in use. Boxes spanning more than <see cref="MaxCellsPerBox"/> cells (and boxes with non-finite bounds)
-    /// are kept aside and offered to every query. Queries answer each box once, every box whose bounds touch the
-    /// query's (edges included), in no particular order.
+    /// boxes move costs little. Cells are hashed by their coordinates; the cell size is twice the boxes' mean extent
+    /// when the grid is laid out, and the grid lays itself out again when the box count or the mean extent has drifted
+    /// by half or double, or when abandoned storage or empty cells outweigh what is in use. Boxes spanning more than
+    /// <see cref="MaxCellsPerBox"/> cells (and boxes with non-finite bounds) are kept aside and offered to every query.
+    /// Queries answer each box once, every box whose bounds touch the query's (edges included), in no particular order.
     /// </summary>
     internal sealed class IncrementalGrid
     {
         private const int MaxCellsPerBox = 16;
         private const float MinCell = 1e-3f;
+        // Cells twice the mean extent: a box covers about two cells rather than four, and the table stays small.
+        private const float CellPerExtent = 2f;
         private const int Absent = int.MinValue; // m_x0 of a box in no cell and not kept aside
         private const int Aside = int.MinValue + 1;
         private const long NoKey = long.MaxValue;
@@ -201,7 +203,7 @@ namespace Engine.Physics
         {
             if (m_laidOutCount == 0) return true;
             if (m_count > 2 * m_laidOutCount + 64 || 2 * m_count + 64 < m_laidOutCount) return true;
-            float ratio = MeanCell() * m_inverseCell;
+            float ratio = CellPerExtent * MeanCell() * m_inverseCell;
             if (ratio > 2f || ratio < 0.5f) return true;
             return m_poolAbandoned > m_poolUsed / 2 + 1024 || m_cells > 2 * m_occupiedCells + 1024;
         }
@@ -209,7 +211,7 @@ namespace Engine.Physics
         private void LayOut()
         {
             ClearCells();
-            m_inverseCell = 1f / MeanCell();
+            m_inverseCell = 1f / (CellPerExtent * MeanCell());
             m_laidOutCount = Math.Max(1, m_count);
             for (int i = 0; i < m_count; i++)
             {

@@ -580,7 +580,7 @@ namespace Engine.Physics
             if (!self) return;
             var go = self.m_gameObject!;
             SendTo(go, other, kind);
-            var rb = self.attachedRigidbody;
+            var rb = self.AttachedBody();
             if (rb != null && !ReferenceEquals(rb.m_gameObject, go)) SendTo(rb.m_gameObject!, other, kind);
         }
 

@@ -19,7 +19,7 @@ namespace Engine.Tests.Physics
                 return b.x0 <= b.x1 && b.y0 <= b.y1 && !(b.x1 < x0 || x1 < b.x0 || b.y1 < y0 || y1 < b.y0);
             }).ToList();
 
-        // Unit boxes make the cell one unit, so boxes and queries on whole numbers sit exactly on cell borders.
+        // Unit boxes make the cell two units, so boxes and queries on even numbers sit exactly on cell borders.
         [Theory]
         [InlineData(21, 300, 12f)]
         [InlineData(22, 200, 300f)]
