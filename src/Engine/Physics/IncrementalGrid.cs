@@ -6,12 +6,11 @@ namespace Engine.Physics
     /// boxes move costs little. Cells are hashed by their coordinates; the cell size is twice the boxes' mean extent
     /// when the grid is laid out, and the grid lays itself out again when the box count or the mean extent has drifted
     /// by half or double, or when abandoned storage or empty cells outweigh what is in use. Boxes spanning more than
-    /// <see cref="MaxCellsPerBox"/> cells (and boxes with non-finite bounds) are kept aside and offered to every query.
+    /// <see cref="GridCells.MaxCellsPerBox"/> cells (and boxes with non-finite bounds) are kept aside and offered to every query.
     /// Queries answer each box once, every box whose bounds touch the query's (edges included), in no particular order.
     /// </summary>
     internal sealed class IncrementalGrid
     {
-        private const int MaxCellsPerBox = 16;
         private const float MinCell = 1e-3f;
         // Cells twice the mean extent: a box covers about two cells rather than four, and the table stays small.
         private const float CellPerExtent = 2f;
@@ -95,7 +94,7 @@ namespace Engine.Physics
             box = new Box { minX = minX, minY = minY, maxX = maxX, maxY = maxY };
             Extent(index, +1);
             if (was >= Aside + 1 && !NeedsLayout()
-                && Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) == Fit.Cells
+                && GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) == GridCells.Fit.Cells
                 && x0 == was && y0 == m_y0[index] && x1 == m_x1[index] && y1 == m_y1[index])
                 return; // still in the same cells
             Unplace(index);
@@ -141,7 +140,7 @@ namespace Engine.Physics
         {
             into.Clear();
             if (m_count == 0) return;
-            if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells)
+            if (GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) != GridCells.Fit.Cells)
             {
                 for (int i = 0; i < m_count; i++)
                     if (m_x0[i] != Absent && Touches(i, minX, minY, maxX, maxY)) into.Add(i);
@@ -160,7 +159,7 @@ namespace Engine.Physics
                         ref readonly var e = ref m_boxes[i];
                         if (e.maxX < minX || maxX < e.minX || e.maxY < minY || maxY < e.minY) continue;
                         // A box met in several cells is answered in one: the cell of the overlap's lower corner.
-                        if (CellOf(Math.Max(minX, e.minX)) != x || CellOf(Math.Max(minY, e.minY)) != y) continue;
+                        if (GridCells.CellOf(Math.Max(minX, e.minX), m_inverseCell) != x || GridCells.CellOf(Math.Max(minY, e.minY), m_inverseCell) != y) continue;
                         into.Add(i);
                     }
                 }
@@ -239,9 +238,9 @@ namespace Engine.Physics
         private void Place(int i)
         {
             ref readonly var b = ref m_boxes[i];
-            var fit = Cells(b.minX, b.minY, b.maxX, b.maxY, out int x0, out int y0, out int x1, out int y1);
-            if (fit == Fit.Empty) { m_x0[i] = 0; m_y0[i] = 0; m_x1[i] = -1; m_y1[i] = -1; return; }
-            if (fit == Fit.Large)
+            var fit = GridCells.Range(b.minX, b.minY, b.maxX, b.maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1);
+            if (fit == GridCells.Fit.Empty) { m_x0[i] = 0; m_y0[i] = 0; m_x1[i] = -1; m_y1[i] = -1; return; }
+            if (fit == GridCells.Fit.Large)
             {
                 if (m_asideCount == m_aside.Length) Array.Resize(ref m_aside, m_aside.Length * 2);
                 m_asideSlot[i] = m_asideCount;
@@ -357,23 +356,5 @@ namespace Engine.Physics
             }
         }
 
-        private enum Fit { Cells, Large, Empty }
-
-        private int CellOf(float v) => (int)Math.Floor(v * (double)m_inverseCell);
-
-        /// <summary>The cell range of a box, or whether it is too large for the grid (or not finite), or empty.</summary>
-        private Fit Cells(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
-        {
-            x0 = y0 = x1 = y1 = 0;
-            bool finite = float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY);
-            if (!finite) return Fit.Large;
-            if (minX > maxX || minY > maxY) return Fit.Empty;
-            double fx0 = Math.Floor(minX * (double)m_inverseCell), fx1 = Math.Floor(maxX * (double)m_inverseCell);
-            double fy0 = Math.Floor(minY * (double)m_inverseCell), fy1 = Math.Floor(maxY * (double)m_inverseCell);
-            if ((fx1 - fx0 + 1) * (fy1 - fy0 + 1) > MaxCellsPerBox || fx0 < int.MinValue + 2 || fx1 >= int.MaxValue || fy0 < int.MinValue || fy1 > int.MaxValue)
-                return Fit.Large;
-            x0 = (int)fx0; x1 = (int)fx1; y0 = (int)fy0; y1 = (int)fy1;
-            return Fit.Cells;
-        }
     }
 }

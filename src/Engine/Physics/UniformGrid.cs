@@ -3,13 +3,12 @@ namespace Engine.Physics
     /// <summary>
     /// A broad phase over axis-aligned boxes: a uniform grid whose cells are hashed into a table of about twice the
     /// box count, rebuilt whole. The cell is the boxes' mean extent, so a box covers a few cells and a cell holds a
-    /// few boxes whatever the world's size; boxes spanning more than <see cref="MaxCellsPerBox"/> cells (and boxes
+    /// few boxes whatever the world's size; boxes spanning more than <see cref="GridCells.MaxCellsPerBox"/> cells (and boxes
     /// with non-finite bounds) are kept aside and offered to every query. Queries answer each box once, every box
     /// whose bounds touch the query's (edges included), in no particular order.
     /// </summary>
     internal sealed class UniformGrid
     {
-        private const int MaxCellsPerBox = 16;
         private const float MinCell = 1e-3f;
 
         private float[] m_minX = new float[64], m_minY = new float[64], m_maxX = new float[64], m_maxY = new float[64];
@@ -85,9 +84,9 @@ namespace Engine.Physics
             int entries = 0;
             for (int i = 0; i < m_count; i++)
             {
-                var fit = Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1);
-                if (fit == Fit.Large) AddLarge(i);
-                if (fit != Fit.Cells) continue;
+                var fit = GridCells.Range(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], m_inverseCell, out int x0, out int y0, out int x1, out int y1);
+                if (fit == GridCells.Fit.Large) AddLarge(i);
+                if (fit != GridCells.Fit.Cells) continue;
                 for (int y = y0; y <= y1; y++)
                     for (int x = x0; x <= x1; x++) { m_bucketStart[Hash(x, y) + 1]++; entries++; }
             }
@@ -98,7 +97,7 @@ namespace Engine.Physics
             for (int i = 0; i < m_count; i++)
             {
                 float minX = m_minX[i], minY = m_minY[i], maxX = m_maxX[i], maxY = m_maxY[i];
-                if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells) continue;
+                if (GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) != GridCells.Fit.Cells) continue;
                 for (int y = y0; y <= y1; y++)
                     for (int x = x0; x <= x1; x++)
                         m_entries[m_cursor[Hash(x, y)]++] = new Entry { index = i, x = x, y = y, minX = minX, minY = minY, maxX = maxX, maxY = maxY };
@@ -113,7 +112,7 @@ namespace Engine.Physics
         {
             into.Clear();
             if (m_count == 0) return;
-            if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells)
+            if (GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) != GridCells.Fit.Cells)
             {
                 for (int i = 0; i < m_count; i++)
                     if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
@@ -130,7 +129,7 @@ namespace Engine.Physics
                         if (e.x != x || e.y != y) continue; // another cell in the same bucket
                         if (e.maxX < minX || maxX < e.minX || e.maxY < minY || maxY < e.minY) continue;
                         // A box met in several cells is answered in one: the cell of the overlap's lower corner.
-                        if (CellOf(Math.Max(minX, e.minX)) != x || CellOf(Math.Max(minY, e.minY)) != y) continue;
+                        if (GridCells.CellOf(Math.Max(minX, e.minX), m_inverseCell) != x || GridCells.CellOf(Math.Max(minY, e.minY), m_inverseCell) != y) continue;
                         into.Add(e.index);
                     }
                 }
@@ -156,24 +155,6 @@ namespace Engine.Physics
             m_large[m_largeCount++] = index;
         }
 
-        private enum Fit { Cells, Large, Empty }
-
-        /// <summary>The cell range of a box, or whether it is too large for the grid (or not finite), or empty.</summary>
-        private Fit Cells(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
-        {
-            x0 = y0 = x1 = y1 = 0;
-            bool finite = float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY);
-            if (!finite) return Fit.Large;
-            if (minX > maxX || minY > maxY) return Fit.Empty;
-            double fx0 = Math.Floor(minX * (double)m_inverseCell), fx1 = Math.Floor(maxX * (double)m_inverseCell);
-            double fy0 = Math.Floor(minY * (double)m_inverseCell), fy1 = Math.Floor(maxY * (double)m_inverseCell);
-            if ((fx1 - fx0 + 1) * (fy1 - fy0 + 1) > MaxCellsPerBox || fx0 < int.MinValue || fx1 > int.MaxValue || fy0 < int.MinValue || fy1 > int.MaxValue)
-                return Fit.Large;
-            x0 = (int)fx0; x1 = (int)fx1; y0 = (int)fy0; y1 = (int)fy1;
-            return Fit.Cells;
-        }
-
-        private int CellOf(float v) => (int)Math.Floor(v * (double)m_inverseCell);
 
         private int Hash(int x, int y) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)y * 0xD8163841u)) & m_mask;
     }
