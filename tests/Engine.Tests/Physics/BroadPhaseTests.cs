@@ -49,6 +49,36 @@ namespace Engine.Tests.Physics
             }
         }
 
+        // Unit tiles on whole numbers: the cell borders fall on tile edges and corners, where up to four tiles meet.
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void PointsOnCellBordersFindEveryTileThereOnce(bool kept)
+        {
+            var uniform = new UniformGrid();
+            var incremental = new IncrementalGrid();
+            const int side = 12;
+            uniform.Begin(side * side);
+            incremental.Grow(side * side);
+            for (int i = 0; i < side * side; i++)
+            {
+                float x = i % side, y = i / side;
+                uniform.Set(i, x, y, x + 1f, y + 1f);
+                incremental.Set(i, x, y, x + 1f, y + 1f);
+            }
+            uniform.Build();
+            var found = new List<int>();
+            for (float y = -0.5f; y <= side + 0.5f; y += 0.5f)
+                for (float x = -0.5f; x <= side + 0.5f; x += 0.5f)
+                {
+                    if (kept) incremental.Query(x, y, x, y, found);
+                    else uniform.Query(x, y, x, y, found);
+                    var expected = Enumerable.Range(0, side * side)
+                        .Where(i => i % side <= x && x <= i % side + 1 && i / side <= y && y <= i / side + 1).ToList();
+                    Assert.Equal(expected, found.OrderBy(i => i).ToList());
+                }
+        }
+
         [Theory]
         [InlineData(11, 120f)]
         [InlineData(12, 12f)]
