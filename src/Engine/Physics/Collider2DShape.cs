@@ -99,6 +99,9 @@ namespace Engine.Physics
             m_cacheTransform = t;
             m_world = Placement.World(t);
             Physics2D.WorldBounds(this, m_world, out m_minX, out m_minY, out m_maxX, out m_maxY);
+            // An edit no setter saw (a polygon's points in place) ends the still world's point index here, before
+            // keeping the new shape hides it.
+            if (!ShapeUnchanged()) Physics2D.s_shapeEdits++;
             KeepShape();
         }
 

@@ -20,11 +20,7 @@ namespace Engine.Physics
             public Vector2 centre;
             public float radius;
             public int first, count; // polygon points in the points list the shape was built into
-            public int body;         // instance id of the attached body, 0 for none
             public int seq;
-            public int layer;
-            public bool trigger;
-            public bool exact;       // false: only the kept (slightly wider) bounds so far, see EnsureExact
         }
 
         static readonly List<Collider2D> s_colliders = new();
@@ -112,7 +108,7 @@ namespace Engine.Physics
         /// <summary>Computes a collider's world shape; polygon points go to the end of <paramref name="points"/>.</summary>
         static void Build(Collider2D c, in Placement world, out ShapeData s, List<Vector2> points)
         {
-            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z, exact = true };
+            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z };
             s_local.Clear();
             bool polygon = c.LocalPolygon(s_local, out var centre, out var radius);
             if (!polygon)
@@ -253,7 +249,7 @@ namespace Engine.Physics
         }
 
         /// <summary>Shapes of every live collider, in registration order; returns the count.</summary>
-        static int Snapshot(int layerMask, bool includeTriggers, bool exact = true)
+        static int Snapshot(int layerMask, bool includeTriggers)
         {
             s_points.Clear();
             if (s_shapes.Length < s_colliders.Count) Array.Resize(ref s_shapes, Math.Max(s_colliders.Count, s_shapes.Length * 2));
@@ -266,10 +262,7 @@ namespace Engine.Physics
                 int layer = c.m_gameObject!.layer;
                 if ((layerMask & (1 << layer)) == 0) continue;
                 if (!c.CacheValid()) c.RefreshCache(c.m_gameObject!.m_transform);
-                if (exact) Build(c, c.m_world, out s_shapes[n], s_points);
-                else s_shapes[n] = new ShapeData { collider = c, seq = c.m_seq, z = c.m_world.T.z, minX = c.m_minX, minY = c.m_minY, maxX = c.m_maxX, maxY = c.m_maxY };
-                s_shapes[n].layer = layer;
-                s_shapes[n].trigger = c.isTrigger;
+                Build(c, c.m_world, out s_shapes[n], s_points);
                 n++;
             }
             s_shapeCount = n;
