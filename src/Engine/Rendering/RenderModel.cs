@@ -129,15 +129,10 @@ namespace Engine
             int k = 0;
             foreach (var r in s_drawOrder)
                 if (r && r.m_registryIndex >= 0 && r.isActiveAndEnabled && r.m_drawStamp != stamp) Fill(ref s_items[k++], r, stamp);
-            // Each collected renderer is a registered one, once: when they are as many, none is new and the
-            // registered ones need not be read again.
-            if (k < renderers.Count)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                for (int i = 0; i < renderers.Count; i++)
-                {
-                    var r = renderers[i];
-                    if (r && r.m_drawStamp != stamp && r.isActiveAndEnabled) Fill(ref s_items[k++], r, stamp);
-                }
+                var r = renderers[i];
+                if (r && r.m_drawStamp != stamp && r.isActiveAndEnabled) Fill(ref s_items[k++], r, stamp);
             }
             for (int i = 0; i < canvases.Length; i++)
             {
