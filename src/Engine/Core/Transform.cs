@@ -24,8 +24,9 @@ namespace Engine
         internal static int s_hierarchyClock;
 
         /// <summary>
-        /// While <see cref="s_listMoves"/> is set, every transform whose placement changed, listed once until the
-        /// physics world reads the list; it then looks only below these instead of at every collider.
+        /// While <see cref="s_listMoves"/> is set (physics has colliders and a body), every transform whose placement
+        /// changed, listed once until the physics step reads the list; it then looks only below these instead of at
+        /// every collider.
         /// </summary>
         internal static readonly List<Transform> s_moved = new List<Transform>();
         internal static bool s_listMoves;

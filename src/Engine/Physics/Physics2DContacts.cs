@@ -69,7 +69,7 @@ namespace Engine.Physics
                 polygon.m_polygonIndex = s_polygons.Count;
                 s_polygons.Add(polygon);
             }
-            Transform.s_listMoves = true;
+            ListMovesWhileNeeded();
         }
 
         /// <summary>Drops a collider from the kept state; <paramref name="moved"/> took over its registry index.</summary>
@@ -111,12 +111,30 @@ namespace Engine.Physics
         /// <summary>A body was enabled or disabled: the colliders below it may belong to another body now.</summary>
         internal static void BodyChanged(Rigidbody2D rb)
         {
-            if (s_colliders.Count > 0 && rb.m_gameObject is { } go) s_bodiesChanged.Add(go.m_transform);
+            if (Transform.s_listMoves && rb.m_gameObject is { } go) s_bodiesChanged.Add(go.m_transform);
+            ListMovesWhileNeeded();
+        }
+
+        // Transforms list their moves only while a step could use them: colliders and a body. Once the listing stops,
+        // the next step that uses it refreshes every collider.
+        static void ListMovesWhileNeeded()
+        {
+            bool needed = s_colliders.Count > 0 && Rigidbody2D.s_enabled.Count > 0;
+            if (needed == Transform.s_listMoves) return;
+            Transform.s_listMoves = needed;
+            if (needed) return;
+            foreach (var t in Transform.s_moved) t.m_listedMoved = false;
+            Transform.s_moved.Clear();
+            s_bodiesChanged.Clear();
+            foreach (var c in s_dirty) c.m_dirty = false;
+            s_dirty.Clear();
+            s_refreshAll = true;
         }
 
         static void MarkDirty(Collider2D c)
         {
-            if (c.m_dirty) return;
+            // Everything is refreshed at the next step anyway; nothing is listed (or kept alive) meanwhile.
+            if (c.m_dirty || s_refreshAll) return;
             c.m_dirty = true;
             s_dirty.Add(c);
         }
@@ -215,12 +233,8 @@ namespace Engine.Physics
             s_currentOrder.Clear();
             if (Rigidbody2D.s_enabled.Count == 0)
             {
-                // Only a pair with a body can touch: every contact of the last step has ended. Nothing is kept
-                // up to date meanwhile; the next step with a body looks at every collider once.
-                foreach (var t in Transform.s_moved) t.m_listedMoved = false;
-                Transform.s_moved.Clear();
-                s_bodiesChanged.Clear();
-                s_refreshAll = true;
+                // Only a pair with a body can touch: every contact of the last step has ended. Nothing is kept up
+                // to date meanwhile (moves are not listed); the next step with a body looks at every collider once.
                 return;
             }
             SyncKept();

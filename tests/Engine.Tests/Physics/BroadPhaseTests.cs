@@ -296,6 +296,29 @@ namespace Engine.Tests.Physics
             Assert.True(changes > 100, "contacts began and ended along the way");
         }
 
+        // Without a body nothing lists moves; the first body after that must see every collider where it is now.
+        [Fact]
+        public void CollidersMovedWhileNoBodyWasAboutAreSeenWhereTheyAreWhenOneComes()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var trigger = new GameObject("trigger").AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+            var box = new GameObject("box").AddComponent<BoxCollider2D>();
+            box.transform.position = new Vector3(10, 0, 0);
+            var probe = box.gameObject.AddComponent<Enters>();
+            var passing = new GameObject("passing").AddComponent<Rigidbody2D>();
+            passing.transform.position = new Vector3(50, 0, 0);
+            host.Step(2);
+            Object.Destroy(passing.gameObject);
+            host.Step(2);
+
+            box.transform.position = new Vector3(0.5f, 0, 0);
+            box.gameObject.AddComponent<Rigidbody2D>();
+            host.Step(2);
+            Assert.Equal(new Collider2D[] { trigger }, probe.others);
+        }
+
         public enum BodyChange { Added, Destroyed, Disabled, ReparentedUnderABody, ReparentedAway }
 
         // A trigger and a plain box overlap; whether they touch depends only on which body the box belongs to.
