@@ -67,7 +67,7 @@ namespace Engine.Physics
             c.m_registryIndex = s_colliders.Count;
             s_colliders.Add(c);
             s_registryEdits++;
-            Kept(c);
+            StartKeeping(c);
         }
 
         internal static void Unregister(Collider2D c)
@@ -81,7 +81,7 @@ namespace Engine.Physics
             s_colliders.RemoveAt(last);
             c.m_registryIndex = -1;
             s_registryEdits++;
-            Unkept(c, i == last ? null : moved);
+            StopKeeping(c, i == last ? null : moved);
             // The index must not keep a collider that is gone alive until the next query.
             if (s_pointIndexed) DropPointIndex();
         }

@@ -51,7 +51,7 @@ namespace Engine.Physics
             s_refreshAll = true;
         }
 
-        static void Kept(Collider2D c)
+        static void StartKeeping(Collider2D c)
         {
             int n = s_colliders.Count;
             if (s_keptBodies.Length < n)
@@ -73,7 +73,7 @@ namespace Engine.Physics
         }
 
         /// <summary>Drops a collider from the kept state; <paramref name="moved"/> took over its registry index.</summary>
-        static void Unkept(Collider2D c, Collider2D? moved)
+        static void StopKeeping(Collider2D c, Collider2D? moved)
         {
             int last = s_colliders.Count;
             int gone = moved != null ? moved.m_registryIndex : last;
