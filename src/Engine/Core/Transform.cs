@@ -23,6 +23,24 @@ namespace Engine
         /// <summary>Counts every change of any parent, so caches of what lies above an object know when to look again.</summary>
         internal static int s_hierarchyClock;
 
+        /// <summary>
+        /// While <see cref="s_listMoves"/> is set (physics has colliders and a body), every transform whose placement
+        /// changed, listed once until the physics step reads the list; it then looks only below these instead of at
+        /// every collider.
+        /// </summary>
+        internal static readonly List<Transform> s_moved = new List<Transform>();
+        internal static bool s_listMoves;
+        [NonSerialized] internal bool m_listedMoved;
+        // Marks the transforms one walk below the moved ones has visited.
+        [NonSerialized] internal int m_walkStamp;
+
+        internal void ListMoved()
+        {
+            if (!s_listMoves || m_listedMoved) return;
+            m_listedMoved = true;
+            s_moved.Add(this);
+        }
+
         /// <summary>Set whenever placement changes; renderers may clear it.</summary>
         public bool hasChanged
         {
@@ -30,7 +48,9 @@ namespace Engine
             set
             {
                 m_hasChanged = value;
-                if (value) m_version = ++s_versionClock;
+                if (!value) return;
+                m_version = ++s_versionClock;
+                ListMoved();
             }
         }
 

@@ -8,7 +8,7 @@ namespace Engine.Physics
         public Vector2 size
         {
             get => m_size;
-            set { m_size = value; Physics2D.s_shapeEdits++; }
+            set { m_size = value; Physics2D.ShapeEdited(this); }
         }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)

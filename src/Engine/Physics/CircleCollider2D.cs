@@ -8,7 +8,7 @@ namespace Engine.Physics
         public float radius
         {
             get => m_radius;
-            set { m_radius = value; Physics2D.s_shapeEdits++; }
+            set { m_radius = value; Physics2D.ShapeEdited(this); }
         }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)

@@ -10,11 +10,13 @@ namespace Engine.Physics
         public Vector2 offset
         {
             get => m_offset;
-            set { m_offset = value; Physics2D.s_shapeEdits++; }
+            set { m_offset = value; Physics2D.ShapeEdited(this); }
         }
 
         [NonSerialized] internal int m_registryIndex = -1;
         [NonSerialized] internal int m_seq;
+        // Listed for the fixed step to refresh its kept bounds and body.
+        [NonSerialized] internal bool m_dirty;
 
         // World placement and bounds as of the transform chain's version m_cacheVersion (-1: none yet). The
         // shape's own fields are public, so each kind also keeps what it was built from (ShapeUnchanged).
@@ -97,6 +99,9 @@ namespace Engine.Physics
             m_cacheTransform = t;
             m_world = Placement.World(t);
             Physics2D.WorldBounds(this, m_world, out m_minX, out m_minY, out m_maxX, out m_maxY);
+            // An edit no setter saw (a polygon's points in place) ends the still world's point index here, before
+            // keeping the new shape hides it.
+            if (!ShapeUnchanged()) Physics2D.s_shapeEdits++;
             KeepShape();
         }
 

@@ -7,7 +7,7 @@ namespace Engine.Physics
     /// Shapes are taken from the transforms as they are at the moment of the call: each collider keeps its world
     /// placement and bounds and rebuilds them when its transform chain's version or its own fields changed.
     /// </summary>
-    public static class Physics2D
+    public static partial class Physics2D
     {
         public const int AllLayers = -1;
         public const int DefaultRaycastLayers = -5; // everything but layer 2 ("Ignore Raycast")
@@ -19,12 +19,8 @@ namespace Engine.Physics
             public bool circle;
             public Vector2 centre;
             public float radius;
-            public int first, count; // polygon points in s_points
-            public int body;         // instance id of the attached body, 0 for none
+            public int first, count; // polygon points in the points list the shape was built into
             public int seq;
-            public int layer;
-            public bool trigger;
-            public bool exact;       // false: only the kept (slightly wider) bounds so far, see EnsureExact
         }
 
         static readonly List<Collider2D> s_colliders = new();
@@ -58,6 +54,7 @@ namespace Engine.Physics
             Array.Clear(s_shapes);
             s_shapeCount = 0;
             Array.Clear(s_ignored);
+            ResetContacts();
             queriesHitTriggers = true;
             EngineLoop.AddSystem(FramePhase.FixedStep, 0, Step);
             EngineLoop.AddSystem(FramePhase.Pointer, 100, WorldTaps);
@@ -70,6 +67,7 @@ namespace Engine.Physics
             c.m_registryIndex = s_colliders.Count;
             s_colliders.Add(c);
             s_registryEdits++;
+            StartKeeping(c);
         }
 
         internal static void Unregister(Collider2D c)
@@ -83,6 +81,7 @@ namespace Engine.Physics
             s_colliders.RemoveAt(last);
             c.m_registryIndex = -1;
             s_registryEdits++;
+            StopKeeping(c, i == last ? null : moved);
             // The index must not keep a collider that is gone alive until the next query.
             if (s_pointIndexed) DropPointIndex();
         }
@@ -102,14 +101,14 @@ namespace Engine.Physics
         internal static ShapeData Shape(Collider2D c)
         {
             s_points.Clear();
-            Build(c, Placement.World(c.transform), out var s);
+            Build(c, Placement.World(c.transform), out var s, s_points);
             return s;
         }
 
-        /// <summary>Computes a collider's world shape; polygon points go to the end of s_points.</summary>
-        static void Build(Collider2D c, in Placement world, out ShapeData s)
+        /// <summary>Computes a collider's world shape; polygon points go to the end of <paramref name="points"/>.</summary>
+        static void Build(Collider2D c, in Placement world, out ShapeData s, List<Vector2> points)
         {
-            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z, exact = true };
+            s = new ShapeData { collider = c, seq = c.m_seq, z = world.T.z };
             s_local.Clear();
             bool polygon = c.LocalPolygon(s_local, out var centre, out var radius);
             if (!polygon)
@@ -123,14 +122,14 @@ namespace Engine.Physics
                 s.minY = s.centre.y - s.radius; s.maxY = s.centre.y + s.radius;
                 return;
             }
-            s.first = s_points.Count;
+            s.first = points.Count;
             s.count = s_local.Count;
             s.minX = s.minY = float.PositiveInfinity;
             s.maxX = s.maxY = float.NegativeInfinity;
             foreach (var p in s_local)
             {
                 var w = world.Point2(p.x, p.y);
-                s_points.Add(w);
+                points.Add(w);
                 if (w.x < s.minX) s.minX = w.x;
                 if (w.x > s.maxX) s.maxX = w.x;
                 if (w.y < s.minY) s.minY = w.y;
@@ -178,11 +177,11 @@ namespace Engine.Physics
         {
             if (p.x < s.minX || p.x > s.maxX || p.y < s.minY || p.y > s.maxY) return false;
             if (s.circle) return (p - s.centre).sqrMagnitude <= s.radius * s.radius;
-            return PointInPolygon(s.first, s.count, p);
+            return PointInPolygon(s_points, s.first, s.count, p);
         }
 
-        static bool PointInPolygon(int first, int count, Vector2 p)
-            => PointInPolygon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_points).Slice(first, count), p);
+        static bool PointInPolygon(List<Vector2> points, int first, int count, Vector2 p)
+            => PointInPolygon(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points).Slice(first, count), p);
 
         /// <summary>Even-odd rule, with points on an edge counting as inside.</summary>
         internal static bool PointInPolygon(ReadOnlySpan<Vector2> poly, Vector2 p)
@@ -219,7 +218,8 @@ namespace Engine.Physics
         static bool OnSegment(Vector2 a, Vector2 b, Vector2 p)
             => MathF.Min(a.x, b.x) <= p.x && p.x <= MathF.Max(a.x, b.x) && MathF.Min(a.y, b.y) <= p.y && p.y <= MathF.Max(a.y, b.y);
 
-        internal static bool Overlap(in ShapeData a, in ShapeData b)
+        /// <summary>Whether two shapes meet; their polygon points are in <paramref name="pts"/>.</summary>
+        internal static bool Overlap(in ShapeData a, in ShapeData b, List<Vector2> pts)
         {
             if (a.maxX < b.minX || b.maxX < a.minX || a.maxY < b.minY || b.maxY < a.minY) return false;
             if (a.circle && b.circle)
@@ -227,29 +227,29 @@ namespace Engine.Physics
                 float r = a.radius + b.radius;
                 return (a.centre - b.centre).sqrMagnitude <= r * r;
             }
-            if (a.circle) return CirclePolygon(a.centre, a.radius, b);
-            if (b.circle) return CirclePolygon(b.centre, b.radius, a);
+            if (a.circle) return CirclePolygon(a.centre, a.radius, b, pts);
+            if (b.circle) return CirclePolygon(b.centre, b.radius, a, pts);
             for (int i = 0; i < a.count; i++)
             {
-                Vector2 p1 = s_points[a.first + i], p2 = s_points[a.first + (i + 1) % a.count];
+                Vector2 p1 = pts[a.first + i], p2 = pts[a.first + (i + 1) % a.count];
                 for (int j = 0; j < b.count; j++)
-                    if (SegmentsIntersect(p1, p2, s_points[b.first + j], s_points[b.first + (j + 1) % b.count])) return true;
+                    if (SegmentsIntersect(p1, p2, pts[b.first + j], pts[b.first + (j + 1) % b.count])) return true;
             }
-            return (a.count > 0 && PointInPolygon(b.first, b.count, s_points[a.first]))
-                || (b.count > 0 && PointInPolygon(a.first, a.count, s_points[b.first]));
+            return (a.count > 0 && PointInPolygon(pts, b.first, b.count, pts[a.first]))
+                || (b.count > 0 && PointInPolygon(pts, a.first, a.count, pts[b.first]));
         }
 
-        static bool CirclePolygon(Vector2 c, float r, in ShapeData poly)
+        static bool CirclePolygon(Vector2 c, float r, in ShapeData poly, List<Vector2> pts)
         {
-            if (PointInPolygon(poly.first, poly.count, c)) return true;
+            if (PointInPolygon(pts, poly.first, poly.count, c)) return true;
             float r2 = r * r;
             for (int i = 0; i < poly.count; i++)
-                if (DistanceToSegmentSq(c, s_points[poly.first + i], s_points[poly.first + (i + 1) % poly.count]) <= r2) return true;
+                if (DistanceToSegmentSq(c, pts[poly.first + i], pts[poly.first + (i + 1) % poly.count]) <= r2) return true;
             return false;
         }
 
         /// <summary>Shapes of every live collider, in registration order; returns the count.</summary>
-        static int Snapshot(int layerMask, bool includeTriggers, bool exact = true)
+        static int Snapshot(int layerMask, bool includeTriggers)
         {
             s_points.Clear();
             if (s_shapes.Length < s_colliders.Count) Array.Resize(ref s_shapes, Math.Max(s_colliders.Count, s_shapes.Length * 2));
@@ -262,10 +262,7 @@ namespace Engine.Physics
                 int layer = c.m_gameObject!.layer;
                 if ((layerMask & (1 << layer)) == 0) continue;
                 if (!c.CacheValid()) c.RefreshCache(c.m_gameObject!.m_transform);
-                if (exact) Build(c, c.m_world, out s_shapes[n]);
-                else s_shapes[n] = new ShapeData { collider = c, seq = c.m_seq, z = c.m_world.T.z, minX = c.m_minX, minY = c.m_minY, maxX = c.m_maxX, maxY = c.m_maxY };
-                s_shapes[n].layer = layer;
-                s_shapes[n].trigger = c.isTrigger;
+                Build(c, c.m_world, out s_shapes[n], s_points);
                 n++;
             }
             s_shapeCount = n;
@@ -426,7 +423,7 @@ namespace Engine.Physics
             var probe = new ShapeData { circle = true, centre = centre, radius = radius, minX = centre.x - radius, maxX = centre.x + radius, minY = centre.y - radius, maxY = centre.y + radius };
             int found = 0;
             for (int i = 0; i < n; i++)
-                if (Overlap(probe, s_shapes[i])) { Grow(found); s_order[found++] = i; }
+                if (Overlap(probe, s_shapes[i], s_points)) { Grow(found); s_order[found++] = i; }
             SortByOrder(found);
             var result = new Collider2D[found];
             for (int i = 0; i < found; i++) result[i] = s_shapes[s_order[i]].collider;
@@ -539,82 +536,6 @@ namespace Engine.Physics
             Dispatch();
         }
 
-        static void FindContacts()
-        {
-            if (Rigidbody2D.s_enabled.Count == 0)
-            {
-                // Only a pair with a body can touch: every contact of the last step has ended.
-                (s_last, s_current) = (s_current, s_last);
-                (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
-                s_current.Clear();
-                s_currentOrder.Clear();
-                return;
-            }
-            // The exact shapes are built only for pairs whose kept bounds touch.
-            int n = Snapshot(AllLayers, true, exact: false);
-            for (int i = 0; i < n; i++)
-            {
-                var rb = s_shapes[i].collider.AttachedBody();
-                s_shapes[i].body = rb is null ? 0 : rb.GetInstanceID();
-            }
-            s_contactGrid.Begin(n);
-            for (int i = 0; i < n; i++)
-            {
-                ref readonly var s = ref s_shapes[i];
-                s_contactGrid.Set(i, s.minX, s.minY, s.maxX, s.maxY);
-            }
-            s_contactGrid.Build();
-
-            (s_last, s_current) = (s_current, s_last);
-            (s_lastOrder, s_currentOrder) = (s_currentOrder, s_lastOrder);
-            s_current.Clear();
-            s_currentOrder.Clear();
-            // Only pairs with a body can touch: each body's shape asks the grid for its neighbours; a pair of two
-            // bodies is taken from the side listed first.
-            for (int i = 0; i < n; i++)
-            {
-                ref readonly var a = ref s_shapes[i];
-                if (a.body == 0) continue;
-                s_contactGrid.Query(a.minX, a.minY, a.maxX, a.maxY, s_candidates);
-                for (int k = 0; k < s_candidates.Count; k++)
-                {
-                    int j = s_candidates[k];
-                    if (j == i) continue;
-                    ref readonly var b = ref s_shapes[j];
-                    if (b.body != 0 && j < i) continue;
-                    if (a.body == b.body) continue;
-                    if (!a.trigger && !b.trigger) continue;
-                    if (GetIgnoreLayerCollision(a.layer, b.layer)) continue;
-                    EnsureExact(i);
-                    EnsureExact(j);
-                    if (!Overlap(a, b)) continue;
-                    bool aFirst = a.seq < b.seq;
-                    var first = aFirst ? a.collider : b.collider;
-                    var second = aFirst ? b.collider : a.collider;
-                    long key = ((long)first.m_seq << 32) | (uint)second.m_seq;
-                    if (s_current.TryAdd(key, (first, second))) s_currentOrder.Add(key);
-                }
-            }
-            // Report in a fixed order whatever the grid found first.
-            s_currentOrder.Sort();
-            ClearShapes();
-        }
-
-        static void EnsureExact(int i)
-        {
-            ref var s = ref s_shapes[i];
-            if (s.exact) return;
-            int body = s.body, layer = s.layer;
-            bool trigger = s.trigger;
-            Build(s.collider, s.collider.m_world, out s);
-            s.body = body;
-            s.layer = layer;
-            s.trigger = trigger;
-        }
-
-        static readonly UniformGrid s_contactGrid = new();
-        static readonly List<int> s_candidates = new();
-
         static void Dispatch()
         {
             foreach (var key in s_currentOrder)
@@ -652,7 +573,7 @@ namespace Engine.Physics
             if (!self) return;
             var go = self.m_gameObject!;
             SendTo(go, other, kind);
-            var rb = self.attachedRigidbody;
+            var rb = self.AttachedBody();
             if (rb != null && !ReferenceEquals(rb.m_gameObject, go)) SendTo(rb.m_gameObject!, other, kind);
         }
 

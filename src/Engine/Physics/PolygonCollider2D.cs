@@ -9,7 +9,7 @@ namespace Engine.Physics
         public Vector2[] points
         {
             get => m_points;
-            set { m_points = value; Physics2D.s_shapeEdits++; }
+            set { m_points = value; Physics2D.ShapeEdited(this); }
         }
 
         internal override bool ContainsWorld(in Placement world, Vector2 point)
@@ -17,6 +17,8 @@ namespace Engine.Physics
             if (points is null || points.Length < 3 || !world.InversePoint2(point, out var p)) return false;
             return Physics2D.PointInPolygon(points, p - offset);
         }
+
+        [NonSerialized] internal int m_polygonIndex = -1;
 
         // The points array may be edited in place, so a copy is compared, not just the reference.
         [NonSerialized] private Vector2 m_keptOffset;

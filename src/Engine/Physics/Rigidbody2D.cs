@@ -59,12 +59,14 @@ namespace Engine.Physics
         {
             if (!s_enabled.Contains(this)) s_enabled.Add(this);
             s_bodyEdits++;
+            Physics2D.BodyChanged(this);
         }
 
         internal override void OnDisabledInternal()
         {
             s_enabled.Remove(this);
             s_bodyEdits++;
+            Physics2D.BodyChanged(this);
         }
 
         /// <summary>Counts bodies enabled and disabled, for the colliders' kept answer to which body they belong to.</summary>

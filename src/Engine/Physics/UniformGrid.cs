@@ -3,13 +3,12 @@ namespace Engine.Physics
     /// <summary>
     /// A broad phase over axis-aligned boxes: a uniform grid whose cells are hashed into a table of about twice the
     /// box count, rebuilt whole. The cell is the boxes' mean extent, so a box covers a few cells and a cell holds a
-    /// few boxes whatever the world's size; boxes spanning more than <see cref="MaxCellsPerBox"/> cells (and boxes
+    /// few boxes whatever the world's size; boxes spanning more than <see cref="GridCells.MaxCellsPerBox"/> cells (and boxes
     /// with non-finite bounds) are kept aside and offered to every query. Queries answer each box once, every box
     /// whose bounds touch the query's (edges included), in no particular order.
     /// </summary>
     internal sealed class UniformGrid
     {
-        private const int MaxCellsPerBox = 16;
         private const float MinCell = 1e-3f;
 
         private float[] m_minX = new float[64], m_minY = new float[64], m_maxX = new float[64], m_maxY = new float[64];
@@ -17,26 +16,41 @@ namespace Engine.Physics
         private float m_inverseCell = 1f;
         private int m_mask;
         private int[] m_bucketStart = new int[129];
-        private int[] m_bucketItems = new int[256];
+        // Each entry carries its cell and a copy of its box, so a query reads a bucket as one run of memory.
+        private struct Entry
+        {
+            public int index, x, y;
+            public float minX, minY, maxX, maxY;
+        }
+
+        private Entry[] m_entries = new Entry[256];
         private int[] m_large = new int[16];
         private int m_largeCount;
         private int[] m_cursor = new int[128];
-        // Which query last answered each box, so a box met in several cells is answered once.
-        private int[] m_seen = new int[64];
-        private int m_query;
 
         public int Count => m_count;
 
-        /// <summary>Starts a rebuild for <paramref name="count"/> boxes; set each with <see cref="Set"/>, then <see cref="Build"/>.</summary>
+        /// <summary>Starts a rebuild for <paramref name="count"/> boxes; set each with <see cref="Set"/>, then <see cref="Build()"/>.</summary>
         public void Begin(int count)
         {
+            Grow(count);
             m_count = count;
-            if (m_minX.Length < count)
-            {
-                int size = Math.Max(count, m_minX.Length * 2);
-                m_minX = new float[size]; m_minY = new float[size]; m_maxX = new float[size]; m_maxY = new float[size];
-                m_seen = new int[size];
-            }
+        }
+
+        /// <summary>Makes room for <paramref name="count"/> boxes, keeping those set so far.</summary>
+        public void Grow(int count)
+        {
+            if (m_minX.Length >= count) return;
+            int size = Math.Max(count, m_minX.Length * 2);
+            Array.Resize(ref m_minX, size); Array.Resize(ref m_minY, size);
+            Array.Resize(ref m_maxX, size); Array.Resize(ref m_maxY, size);
+        }
+
+        /// <summary>Rebuilds the cells over the first <paramref name="count"/> boxes as they were last set.</summary>
+        public void Build(int count)
+        {
+            m_count = count;
+            Build();
         }
 
         public void Set(int index, float minX, float minY, float maxX, float maxY)
@@ -70,35 +84,35 @@ namespace Engine.Physics
             int entries = 0;
             for (int i = 0; i < m_count; i++)
             {
-                var fit = Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1);
-                if (fit == Fit.Large) AddLarge(i);
-                if (fit != Fit.Cells) continue;
+                var fit = GridCells.Range(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], m_inverseCell, out int x0, out int y0, out int x1, out int y1);
+                if (fit == GridCells.Fit.Large) AddLarge(i);
+                if (fit != GridCells.Fit.Cells) continue;
                 for (int y = y0; y <= y1; y++)
                     for (int x = x0; x <= x1; x++) { m_bucketStart[Hash(x, y) + 1]++; entries++; }
             }
             for (int b = 0; b < buckets; b++) m_bucketStart[b + 1] += m_bucketStart[b];
-            if (m_bucketItems.Length < entries) m_bucketItems = new int[Math.Max(entries, m_bucketItems.Length * 2)];
+            if (m_entries.Length < entries) m_entries = new Entry[Math.Max(entries, m_entries.Length * 2)];
             if (m_cursor.Length < buckets) m_cursor = new int[buckets];
             Array.Copy(m_bucketStart, m_cursor, buckets);
             for (int i = 0; i < m_count; i++)
             {
-                if (Cells(m_minX[i], m_minY[i], m_maxX[i], m_maxY[i], out int x0, out int y0, out int x1, out int y1) != Fit.Cells) continue;
+                float minX = m_minX[i], minY = m_minY[i], maxX = m_maxX[i], maxY = m_maxY[i];
+                if (GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) != GridCells.Fit.Cells) continue;
                 for (int y = y0; y <= y1; y++)
-                    for (int x = x0; x <= x1; x++) m_bucketItems[m_cursor[Hash(x, y)]++] = i;
+                    for (int x = x0; x <= x1; x++)
+                        m_entries[m_cursor[Hash(x, y)]++] = new Entry { index = i, x = x, y = y, minX = minX, minY = minY, maxX = maxX, maxY = maxY };
             }
         }
+
+        /// <summary>Every box touching box <paramref name="index"/> (itself included) goes into <paramref name="into"/>.</summary>
+        public void Query(int index, List<int> into) => Query(m_minX[index], m_minY[index], m_maxX[index], m_maxY[index], into);
 
         /// <summary>Every box touching the query box goes into <paramref name="into"/> (cleared first).</summary>
         public void Query(float minX, float minY, float maxX, float maxY, List<int> into)
         {
             into.Clear();
             if (m_count == 0) return;
-            if (++m_query == int.MaxValue)
-            {
-                Array.Clear(m_seen);
-                m_query = 1;
-            }
-            if (Cells(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1) != Fit.Cells)
+            if (GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) != GridCells.Fit.Cells)
             {
                 for (int i = 0; i < m_count; i++)
                     if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
@@ -111,10 +125,12 @@ namespace Engine.Physics
                     int h = Hash(x, y);
                     for (int k = m_bucketStart[h], end = m_bucketStart[h + 1]; k < end; k++)
                     {
-                        int i = m_bucketItems[k];
-                        if (m_seen[i] == m_query) continue;
-                        m_seen[i] = m_query;
-                        if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
+                        ref readonly var e = ref m_entries[k];
+                        if (e.x != x || e.y != y) continue; // another cell in the same bucket
+                        if (e.maxX < minX || maxX < e.minX || e.maxY < minY || maxY < e.minY) continue;
+                        // A box met in several cells is answered in one: the cell of the overlap's lower corner.
+                        if (GridCells.CellOf(Math.Max(minX, e.minX), m_inverseCell) != x || GridCells.CellOf(Math.Max(minY, e.minY), m_inverseCell) != y) continue;
+                        into.Add(e.index);
                     }
                 }
             }
@@ -139,22 +155,6 @@ namespace Engine.Physics
             m_large[m_largeCount++] = index;
         }
 
-        private enum Fit { Cells, Large, Empty }
-
-        /// <summary>The cell range of a box, or whether it is too large for the grid (or not finite), or empty.</summary>
-        private Fit Cells(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
-        {
-            x0 = y0 = x1 = y1 = 0;
-            bool finite = float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY);
-            if (!finite) return Fit.Large;
-            if (minX > maxX || minY > maxY) return Fit.Empty;
-            double fx0 = Math.Floor(minX * (double)m_inverseCell), fx1 = Math.Floor(maxX * (double)m_inverseCell);
-            double fy0 = Math.Floor(minY * (double)m_inverseCell), fy1 = Math.Floor(maxY * (double)m_inverseCell);
-            if ((fx1 - fx0 + 1) * (fy1 - fy0 + 1) > MaxCellsPerBox || fx0 < int.MinValue || fx1 > int.MaxValue || fy0 < int.MinValue || fy1 > int.MaxValue)
-                return Fit.Large;
-            x0 = (int)fx0; x1 = (int)fx1; y0 = (int)fy0; y1 = (int)fy1;
-            return Fit.Cells;
-        }
 
         private int Hash(int x, int y) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)y * 0xD8163841u)) & m_mask;
     }

@@ -49,6 +49,36 @@ namespace Engine.Tests.Physics
             }
         }
 
+        // Unit tiles on whole numbers: the cell borders fall on tile edges and corners, where up to four tiles meet.
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void PointsOnCellBordersFindEveryTileThereOnce(bool kept)
+        {
+            var uniform = new UniformGrid();
+            var incremental = new IncrementalGrid();
+            const int side = 12;
+            uniform.Begin(side * side);
+            incremental.Grow(side * side);
+            for (int i = 0; i < side * side; i++)
+            {
+                float x = i % side, y = i / side;
+                uniform.Set(i, x, y, x + 1f, y + 1f);
+                incremental.Set(i, x, y, x + 1f, y + 1f);
+            }
+            uniform.Build();
+            var found = new List<int>();
+            for (float y = -0.5f; y <= side + 0.5f; y += 0.5f)
+                for (float x = -0.5f; x <= side + 0.5f; x += 0.5f)
+                {
+                    if (kept) incremental.Query(x, y, x, y, found);
+                    else uniform.Query(x, y, x, y, found);
+                    var expected = Enumerable.Range(0, side * side)
+                        .Where(i => i % side <= x && x <= i % side + 1 && i / side <= y && y <= i / side + 1).ToList();
+                    Assert.Equal(expected, found.OrderBy(i => i).ToList());
+                }
+        }
+
         [Theory]
         [InlineData(11, 120f)]
         [InlineData(12, 12f)]
@@ -143,6 +173,150 @@ namespace Engine.Tests.Physics
             all.Add(added);
             Assert.Same(added, Physics2D.OverlapPoint(target, Physics2D.AllLayers));
             Check();
+        }
+
+        sealed class Log : Behaviour
+        {
+            public readonly List<(Collider2D other, int kind)> heard = new();
+            protected internal override void OnTriggerEnter2D(Collider2D other) => heard.Add((other, 0));
+            protected internal override void OnTriggerStay2D(Collider2D other) => heard.Add((other, 1));
+            protected internal override void OnTriggerExit2D(Collider2D other) => heard.Add((other, 2));
+        }
+
+        static bool Touch(Collider2D a, Collider2D b)
+        {
+            // Unrotated, unscaled shapes: circles and axis-aligned boxes.
+            static (Vector2 c, Vector2 half, float r) Of(Collider2D x)
+            {
+                var p = x.transform.position;
+                var c = new Vector2(p.x + x.offset.x, p.y + x.offset.y);
+                return x is CircleCollider2D circle ? (c, Vector2.zero, circle.radius) : (c, ((BoxCollider2D)x).size * 0.5f, -1f);
+            }
+            var (ca, ha, ra) = Of(a);
+            var (cb, hb, rb) = Of(b);
+            if (ra >= 0 && rb >= 0) return (ca - cb).sqrMagnitude <= (ra + rb) * (ra + rb);
+            if (ra < 0 && rb < 0) return MathF.Abs(ca.x - cb.x) <= ha.x + hb.x && MathF.Abs(ca.y - cb.y) <= ha.y + hb.y;
+            var (cc, r, cx, h) = ra >= 0 ? (ca, ra, cb, hb) : (cb, rb, ca, ha);
+            var near = new Vector2(Math.Clamp(cc.x, cx.x - h.x, cx.x + h.x), Math.Clamp(cc.y, cx.y - h.y, cx.y + h.y));
+            return (cc - near).sqrMagnitude <= r * r;
+        }
+
+        public enum WorldEdit { Nudge, Jump, ParentMoved, Resized, OffsetSet, Toggled, Deactivated, Destroyed, TriggerFlipped, LayerSet, BodyAdded, BodyDestroyed, Reparented }
+
+        // Each step after a batch of edits reports exactly the pairs testing every pair finds: enter for new ones,
+        // stay for kept ones, exit for ended ones (to sides still there), whatever was edited.
+        [Theory]
+        [InlineData(31)]
+        [InlineData(32)]
+        public void ContactsStayRightWhileTheWorldIsEdited(int seed)
+        {
+            using var host = new TestHost();
+            host.Step();
+            var rng = new System.Random(seed);
+            Physics2D.IgnoreLayerCollision(8, 9);
+            var parents = Enumerable.Range(0, 6).Select(i => new GameObject("parent" + i).transform).ToList();
+            var all = new List<Collider2D>();
+            Vector3 Somewhere() => new Vector3((float)rng.NextDouble() * 24f, (float)rng.NextDouble() * 24f, 0f);
+            for (int i = 0; i < 140; i++)
+            {
+                var go = new GameObject("c" + i);
+                if (i % 5 == 0) go.transform.SetParent(parents[i % parents.Count], false);
+                go.transform.position = Somewhere();
+                Collider2D c = i % 2 == 0 ? go.AddComponent<CircleCollider2D>() : go.AddComponent<BoxCollider2D>();
+                if (c is CircleCollider2D circle) circle.radius = 0.3f + (float)rng.NextDouble();
+                else ((BoxCollider2D)c).size = new Vector2(0.5f + (float)rng.NextDouble() * 2f, 0.5f + (float)rng.NextDouble());
+                c.isTrigger = rng.Next(2) == 0;
+                go.layer = new[] { 0, 8, 9 }[rng.Next(3)];
+                if (i % 3 == 0) go.AddComponent<Rigidbody2D>();
+                go.AddComponent<Log>();
+                all.Add(c);
+            }
+
+            static bool Live(Collider2D c) => c && c.isActiveAndEnabled;
+            HashSet<(Collider2D, Collider2D)> Expected()
+            {
+                var pairs = new HashSet<(Collider2D, Collider2D)>();
+                var live = all.Where(Live).ToList();
+                for (int a = 0; a < live.Count; a++)
+                    for (int b = a + 1; b < live.Count; b++)
+                    {
+                        Collider2D ca = live[a], cb = live[b];
+                        var (ba, bb) = (ca.attachedRigidbody, cb.attachedRigidbody);
+                        if ((ba is null && bb is null) || ReferenceEquals(ba, bb) || (!ca.isTrigger && !cb.isTrigger)) continue;
+                        if (Physics2D.GetIgnoreLayerCollision(ca.gameObject.layer, cb.gameObject.layer) || !Touch(ca, cb)) continue;
+                        pairs.Add((ca, cb));
+                        pairs.Add((cb, ca));
+                    }
+                return pairs;
+            }
+
+            var before = new HashSet<(Collider2D, Collider2D)>();
+            int changes = 0;
+            for (int round = 0; round < 30; round++)
+            {
+                for (int e = 0; e < 12; e++)
+                {
+                    var c = all[rng.Next(all.Count)];
+                    if (!c) continue;
+                    var t = c.transform;
+                    switch ((WorldEdit)rng.Next(13))
+                    {
+                        case WorldEdit.Nudge: t.position += new Vector3(0.4f, -0.3f, 0f); break;
+                        case WorldEdit.Jump: t.position = Somewhere(); break;
+                        case WorldEdit.ParentMoved: parents[rng.Next(parents.Count)].position += new Vector3(1.5f, 0.5f, 0f); break;
+                        case WorldEdit.Resized:
+                            if (c is CircleCollider2D circle) circle.radius *= 1.6f; else ((BoxCollider2D)c).size *= 0.6f;
+                            break;
+                        case WorldEdit.OffsetSet: c.offset = new Vector2(0.8f, 0f); break;
+                        case WorldEdit.Toggled: c.enabled = !c.enabled; break;
+                        case WorldEdit.Deactivated: c.gameObject.SetActive(!c.gameObject.activeSelf); break;
+                        case WorldEdit.Destroyed: Object.Destroy(c.gameObject); break;
+                        case WorldEdit.TriggerFlipped: c.isTrigger = !c.isTrigger; break;
+                        case WorldEdit.LayerSet: c.gameObject.layer = new[] { 0, 8, 9 }[rng.Next(3)]; break;
+                        case WorldEdit.BodyAdded: if (!c.GetComponent<Rigidbody2D>()) c.gameObject.AddComponent<Rigidbody2D>(); break;
+                        case WorldEdit.BodyDestroyed: if (c.GetComponent<Rigidbody2D>() is { } rb) Object.Destroy(rb); break;
+                        case WorldEdit.Reparented: t.SetParent(rng.Next(3) == 0 ? null : parents[rng.Next(parents.Count)], true); break;
+                    }
+                }
+                foreach (var c in all) if (c) c.GetComponent<Log>()!.heard.Clear();
+                // Destroyed objects are still marked only: the step must already leave them out.
+                Physics2D.Step();
+                var now = Expected();
+                var heard = new HashSet<(Collider2D, Collider2D, int)>();
+                foreach (var c in all) if (c) foreach (var (other, kind) in c.GetComponent<Log>()!.heard) heard.Add((c, other, kind));
+                var expected = new HashSet<(Collider2D, Collider2D, int)>();
+                foreach (var (a, b) in now) expected.Add((a, b, before.Contains((a, b)) ? 1 : 0));
+                foreach (var (a, b) in before)
+                    if (!now.Contains((a, b)) && a && a.gameObject.activeInHierarchy) expected.Add((a, b, 2));
+                Assert.Equal(expected, heard);
+                changes += expected.Count(x => x.Item3 != 1);
+                before = now;
+                World.FinalizeDestroys();
+            }
+            Assert.True(changes > 100, "contacts began and ended along the way");
+        }
+
+        // Without a body nothing lists moves; the first body after that must see every collider where it is now.
+        [Fact]
+        public void CollidersMovedWhileNoBodyWasAboutAreSeenWhereTheyAreWhenOneComes()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var trigger = new GameObject("trigger").AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+            var box = new GameObject("box").AddComponent<BoxCollider2D>();
+            box.transform.position = new Vector3(10, 0, 0);
+            var probe = box.gameObject.AddComponent<Enters>();
+            var passing = new GameObject("passing").AddComponent<Rigidbody2D>();
+            passing.transform.position = new Vector3(50, 0, 0);
+            host.Step(2);
+            Object.Destroy(passing.gameObject);
+            host.Step(2);
+
+            box.transform.position = new Vector3(0.5f, 0, 0);
+            box.gameObject.AddComponent<Rigidbody2D>();
+            host.Step(2);
+            Assert.Equal(new Collider2D[] { trigger }, probe.others);
         }
 
         public enum BodyChange { Added, Destroyed, Disabled, ReparentedUnderABody, ReparentedAway }

@@ -108,5 +108,23 @@ namespace Engine.Tests.Physics
             Assert.True(Hits(onPanel, new Vector2(45, 0)));
             Assert.True(Misses(onPanel, new Vector2(40, 0)));
         }
+
+        [Fact]
+        public void APolygonEditedInPlaceLeavesTheStillWorldIndexEvenWhenAStepSawItFirst()
+        {
+            using var host = new TestHost();
+            host.Step();
+            var polygon = new GameObject("polygon").AddComponent<PolygonCollider2D>();
+            new GameObject("body").AddComponent<Rigidbody2D>().transform.position = new Vector3(50, 0, 0);
+            var inside = new Vector2(0.25f, 0.25f);
+            Assert.Same(polygon, Physics2D.OverlapPoint(inside));
+            Assert.Same(polygon, Physics2D.OverlapPoint(inside)); // the second asks the still world's index
+
+            var points = polygon.points;
+            for (int i = 0; i < points.Length; i++) points[i] += new Vector2(10f, 0f);
+            Physics2D.Step(); // refreshes the polygon's kept shape before any query looks
+            Assert.Null(Physics2D.OverlapPoint(inside));
+            Assert.Same(polygon, Physics2D.OverlapPoint(inside + new Vector2(10f, 0f)));
+        }
     }
 }
