@@ -205,6 +205,10 @@ public sealed class TextureCache : IDisposable
     private void Upload(long budgetTicks, bool waitForWorkers = false)
     {
         long start = Stopwatch.GetTimestamp();
+        // Rasters taken without waiting left their signals behind; clear them, or a wait would return at once while
+        // nothing new is finished and spin through the budget.
+        if (waitForWorkers)
+            while (_done.IsEmpty && _made.Wait(0)) { }
         while (true)
         {
             long left = budgetTicks - (Stopwatch.GetTimestamp() - start);
