@@ -93,6 +93,7 @@ public sealed class DesktopGame : Game
 
     /// <summary>Bytes allocated on the main thread by each draw submission.</summary>
     public FrameStats DrawAllocatedBytes { get; } = new FrameStats(StatsCapacity);
+    private long _largestFrameBytes;
 
     /// <summary>Bytes allocated on the main thread by each whole frame (update and draw submission).</summary>
     public FrameStats FrameAllocatedBytes { get; } = new FrameStats(StatsCapacity);
@@ -160,6 +161,7 @@ public sealed class DesktopGame : Game
             _longestStartFrame = Math.Max(_longestStartFrame, Stopwatch.GetElapsedTime(_lastFrameStart, frameStart).TotalMilliseconds);
         _lastFrameStart = frameStart;
         bool recording = Recording;
+        Engine.AllocationTrace.BeginFrame();
         long allocated = GC.GetAllocatedBytesForCurrentThread(), traced = Engine.AllocationTrace.OwnBytes;
         long start = Stopwatch.GetTimestamp();
         _driver.Frame(_input);
@@ -167,7 +169,13 @@ public sealed class DesktopGame : Game
         if (recording)
         {
             // The bench's attribution names new callers as it meets them: those bytes are the trace's, not the game's.
-            FrameAllocatedBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated - (Engine.AllocationTrace.OwnBytes - traced));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (Engine.AllocationTrace.OwnBytes - traced);
+            if (bytes > _largestFrameBytes)
+            {
+                _largestFrameBytes = bytes;
+                Engine.AllocationTrace.KeepFrame();
+            }
+            FrameAllocatedBytes.Add(bytes);
             double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;
             UpdateMilliseconds.Add(frame - draw);

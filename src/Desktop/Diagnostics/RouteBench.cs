@@ -93,6 +93,7 @@ public static class RouteBench
         var callers = AllocationTrace.Totals();
         if (callers.Count > 0)
             Console.Out.WriteLine(LinePrefix + "   allocated by: " + string.Join(", ", callers.Take(TracedCallers).Select(c => c.Key + " " + c.Value + " B")));
+        SceneBench.PrintLargestFrame(LinePrefix);
         if (pilot == null || pilot.Steps.Count == 0) return 1;
         Console.Out.WriteLine(LinePrefix + "   longest frame: " + (pilot.LongestFirstSecond * 1000).ToString("F1", inv) + " ms in the level's first second, "
             + (pilot.LongestAfter * 1000).ToString("F1", inv) + " ms after it");

@@ -64,11 +64,18 @@ public sealed class RouteBenchPilot : Behaviour
         var camera = level.CameraController?.Camera;
         if (camera == null) return;
         // Found once the level has built them all (rows not reached yet are switched off).
-        foreach (var obstacle in _obstacles ??= Engine.Object.FindObjectsOfType<RouteObstacle>(true))
+        long found = AllocationTrace.Mark();
+        _obstacles ??= Engine.Object.FindObjectsOfType<RouteObstacle>(true);
+        AllocationTrace.Note(typeof(RouteBenchPilot), "FindObstacles", found);
+        foreach (var obstacle in _obstacles)
         {
             if (obstacle == null || !obstacle.isActiveAndEnabled || !obstacle.WantsTap) continue;
             var p = camera.WorldToViewportPoint(obstacle.transform.position);
-            if (p.x > 0.05f && p.x < 0.95f) obstacle.Tap();
+            if (!(p.x > 0.05f && p.x < 0.95f)) continue;
+            // The game's answer to the tap is named by the obstacle's kind, apart from the pilot's own bytes.
+            long tapped = AllocationTrace.Mark();
+            obstacle.Tap();
+            AllocationTrace.Note(obstacle.GetType(), "Tap", tapped);
         }
     }
 

@@ -276,5 +276,14 @@ public static class SceneBench
         var callers = AllocationTrace.Totals();
         if (callers.Count > 0)
             Console.Out.WriteLine(LinePrefix + "   allocated by: " + string.Join(", ", callers.Take(TracedCallers).Select(p => p.Key + " " + p.Value + " B")));
+        PrintLargestFrame(LinePrefix);
+    }
+
+    /// <summary>Names the callers of the recorded frame that allocated most.</summary>
+    internal static void PrintLargestFrame(string prefix)
+    {
+        var largest = AllocationTrace.LargestFrame();
+        if (largest.Count > 0)
+            Console.Out.WriteLine(prefix + "   largest frame by: " + string.Join(", ", largest.Take(TracedCallers).Select(p => p.Key + " " + p.Value + " B")));
     }
 }

@@ -12,6 +12,9 @@ namespace Engine
     {
         private static readonly Dictionary<string, long> s_bytes = new Dictionary<string, long>();
         private static readonly Dictionary<(Type, string), string> s_names = new Dictionary<(Type, string), string>();
+        // The frame being read and the largest kept so far, so a bench can say who made its worst frame.
+        private static readonly Dictionary<string, long> s_frame = new Dictionary<string, long>();
+        private static readonly Dictionary<string, long> s_largest = new Dictionary<string, long>();
 
         /// <summary>Whether the frame's callers are being attributed.</summary>
         public static bool Enabled { get; set; }
@@ -80,7 +83,22 @@ namespace Engine
                 s_names[(owner, what)] = name;
             }
             s_bytes[name] = s_bytes.GetValueOrDefault(name) + bytes;
+            s_frame[name] = s_frame.GetValueOrDefault(name) + bytes;
         }
+
+        /// <summary>Starts the frame whose callers <see cref="KeepFrame"/> may keep.</summary>
+        public static void BeginFrame() => s_frame.Clear();
+
+        /// <summary>Keeps the callers of the frame begun last as the largest frame's.</summary>
+        public static void KeepFrame()
+        {
+            s_largest.Clear();
+            foreach (var p in s_frame) s_largest[p.Key] = p.Value;
+        }
+
+        /// <summary>The callers of the frame last kept by <see cref="KeepFrame"/>, largest first.</summary>
+        public static IReadOnlyList<KeyValuePair<string, long>> LargestFrame()
+            => s_largest.OrderByDescending(p => p.Value).ToList();
 
         /// <summary>Bytes by caller since the last <see cref="Clear"/>, largest first.</summary>
         public static IReadOnlyList<KeyValuePair<string, long>> Totals()
@@ -89,6 +107,8 @@ namespace Engine
         public static void Clear()
         {
             s_bytes.Clear();
+            s_frame.Clear();
+            s_largest.Clear();
             s_depth = 0;
         }
 

@@ -33,6 +33,18 @@ namespace QEL_Tutorials
             if (fingerPrefab != null) CreateNewFinger()?.Release();
         }
 
+        /// <summary>Makes free fingers until the pool holds <paramref name="count"/>, so hints shown together later do not build a rig mid-scene.</summary>
+        public static void MakeAhead(int count)
+        {
+            if (fingerPrefab == null) return;
+            while (fingerList.Count < count)
+            {
+                var f = CreateNewFinger();
+                if (f == null) return;
+                f.Release();
+            }
+        }
+
         /// <summary>The first free finger of the pool (occupied now), or a new one; null when there is no template.</summary>
         public static Finger? GetAvaliableFinger()
         {

@@ -15,6 +15,11 @@ namespace Scene3_New
         public const float HideTime = 0.5f;
         /// <summary>The finger is drawn on the interface layer.</summary>
         public const int FingerLayer = 5;
+        /// <summary>
+        /// Fingers the level's pool holds from its start: one for the tip of each kind of obstacle (a level hints the
+        /// first of each kind) and the panel's, which comes while those may still play.
+        /// </summary>
+        public static readonly int FingersAhead = Enum.GetValues<RouteObstacleKind>().Length + 1;
 
         public RectTransform? _puzzle;
         public Animator? _animator;
@@ -33,6 +38,8 @@ namespace Scene3_New
         private bool _isPuzzleSolved;
         private bool _isOpen;
         private Action? _action_OnComplete;
+        // One hint for each answer, made at the level's start, so opening the panel builds nothing.
+        private FingerTutorial?[] _hints = Array.Empty<FingerTutorial?>();
         private TrainController? _trainController;
 
         public TrainController? TrainController => _trainController;
@@ -63,6 +70,17 @@ namespace Scene3_New
             _button_Variant_1?.onClick.AddListener(OnButtonClick_Variant_1);
             _button_Variant_2?.onClick.AddListener(OnButtonClick_Variant_2);
             buttons = new[] { _button_Variant_0, _button_Variant_1, _button_Variant_2 };
+            _hints = new FingerTutorial?[buttons.Length];
+            for (int i = 0; i < buttons.Length; i++)
+                if (buttons[i] is { } button) _hints[i] = MakeHint(button.transform);
+            FingerManager.MakeAhead(FingersAhead);
+        }
+
+        private FingerTutorial MakeHint(Transform target)
+        {
+            var tap = new Tap(target, false).SetParent(target);
+            tap.SetLoops(-1);
+            return FingerTutorial.MadeAhead(tap);
         }
 
         public override void Exit()
@@ -116,15 +134,18 @@ namespace Scene3_New
         private void ShowFingerTooltip()
         {
             var button = RightButton;
-            if (button == null) return;
-            var target = button.transform;
-            var tap = new Tap(target, false).SetParent(target);
-            tap.SetLoops(-1);
-            tap.SetDelay(tooltipDelay);
-            tutorial = new FingerTutorial(tap);
+            var hint = _currentMapVariant < _hints.Length ? _hints[_currentMapVariant] : null;
+            if (button == null || hint == null) return;
+            if (hint.firstPrimitive is Tap tap)
+            {
+                // The finger starts where the button is as the panel begins to slide in.
+                tap.tapPosition = button.transform.position;
+                tap.SetDelay(tooltipDelay);
+            }
+            tutorial = hint;
+            tutorial.Play();
             // The panel stands in the world in front of the camera, so the finger keeps the size of every other hint.
             if (tutorial.finger != null) tutorial.finger.gameObject.layer = FingerLayer;
-            tutorial.Play();
         }
 
         private void PuzzleSolved()
