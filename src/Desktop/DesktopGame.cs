@@ -93,7 +93,6 @@ public sealed class DesktopGame : Game
 
     /// <summary>Bytes allocated on the main thread by each draw submission.</summary>
     public FrameStats DrawAllocatedBytes { get; } = new FrameStats(StatsCapacity);
-    private long _largestFrameBytes;
 
     /// <summary>Bytes allocated on the main thread by each whole frame (update and draw submission).</summary>
     public FrameStats FrameAllocatedBytes { get; } = new FrameStats(StatsCapacity);
@@ -170,11 +169,7 @@ public sealed class DesktopGame : Game
         {
             // The bench's attribution names new callers as it meets them: those bytes are the trace's, not the game's.
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (Engine.AllocationTrace.OwnBytes - traced);
-            if (bytes > _largestFrameBytes)
-            {
-                _largestFrameBytes = bytes;
-                Engine.AllocationTrace.KeepFrame();
-            }
+            Engine.AllocationTrace.EndFrame(bytes);
             FrameAllocatedBytes.Add(bytes);
             double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double draw = _drawTicks * 1000.0 / Stopwatch.Frequency;

@@ -95,7 +95,9 @@ public sealed class RailPuzzleBenchPilot : Behaviour
             var right = _panel.RightButton;
             if (right != null && Time.time - _panelSince >= SeeTime)
             {
+                long answered = AllocationTrace.Mark();
                 right.onClick.Invoke();
+                AllocationTrace.Note(typeof(RailPazzleController), "Answer", answered);
                 Repairs++;
                 _panelSince = -1f;
             }
@@ -107,7 +109,10 @@ public sealed class RailPuzzleBenchPilot : Behaviour
             var target = _ride.GetChild(i).GetComponent<BaseTargetController>();
             if (target == null || !target.IsActive || !target.WantsTap || !target.isActiveAndEnabled) continue;
             if (target.transform.localPosition.x > OnScreenX || target.TipsDelay < SeeTime) continue;
+            // The game's answer to the tap is named by the target's kind, apart from the pilot's own bytes.
+            long tapped = AllocationTrace.Mark();
             target.Tap();
+            AllocationTrace.Note(target.GetType(), "Tap", tapped);
             Taps++;
             return;
         }

@@ -86,17 +86,21 @@ namespace Engine
             s_frame[name] = s_frame.GetValueOrDefault(name) + bytes;
         }
 
-        /// <summary>Starts the frame whose callers <see cref="KeepFrame"/> may keep.</summary>
+        /// <summary>Starts a frame whose callers <see cref="EndFrame"/> may keep.</summary>
         public static void BeginFrame() => s_frame.Clear();
 
-        /// <summary>Keeps the callers of the frame begun last as the largest frame's.</summary>
-        public static void KeepFrame()
+        private static long s_largestBytes;
+
+        /// <summary>Ends the frame begun last, which allocated <paramref name="bytes"/>: its callers are kept if it is the largest since <see cref="Clear"/>.</summary>
+        public static void EndFrame(long bytes)
         {
+            if (bytes <= s_largestBytes) return;
+            s_largestBytes = bytes;
             s_largest.Clear();
             foreach (var p in s_frame) s_largest[p.Key] = p.Value;
         }
 
-        /// <summary>The callers of the frame last kept by <see cref="KeepFrame"/>, largest first.</summary>
+        /// <summary>The callers of the largest frame ended since <see cref="Clear"/>, largest first.</summary>
         public static IReadOnlyList<KeyValuePair<string, long>> LargestFrame()
             => s_largest.OrderByDescending(p => p.Value).ToList();
 
@@ -109,6 +113,7 @@ namespace Engine
             s_bytes.Clear();
             s_frame.Clear();
             s_largest.Clear();
+            s_largestBytes = 0;
             s_depth = 0;
         }
 

@@ -104,6 +104,7 @@ public class FingerDemoScene : Behaviour
         Add("Zoom Out", new Zoom(b, ZoomType.Out).SetLoops(2));
         Add("Wipe", new Wipe(b).SetLoops(2));
 
+        if (caption != null) GlyphsAhead.Add(caption, names);
         tutorial = new FingerTutorial(list.ToArray()).SetLoops(DemoLoops);
         FingerManager.Add(tutorial);
         tutorial.Prepare();
