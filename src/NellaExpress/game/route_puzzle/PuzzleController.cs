@@ -19,6 +19,12 @@ namespace Scene3_New
         /// Fingers the level's pool holds from its start: one for the tip of each kind of obstacle (a level hints the
         /// first of each kind) and the panel's, which comes while those may still play.
         /// </summary>
+        /// <summary>
+        /// The panel's group alpha in its one draw at the level's start: drawn, so the window makes its pictures then
+        /// and not as it first pops in (a new raster at every step of its growing size), yet adding nothing to the screen.
+        /// </summary>
+        public const float UnseenAlpha = 0.001f;
+
         public static readonly int FingersAhead = Enum.GetValues<RouteObstacleKind>().Length + 1;
 
         public RectTransform? _puzzle;
@@ -41,6 +47,7 @@ namespace Scene3_New
         // One hint for each answer, made at the level's start, so opening the panel builds nothing.
         private FingerTutorial?[] _hints = Array.Empty<FingerTutorial?>();
         private TrainController? _trainController;
+        private bool _drawAhead;
 
         public TrainController? TrainController => _trainController;
 
@@ -74,6 +81,36 @@ namespace Scene3_New
             for (int i = 0; i < buttons.Length; i++)
                 if (buttons[i] is { } button) _hints[i] = MakeHint(button.transform);
             FingerManager.MakeAhead(FingersAhead);
+            _drawAhead = true;
+        }
+
+        protected override void LateUpdate()
+        {
+            if (!_drawAhead || _puzzle == null) return;
+            _drawAhead = false;
+            StartCoroutine(DrawAhead(_puzzle));
+        }
+
+        // After the frame's animation (whose idle pose hides the panel) and before its draw: the panel at its largest
+        // with every map's two pictures, put back as the frame ends.
+        private IEnumerator DrawAhead(RectTransform panel)
+        {
+            var group = panel.GetComponent<CanvasGroup>();
+            bool active = panel.gameObject.activeSelf;
+            var scale = panel.localScale;
+            float alpha = group != null ? group.alpha : 1f;
+            panel.localScale = new Vector3(RoutePuzzleBuilder.Overshoot, RoutePuzzleBuilder.Overshoot, scale.z);
+            if (group != null) group.alpha = UnseenAlpha;
+            panel.gameObject.SetActive(true);
+            foreach (var variant in _mapVariants)
+                if (variant != null) variant.BeginDrawAhead();
+            yield return new WaitForEndOfFrame();
+            foreach (var variant in _mapVariants)
+                if (variant != null) variant.EndDrawAhead();
+            if (panel == null) yield break;
+            panel.gameObject.SetActive(active);
+            panel.localScale = scale;
+            if (group != null) group.alpha = alpha;
         }
 
         private FingerTutorial MakeHint(Transform target)

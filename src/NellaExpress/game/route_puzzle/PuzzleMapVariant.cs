@@ -32,6 +32,30 @@ namespace Scene3_New
             _needToRepair.SetActive(!value);
         }
 
+        private float _aheadAlpha;
+        private bool _aheadSolved, _aheadBroken;
+
+        /// <summary>Shows both its pictures until <see cref="EndDrawAhead"/>, so one draw asks for both.</summary>
+        public void BeginDrawAhead()
+        {
+            if (_canvasGroup == null || _needToRepair == null || _solved == null) return;
+            _aheadAlpha = _canvasGroup.alpha;
+            _aheadSolved = _solved.activeSelf;
+            _aheadBroken = _needToRepair.activeSelf;
+            _canvasGroup.alpha = 1f;
+            _solved.SetActive(true);
+            _needToRepair.SetActive(true);
+        }
+
+        /// <summary>Puts back what <see cref="BeginDrawAhead"/> changed.</summary>
+        public void EndDrawAhead()
+        {
+            if (_canvasGroup == null || _needToRepair == null || _solved == null) return;
+            _canvasGroup.alpha = _aheadAlpha;
+            _solved.SetActive(_aheadSolved);
+            _needToRepair.SetActive(_aheadBroken);
+        }
+
         private void SetShown(bool shown)
         {
             if (_canvasGroup == null) return;

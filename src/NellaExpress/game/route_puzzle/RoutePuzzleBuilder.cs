@@ -13,7 +13,8 @@ namespace Scene3_New
         public const int Variants = 3;
         public const float ShowTime = 0.4f;
         private const float PoppedScale = 0.3f;
-        private const float Overshoot = 1.06f;
+        /// <summary>The panel's largest scale, as it pops in.</summary>
+        public const float Overshoot = 1.06f;
 
         public static string MapFile(int variant, bool solved)
             => RouteLevelScene.ArtFolder + "puzzle_map_" + variant + (solved ? "_solved" : "_broken") + ".svg";
