@@ -110,6 +110,19 @@ namespace Engine
         public Tween OnKill(Action a) { onKill += a; return this; }
         public Tween OnWaypointChange(Action<int> a) { onWaypointChange += a; return this; }
 
+        /// <summary>
+        /// A new end for a move or scale (a vector tween), taken from its next start on: a tween kept for reuse goes to
+        /// where it is wanted now and is restarted, instead of a new tween made.
+        /// </summary>
+        public Tween ChangeEndValue(Vector3 value)
+        {
+            SetEnd(value);
+            return this;
+        }
+
+        internal virtual void SetEnd(Vector3 value)
+            => throw new InvalidOperationException(GetType().Name + " has no vector end to change");
+
         public bool IsActive() => active;
         public bool IsPlaying() => active && !paused;
         public bool IsComplete { get; private set; }

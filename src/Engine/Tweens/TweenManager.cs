@@ -13,9 +13,14 @@ namespace Engine
 
         public static void Remove(Tween t)
         {
-            int i = tweens.IndexOf(t);
-            // The slot is emptied now and compacted after the next update, so loops over the list stay valid.
-            if (i >= 0) tweens[i] = Orphan.Instance;
+            // By reference: IndexOf would make the type's equality comparer at its first use (a restarted tween's first).
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                if (!ReferenceEquals(tweens[i], t)) continue;
+                // The slot is emptied now and compacted after the next update, so loops over the list stay valid.
+                tweens[i] = Orphan.Instance;
+                return;
+            }
         }
 
         public static void Update()

@@ -8,7 +8,7 @@ namespace Engine
         readonly Func<Vector3> getter;
         readonly Action<Vector3> setter;
         Vector3 from;
-        readonly Vector3 to;
+        Vector3 to;
 
         public Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 to)
         {
@@ -16,6 +16,8 @@ namespace Engine
             this.setter = setter;
             this.to = to;
         }
+
+        internal override void SetEnd(Vector3 value) => to = value;
 
         protected override void Begin() => from = getter();
 

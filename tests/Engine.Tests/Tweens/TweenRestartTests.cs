@@ -99,6 +99,33 @@ namespace Engine.Tests.Tweening
         }
 
         [Fact]
+        public void AKeptMoveGivenANewEndGoesThereWhenItsSequenceRestartsWithoutAllocating()
+        {
+            using var host = NewHost();
+            var t = new GameObject("a").transform;
+            int done = 0;
+            var move = t.MoveTo(Vector3.zero, 0.5f).SetEase(Ease.Linear);
+            var s = Tweens.Sequence().Append(move).Append(t.ScaleTo(Vector3.zero, 0.5f)).OnComplete(() => done++);
+            s.Kill();
+            host.Step(10);
+            Assert.Equal(Vector3.zero, t.position);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            move.ChangeEndValue(new Vector3(6, 2, 0));
+            s.Restart();
+            host.Step(15);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(3f, t.position.x, 2);     // halfway to the new end
+            host.Step(50);
+            Assert.Equal(1, done);
+            Assert.Equal(new Vector3(6, 2, 0), t.position);
+            Assert.Equal(Vector3.zero, t.localScale);
+            Assert.Equal(0, allocated);
+
+            Assert.Throws<InvalidOperationException>(() => t.MoveXTo(1f, 1f).ChangeEndValue(Vector3.one));
+        }
+
+        [Fact]
         public void ANestedTweenCannotRestartOnItsOwn()
         {
             using var host = NewHost();

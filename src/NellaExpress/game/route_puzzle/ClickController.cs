@@ -50,20 +50,17 @@ namespace Scene3_New
         {
             if (coal == null || _train == null) return;
             var target = Get_CorrectedTrainPos(_train.transform.position);
-            var t = coal.transform;
-            target.z = t.position.z;
-            var sequence = Tweens.Sequence()
-                .Append(t.MoveTo(target, CoalFlyTime))
-                .Append(t.ScaleTo(Vector3.zero, CoalShrinkTime));
-            sequence.SetTarget(t);
-            sequence.OnComplete(() =>
-            {
-                AudioController.PlaySound(CoalSound, StreamGroup.FX, 1f, false);
-                if (coal != null) coal.gameObject.SetActive(false);
-                EntryPoint_Scene3New.Instance?.IncreaseSpeed();
-            });
-            _sequence_MoveCoal = sequence;
+            target.z = coal.transform.position.z;
+            _sequence_MoveCoal = coal.Fly(target);
             _soundController?.Play_RandomNellaGoodSound();
+        }
+
+        /// <summary>The coal is in the engine: its sound, it goes, and the train runs one step faster.</summary>
+        public void CoalLanded(Coal coal)
+        {
+            AudioController.PlaySound(CoalSound, StreamGroup.FX, 1f, false);
+            if (coal != null) coal.gameObject.SetActive(false);
+            EntryPoint_Scene3New.Instance?.IncreaseSpeed();
         }
 
         public void Click_Stone(Stone stone)

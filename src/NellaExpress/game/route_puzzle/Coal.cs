@@ -12,10 +12,38 @@ namespace Scene3_New
 
         public override bool IsCleared => _isClicked;
 
+        // The flight into the engine, made with the coal and kept, so a tap makes no tweens.
+        private Sequence? _flight;
+        private Tween? _move;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            var t = transform;
+            _move = t.MoveTo(t.position, ClickController.CoalFlyTime);
+            var flight = Tweens.Sequence()
+                .Append(_move)
+                .Append(t.ScaleTo(Vector3.zero, ClickController.CoalShrinkTime));
+            flight.SetTarget(t);
+            flight.OnComplete(Landed);
+            flight.Kill();
+            _flight = flight;
+        }
+
         protected override void OnTapped()
         {
             _isClicked = true;
             EntryPoint_Scene3New.Instance?.ClickController?.Click_Coal(this);
         }
+
+        /// <summary>Sends the coal flying to <paramref name="target"/>, then shrinking into the engine; the flight, kept for reuse.</summary>
+        public Sequence Fly(Vector3 target)
+        {
+            _move!.ChangeEndValue(target);
+            _flight!.Restart();
+            return _flight;
+        }
+
+        private void Landed() => EntryPoint_Scene3New.Instance?.ClickController?.CoalLanded(this);
     }
 }

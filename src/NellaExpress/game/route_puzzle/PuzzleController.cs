@@ -48,6 +48,7 @@ namespace Scene3_New
         private FingerTutorial?[] _hints = Array.Empty<FingerTutorial?>();
         private TrainController? _trainController;
         private bool _drawAhead;
+        private Action? _completeSolution;
 
         public TrainController? TrainController => _trainController;
 
@@ -190,7 +191,7 @@ namespace Scene3_New
             _isPuzzleSolved = true;
             if (tutorial != null && tutorial.IsPlaying) tutorial.Stop();
             var variant = _currentMapVariant < _mapVariants.Count ? _mapVariants[_currentMapVariant] : null;
-            if (variant != null) variant.PuzzleSolved(CompleteSolution);
+            if (variant != null) variant.PuzzleSolved(_completeSolution ??= CompleteSolution);
             else CompleteSolution();
         }
 

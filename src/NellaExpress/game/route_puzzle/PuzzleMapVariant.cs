@@ -14,6 +14,14 @@ namespace Scene3_New
         public GameObject? _needToRepair;
         public GameObject? _solved;
 
+        private const int NoStep = -1;
+        private const double DueEpsilon = 1e-6;
+        private int _step = NoStep;
+        private double _nextStepAt;
+        private Action? _onSolved;
+        private float _aheadAlpha;
+        private bool _aheadSolved, _aheadBroken;
+
         /// <summary>Whether this map is the one on the panel.</summary>
         public bool IsShown => _canvasGroup != null && _canvasGroup.alpha > 0f;
 
@@ -22,7 +30,48 @@ namespace Scene3_New
         public void Hide() => SetShown(false);
 
         /// <summary>Blinks between broken and mended for 1.8 s, then runs <paramref name="onCompleted"/>.</summary>
-        public void PuzzleSolved(Action? onCompleted) => StartCoroutine(Solved(onCompleted));
+        public void PuzzleSolved(Action? onCompleted)
+        {
+            _onSolved = onCompleted;
+            _step = 0;
+            Step();
+        }
+
+        public override void Exit()
+        {
+            base.Exit();
+            _step = NoStep;
+            _onSolved = null;
+        }
+
+        // The blinks are counted in Update rather than a step routine, so solving allocates nothing; each wait is
+        // timed from the frame its step ran in, as a routine's waits are.
+        protected override void Update()
+        {
+            if (_step == NoStep || Time.timeAsDouble + DueEpsilon < _nextStepAt) return;
+            _step++;
+            Step();
+        }
+
+        private void Step()
+        {
+            if (_step < Blinks)
+            {
+                SetSolved(_step % 2 == 0);
+                _nextStepAt = Time.timeAsDouble + BlinkStep;
+                return;
+            }
+            if (_step == Blinks)
+            {
+                SetSolved(true);
+                _nextStepAt = Time.timeAsDouble + SolvedHold;
+                return;
+            }
+            _step = NoStep;
+            var done = _onSolved;
+            _onSolved = null;
+            done?.Invoke();
+        }
 
         /// <summary>Shows the mended route (true) or the broken one (false); nothing unless both pictures exist.</summary>
         public void SetSolved(bool value)
@@ -31,9 +80,6 @@ namespace Scene3_New
             _solved.SetActive(value);
             _needToRepair.SetActive(!value);
         }
-
-        private float _aheadAlpha;
-        private bool _aheadSolved, _aheadBroken;
 
         /// <summary>Shows both its pictures until <see cref="EndDrawAhead"/>, so one draw asks for both.</summary>
         public void BeginDrawAhead()
@@ -62,18 +108,6 @@ namespace Scene3_New
             _canvasGroup.alpha = shown ? 1f : 0f;
             _canvasGroup.blocksRaycasts = shown;
             _canvasGroup.interactable = shown;
-        }
-
-        private IEnumerator Solved(Action? onCompleted)
-        {
-            for (int i = 0; i < Blinks; i++)
-            {
-                SetSolved(i % 2 == 0);
-                yield return new WaitForSeconds(BlinkStep);
-            }
-            SetSolved(true);
-            yield return new WaitForSeconds(SolvedHold);
-            onCompleted?.Invoke();
         }
     }
 }

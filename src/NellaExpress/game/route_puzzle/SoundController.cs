@@ -22,7 +22,46 @@ namespace Scene3_New
                 foreach (var _ in list) { }
         }
 
-        public void Play_RandomNellaGoodSound() => StartCoroutine(Delayed_PlaySound(PraiseDelay));
+        /// <summary>Praises waiting at once, at most (a tap on coal and on a stone in one moment wants two).</summary>
+        public const int MostWaiting = 8;
+
+        // Game times the waiting praises are due, counted down in Update rather than a step routine each, so a
+        // praise allocates nothing; the same times as a routine's waits.
+        private readonly double[] _due = new double[MostWaiting];
+        private int _waiting;
+
+        public void Play_RandomNellaGoodSound()
+        {
+            if (_waiting == _due.Length)
+            {
+                // More at once than a child can tap: the late one waits in a routine of its own.
+                StartCoroutine(Delayed_PlaySound(PraiseDelay));
+                return;
+            }
+            _due[_waiting++] = Time.timeAsDouble + PraiseDelay;
+        }
+
+        public override void Exit()
+        {
+            base.Exit();
+            _waiting = 0;
+        }
+
+        protected override void Update()
+        {
+            for (int i = 0; i < _waiting;)
+            {
+                if (Time.timeAsDouble + DueEpsilon < _due[i])
+                {
+                    i++;
+                    continue;
+                }
+                _due[i] = _due[--_waiting];
+                PlayPraise();
+            }
+        }
+
+        private const double DueEpsilon = 1e-6;
 
         /// <summary>The praise list of the current language; English for any language without its own.</summary>
         public List<AudioClip> Get_SoundsList() => Languages.GetLanguage() switch
@@ -37,8 +76,13 @@ namespace Scene3_New
         public IEnumerator Delayed_PlaySound(float delay)
         {
             yield return new WaitForSeconds(delay);
+            PlayPraise();
+        }
+
+        private void PlayPraise()
+        {
             var list = Get_SoundsList();
-            if (list.Count == 0) yield break;
+            if (list.Count == 0) return;
             AudioController.PlaySound(list[Random.Range(0, list.Count)], StreamGroup.VOICE, 1f, false);
         }
     }
