@@ -35,6 +35,8 @@ public class RailPazzleController : Behaviour
     private Vector3[] _restPositions = Array.Empty<Vector3>();
     private Tween? _hintDelay;
     private FingerTutorial? _hint;
+    // Bound once: a method group passed as a callback is a new delegate at every call.
+    [NonSerialized] private Action? _hidePanel, _reset;
 
     public event Action? OnComplete;
 
@@ -121,8 +123,8 @@ public class RailPazzleController : Behaviour
             button.gameObject.SetActive(false);
             AudioController.PlaySound(SoundMended, StreamGroup.FX, 1f, false);
             StopHint();
-            Tweens.DelayedCall(HideDelay, HidePanel, ignoreTimeScale: false).SetTarget(this);
-            Tweens.DelayedCall(ResetDelay, Reset, ignoreTimeScale: false).SetTarget(this);
+            Tweens.DelayedCall(HideDelay, _hidePanel ??= HidePanel, ignoreTimeScale: false).SetTarget(this);
+            Tweens.DelayedCall(ResetDelay, _reset ??= Reset, ignoreTimeScale: false).SetTarget(this);
             RailPuzzleVoice.instance?.SayMended();
             OnComplete?.Invoke();
             return;

@@ -13,8 +13,8 @@ namespace Scene3_New
         public override bool IsCleared => _isClicked;
 
         // The flight into the engine, made with the coal and kept, so a tap makes no tweens.
-        private Sequence? _flight;
-        private Tween? _move;
+        [NonSerialized] private Sequence? _flight;
+        [NonSerialized] private Tween? _move;
 
         protected override void Awake()
         {

@@ -45,10 +45,10 @@ namespace Scene3_New
         private bool _isOpen;
         private Action? _action_OnComplete;
         // One hint for each answer, made at the level's start, so opening the panel builds nothing.
-        private FingerTutorial?[] _hints = Array.Empty<FingerTutorial?>();
+        [NonSerialized] private FingerTutorial?[] _hints = Array.Empty<FingerTutorial?>();
         private TrainController? _trainController;
-        private bool _drawAhead;
-        private Action? _completeSolution;
+        [NonSerialized] private bool _drawAhead;
+        [NonSerialized] private Action? _completeSolution;
 
         public TrainController? TrainController => _trainController;
 

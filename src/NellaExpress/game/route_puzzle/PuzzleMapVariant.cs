@@ -16,11 +16,11 @@ namespace Scene3_New
 
         private const int NoStep = -1;
         private const double DueEpsilon = 1e-6;
-        private int _step = NoStep;
-        private double _nextStepAt;
-        private Action? _onSolved;
-        private float _aheadAlpha;
-        private bool _aheadSolved, _aheadBroken;
+        [NonSerialized] private int _step = NoStep;
+        [NonSerialized] private double _nextStepAt;
+        [NonSerialized] private Action? _onSolved;
+        [NonSerialized] private float _aheadAlpha;
+        [NonSerialized] private bool _aheadSolved, _aheadBroken;
 
         /// <summary>Whether this map is the one on the panel.</summary>
         public bool IsShown => _canvasGroup != null && _canvasGroup.alpha > 0f;

@@ -27,8 +27,8 @@ namespace Scene3_New
 
         // Game times the waiting praises are due, counted down in Update rather than a step routine each, so a
         // praise allocates nothing; the same times as a routine's waits.
-        private readonly double[] _due = new double[MostWaiting];
-        private int _waiting;
+        [NonSerialized] private readonly double[] _due = new double[MostWaiting];
+        [NonSerialized] private int _waiting;
 
         public void Play_RandomNellaGoodSound()
         {

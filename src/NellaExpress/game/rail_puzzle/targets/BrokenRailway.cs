@@ -18,6 +18,8 @@ namespace MiniGame3Targets
         public bool _isStop;
         public bool _isClick;
         public RailPazzleController? _puzzleController;
+        // Bound once: a method group made anew at each subscription would allocate at every repair.
+        [NonSerialized] private Action? _completed;
 
         [EngineReset]
         private static void ResetHint() => isFirstTipsShowed = false;
@@ -31,7 +33,7 @@ namespace MiniGame3Targets
         protected override void OnDestroy()
         {
             base.OnDestroy();
-            if (_puzzleController != null) _puzzleController.OnComplete -= Completed;
+            if (_puzzleController != null && _completed != null) _puzzleController.OnComplete -= _completed;
         }
 
         protected override void Arm()
@@ -61,12 +63,12 @@ namespace MiniGame3Targets
             AudioController.PlaySound(SoundTap, StreamGroup.FX, 1f, false);
             if (_puzzleController == null) return;
             _puzzleController.ShowPanel();
-            _puzzleController.OnComplete += Completed;
+            _puzzleController.OnComplete += _completed ??= Completed;
         }
 
         public void Completed()
         {
-            if (_puzzleController != null) _puzzleController.OnComplete -= Completed;
+            if (_puzzleController != null && _completed != null) _puzzleController.OnComplete -= _completed;
             if (Controller != null) Controller.Run();
             Remove();
         }
