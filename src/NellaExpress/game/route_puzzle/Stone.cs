@@ -16,6 +16,8 @@ namespace Scene3_New
         public ParticleSystem? _particleSystem;
         private Tween? _tween_Visuals;
         private bool _isClicked;
+        // Bound once: a lambda over the stone would be a new delegate at each burst.
+        [NonSerialized] private Action? _vanish;
 
         /// <summary>Whether the stone has been tapped.</summary>
         public bool IsClicked => _isClicked;
@@ -50,10 +52,12 @@ namespace Scene3_New
             if (_collider != null) _collider.enabled = false;
             if (_renderer != null) _renderer.enabled = false;
             _tween_Visuals?.Kill();
-            _tween_Visuals = Tweens.DelayedCall(VanishDelay, () =>
-            {
-                if (this != null) gameObject.SetActive(false);
-            }, ignoreTimeScale: true).SetTarget(this);
+            _tween_Visuals = Tweens.DelayedCall(VanishDelay, _vanish ??= Vanish, ignoreTimeScale: true).SetTarget(this);
+        }
+
+        private void Vanish()
+        {
+            if (this != null) gameObject.SetActive(false);
         }
     }
 }
