@@ -138,6 +138,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Frame(InputMapper input)
     {
+        if (_fixedClock == null && _renderer != null) _renderer.FrameStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_session != null) BeginSessionFrame(_session, input);
         else
         {
