@@ -81,9 +81,10 @@ public sealed class FrameRenderer : IDisposable
         // built behind the loading cover has its rasters made before the cover lifts.
         int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
         // The host's draw path names its parts to the allocation trace (off, each costs a flag test).
-        long mark = AllocationTrace.Mark();
+        long mark = AllocationTrace.Mark(), timed = FrameTrace.Mark();
         _textures.Upload(waitForWorkers: from > 0 && (FrameStartTicks == 0 || Stopwatch.GetElapsedTime(FrameStartTicks).TotalMilliseconds < CoveredWaitBeforeMs));
         AllocationTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), mark);
+        FrameTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), timed);
         mark = AllocationTrace.Mark();
         _glyphs?.NextFrame();
         _batch.Begin();
@@ -122,8 +123,10 @@ public sealed class FrameRenderer : IDisposable
         }
         AllocationTrace.Note(typeof(FrameRenderer), "Commands", mark);
         mark = AllocationTrace.Mark();
+        timed = FrameTrace.Mark();
         _batch.End();
         AllocationTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), mark);
+        FrameTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), timed);
     }
 
     /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>

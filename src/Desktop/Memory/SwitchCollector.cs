@@ -5,10 +5,10 @@ using Engine;
 namespace Desktop.Memory;
 
 /// <summary>
-/// Places the collector's pauses of a scene switch in frames behind the cover that have room for them: a small
-/// collection after each frame of building (what the steps made goes to the old generation in pieces, instead of
-/// in one pause in the frame the new scene wakes), no collection while it wakes and runs its first frames, and one
-/// collection after those.
+/// Places the collector's pauses of a scene switch in frames behind the cover that have room for them: one small
+/// collection at the end of each frame of building and none inside it (what the steps made goes to the old
+/// generation a frame's worth at a time, instead of in one pause in the frame the new scene wakes), none while it
+/// wakes and runs its first frames, and one after those.
 /// </summary>
 public sealed class SwitchCollector
 {
@@ -27,24 +27,38 @@ public sealed class SwitchCollector
     /// <summary>Called after each frame the engine ran on the real clock.</summary>
     public void AfterFrame()
     {
-        if (_quietLeft > 0)
+        if (SceneManager.isBuildingScene)
         {
-            if (--_quietLeft > 0) return;
-            EndQuiet();
-            Collect();
+            // A built scene held back from activating (an offer in between) builds nothing more: the quiet frames run out.
+            if (_builtSeen)
+            {
+                CountDown();
+                return;
+            }
+            Renew();
+            if (!SceneManager.isStagedSceneBuilt) return;
+            _builtSeen = true;
+            _quietLeft = QuietFrames;
             return;
         }
-        if (!SceneManager.isBuildingScene)
-        {
-            _builtSeen = false;
-            return;
-        }
-        // A built scene held back from activating (an offer in between) builds nothing more: nothing to collect.
-        if (_builtSeen) return;
+        _builtSeen = false;
+        CountDown();
+    }
+
+    private void CountDown()
+    {
+        if (_quietLeft == 0 || --_quietLeft > 0) return;
+        EndQuiet();
         Collect();
-        if (!SceneManager.isStagedSceneBuilt) return;
-        _builtSeen = true;
-        if (BeginQuiet()) _quietLeft = QuietFrames;
+    }
+
+    // One collection at the end of the frame, then none until the next frame's end: the other threads' decodes and
+    // rasters would otherwise set one off in the middle of a frame.
+    private static void Renew()
+    {
+        EndQuiet();
+        // Opening the region collects the young generations itself.
+        if (!BeginQuiet()) Collect();
     }
 
     private static void Collect() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
