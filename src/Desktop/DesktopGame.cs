@@ -45,6 +45,9 @@ public sealed class DesktopGame : Game
     private long _drawTicks;
     private long _drawBytes;
     private long _driverTicks;
+    private long _presentTicks;
+    /// <summary>Starts each line of --frame-trace.</summary>
+    public const string FrameTracePrefix = "frame-trace ";
     private readonly Diagnostics.SoakMonitor? _soak;
     private FramePacer? _pacer;
 
@@ -158,6 +161,7 @@ public sealed class DesktopGame : Game
         long frameStart = Stopwatch.GetTimestamp();
         if (_lastFrameStart != 0 && !_clearReported)
             _longestStartFrame = Math.Max(_longestStartFrame, Stopwatch.GetElapsedTime(_lastFrameStart, frameStart).TotalMilliseconds);
+        if (_options.FrameTraceMs is int traceMs) TraceFrame(frameStart, traceMs);
         _lastFrameStart = frameStart;
         bool recording = Recording;
         Engine.AllocationTrace.BeginFrame();
@@ -183,6 +187,23 @@ public sealed class DesktopGame : Game
         foreach (var shot in _options.Screenshots)
             if (shot.Frame == FrameNumber) ScreenCapture.Save(GraphicsDevice, shot.File);
         base.Draw(gameTime);
+    }
+
+    // The frame just ended, with its parts, when it was long; then the next one is timed.
+    private void TraceFrame(long frameStart, int thresholdMs)
+    {
+        Engine.FrameTrace.Enabled = true;
+        if (_lastFrameStart != 0)
+        {
+            double ms = Stopwatch.GetElapsedTime(_lastFrameStart, frameStart).TotalMilliseconds;
+            if (ms >= thresholdMs)
+            {
+                var inv = CultureInfo.InvariantCulture;
+                Console.Out.WriteLine(FrameTracePrefix + FrameNumber.ToString(inv) + " " + ms.ToString("F1", inv) + " ms, present "
+                    + (_presentTicks * 1000.0 / Stopwatch.Frequency).ToString("F1", inv) + ": " + Engine.FrameTrace.Describe());
+            }
+        }
+        Engine.FrameTrace.BeginFrame();
     }
 
     /// <summary>The renderer calls this as it starts submitting the frame's drawing.</summary>
@@ -223,7 +244,9 @@ public sealed class DesktopGame : Game
 
     protected override void EndDraw()
     {
+        long presentStart = Stopwatch.GetTimestamp();
         base.EndDraw();
+        _presentTicks = Stopwatch.GetTimestamp() - presentStart;
         if (_splashFrames < SplashFrames)
         {
             if (++_splashFrames > 1) return;

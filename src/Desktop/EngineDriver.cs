@@ -59,6 +59,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     }
 
     private readonly ScreenShake _shake = new ScreenShake();
+    private readonly Memory.SwitchCollector _collector = new Memory.SwitchCollector();
 
     public EngineLoop Loop => _loop ?? throw new InvalidOperationException("the engine has not started");
 
@@ -102,6 +103,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         // A fixed step makes frame N the same moment of game time on any machine, so a window test can shoot it.
         // A recorded or replayed run moves its clock only between frames, by the steps the recording keeps.
         _fixedClock = _options.FixedStep || _session != null ? new ManualClock() : null;
+        config.ActivateSceneApart = _fixedClock == null;
         _loop = new EngineLoop(config, _fixedClock ?? (IClock)new RealClock());
         Engine.LaunchMarks.Add(Diagnostics.LaunchBench.EngineResetMark);
         HostLog.Redirect(line => Debug.Log(line), line => Debug.LogError(line));
@@ -136,6 +138,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
 
     public void Frame(InputMapper input)
     {
+        if (_fixedClock == null && _renderer != null) _renderer.FrameStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_session != null) BeginSessionFrame(_session, input);
         else
         {
@@ -143,6 +146,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
             _fixedClock?.Advance(FixedStepSeconds);
         }
         _loop!.RunFrame();
+        if (_fixedClock == null) _collector.AfterFrame();
         if (_awaitingPictures && !IsSettling())
         {
             _awaitingPictures = false;

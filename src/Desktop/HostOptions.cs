@@ -80,6 +80,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: with --interactive-probe, print the launch's named moments when the cover is gone.</summary>
     public bool LaunchTrace { get; private set; }
 
+    /// <summary>Frames at least this long (ms, start to start) are printed with their parts (--frame-trace MS).</summary>
+    public int? FrameTraceMs { get; private set; }
+
     /// <summary>Test aid: the engine's clock advances <see cref="EngineDriver.FixedStepSeconds"/> per drawn frame instead of with real time.</summary>
     public bool FixedStep { get; private set; }
 
@@ -188,6 +191,10 @@ public sealed class HostOptions
                     break;
                 case "--launch-trace":
                     options.LaunchTrace = true;
+                    break;
+                case "--frame-trace":
+                    if (!TryPositive(Value(), out int traced)) return Fail(out error, "--frame-trace needs a positive number of ms");
+                    options.FrameTraceMs = traced;
                     break;
                 case "--fixed-step":
                     options.FixedStep = true;

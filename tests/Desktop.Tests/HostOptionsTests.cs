@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey",
+            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey", "--frame-trace", "40",
         }, out string? error);
 
         Assert.Null(error);
@@ -28,6 +28,7 @@ public class HostOptionsTests
         Assert.Equal(2, options.BotAge);
         Assert.Null(options.Soak);
         Assert.True(options.Monkey);
+        Assert.Equal(40, options.FrameTraceMs);
     }
 
     [Theory]
@@ -43,6 +44,7 @@ public class HostOptionsTests
     [InlineData("--click needs X,Y@FRAME", "--click", "10,20")]
     [InlineData("--bot-age must be 2 or 4", "--bot", "--bot-age", "5")]
     [InlineData("--soak needs a positive number of loops", "--soak", "0")]
+    [InlineData("--frame-trace needs a positive number of ms", "--frame-trace", "0")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "1024")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "10x768")]
     [InlineData("--size needs WIDTHxHEIGHT, each 320 to 7680", "--size", "-1024x768")]

@@ -161,6 +161,7 @@ public static class SceneBench
             _ => null,
         };
         if (start != null) args.AddRange(new[] { "--scene", start });
+        if (options.FrameTraceMs is int traced) args.AddRange(new[] { "--frame-trace", traced.ToString(inv) });
         var runOptions = HostOptions.Parse(args, out _)!;
         SceneBenchPilot? pilot = null;
         string? memory = null;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using Desktop.Fonts;
 using Engine;
@@ -56,6 +57,15 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Moves the whole picture by this many window pixels from the next frame on.</summary>
     public void SetOffset((float x, float y) offset) => _batch.Offset = offset;
 
+    /// <summary>
+    /// A frame behind the cover that has spent this long before drawing does not wait for the workers' rasters: the
+    /// new scene's first frame (its start hooks, its first animation step) has no room left for the wait.
+    /// </summary>
+    public const double CoveredWaitBeforeMs = 12.0;
+
+    /// <summary>When the frame being drawn started (Stopwatch ticks); 0 when unknown, and a covered frame always waits.</summary>
+    public long FrameStartTicks { get; set; }
+
     /// <summary>Pictures of the last frame left out because their rasters were still being made.</summary>
     public int PendingPictures { get; private set; }
 
@@ -71,9 +81,10 @@ public sealed class FrameRenderer : IDisposable
         // built behind the loading cover has its rasters made before the cover lifts.
         int from = LastFullCover(commands, vertices, _device.PresentationParameters.BackBufferWidth, height);
         // The host's draw path names its parts to the allocation trace (off, each costs a flag test).
-        long mark = AllocationTrace.Mark();
-        _textures.Upload(waitForWorkers: from > 0);
+        long mark = AllocationTrace.Mark(), timed = FrameTrace.Mark();
+        _textures.Upload(waitForWorkers: from > 0 && (FrameStartTicks == 0 || Stopwatch.GetElapsedTime(FrameStartTicks).TotalMilliseconds < CoveredWaitBeforeMs));
         AllocationTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), mark);
+        FrameTrace.Note(typeof(TextureCache), nameof(TextureCache.Upload), timed);
         mark = AllocationTrace.Mark();
         _glyphs?.NextFrame();
         _batch.Begin();
@@ -112,8 +123,10 @@ public sealed class FrameRenderer : IDisposable
         }
         AllocationTrace.Note(typeof(FrameRenderer), "Commands", mark);
         mark = AllocationTrace.Mark();
+        timed = FrameTrace.Mark();
         _batch.End();
         AllocationTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), mark);
+        FrameTrace.Note(typeof(QuadBatch), nameof(QuadBatch.End), timed);
     }
 
     /// <summary>The index of the last untextured, opaque, unclipped single quad that covers the whole target; 0 when none.</summary>

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine
 {
@@ -44,23 +44,33 @@ namespace Engine
         static AnimatedMember<T>? Build(Type type, string name)
         {
             const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-            var obj = Expression.Parameter(typeof(object), "o");
-            var value = Expression.Parameter(typeof(T), "v");
-            var typed = Expression.Convert(obj, type);
-            MemberExpression? access = null;
             var prop = type.GetProperty(name, flags);
             if (prop != null && prop.PropertyType == typeof(T) && prop.CanRead && prop.CanWrite
                 && prop.GetSetMethod() != null && prop.GetIndexParameters().Length == 0)
-                access = Expression.Property(typed, prop);
-            else
-            {
-                var field = type.GetField(name, flags);
-                if (field != null && field.FieldType == typeof(T) && !field.IsInitOnly) access = Expression.Field(typed, field);
-            }
-            if (access == null) return null;
-            var getter = Expression.Lambda<Func<object, T>>(access, obj).Compile();
-            var setter = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), obj, value).Compile();
-            return new AnimatedMember<T>(getter, setter);
+                return Emit(type, name, il => il.Emit(OpCodes.Callvirt, prop.GetGetMethod()!), il => il.Emit(OpCodes.Callvirt, prop.GetSetMethod()!));
+            var field = type.GetField(name, flags);
+            if (field == null || field.FieldType != typeof(T) || field.IsInitOnly) return null;
+            return Emit(type, name, il => il.Emit(OpCodes.Ldfld, field), il => il.Emit(OpCodes.Stfld, field));
+        }
+
+        // Two small methods written directly: an expression tree compiled for the first time in a process costs tens
+        // of ms, and that fell into the frame that first showed an animated picture (the interface's colours are fields).
+        static AnimatedMember<T> Emit(Type type, string name, Action<ILGenerator> read, Action<ILGenerator> write)
+        {
+            var getter = new DynamicMethod("get_" + name, typeof(T), new[] { typeof(object) }, typeof(AnimatedMember<T>).Module, true);
+            var il = getter.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            read(il);
+            il.Emit(OpCodes.Ret);
+            var setter = new DynamicMethod("set_" + name, null, new[] { typeof(object), typeof(T) }, typeof(AnimatedMember<T>).Module, true);
+            il = setter.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_1);
+            write(il);
+            il.Emit(OpCodes.Ret);
+            return new AnimatedMember<T>(getter.CreateDelegate<Func<object, T>>(), setter.CreateDelegate<Action<object, T>>());
         }
     }
 }

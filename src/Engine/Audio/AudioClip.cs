@@ -44,6 +44,11 @@ namespace Engine.Audio
         /// <summary>True once <see cref="LoadAudioData"/> has checked the clip (or its samples are decoded).</summary>
         public bool audioDataLoaded => probed || pcm != null;
 
+        /// <summary>A decode queued by loading has not finished: the samples will be ready without asking for them.</summary>
+        public bool isDecodingAhead => Volatile.Read(ref decodingAhead);
+
+        private bool decodingAhead;
+
         /// <summary>Whether <see cref="OpenReader"/> can decode this clip piece by piece (it was read from an OGG file).</summary>
         public bool canStream => file != null;
 
@@ -136,6 +141,7 @@ namespace Engine.Audio
         {
             if (pcm != null || decode == null) return;
             Interlocked.Increment(ref s_decodesAhead);
+            Volatile.Write(ref decodingAhead, true);
             ThreadPool.UnsafeQueueUserWorkItem(static clip =>
             {
                 try
@@ -151,7 +157,11 @@ namespace Engine.Audio
                         catch (Exception) { }
                     }
                 }
-                finally { Interlocked.Decrement(ref s_decodesAhead); }
+                finally
+                {
+                    Volatile.Write(ref clip.decodingAhead, false);
+                    Interlocked.Decrement(ref s_decodesAhead);
+                }
             }, this, preferLocal: false);
         }
 

@@ -29,5 +29,11 @@ namespace Engine
         /// runs each frame). On a clock that moves only between frames a build finishes in the frame it starts.
         /// </summary>
         public double SceneBuildBudget { get; set; } = SceneManager.DefaultBuildBudget;
+
+        /// <summary>
+        /// A scene built over frames activates in a frame after its last step, never in the same one, so that frame
+        /// holds only the unloading and the waking (a host on the real clock; a build at once is not affected).
+        /// </summary>
+        public bool ActivateSceneApart { get; set; }
     }
 }

@@ -63,6 +63,7 @@ namespace Engine
             Invoker.Reset();
             SceneManager.Reset();
             SceneManager.s_buildBudget = config.SceneBuildBudget;
+            SceneManager.s_activateApart = config.ActivateSceneApart;
             BuildSettings.Clear();
             Resources.Reset(config.ResourcesRoot);
 
@@ -166,6 +167,7 @@ namespace Engine
             Time.s_time += scaled;
 
             RunSystems(FramePhase.Input);
+            FrameTrace.Phase("input");
 
             m_fixedAccumulator += scaled;
             double step = Time.s_fixedDeltaTime;
@@ -184,25 +186,34 @@ namespace Engine
             }
 
             RunSystems(FramePhase.Pointer);
+            FrameTrace.Phase("fixed+pointer");
             long mark = AllocationTrace.Mark();
             World.RunStarts();
             AllocationTrace.Note(typeof(World), "RunStarts", mark);
+            FrameTrace.Phase("start");
             World.RunUpdates();
             RunSystems(FramePhase.Update);
+            FrameTrace.Phase("update");
             Scheduler.RunRoutines();
+            FrameTrace.Phase("routines");
             mark = AllocationTrace.Mark();
             Invoker.Run();
             AllocationTrace.Note(typeof(Invoker), "Run", mark);
             mark = AllocationTrace.Mark();
             World.RunDelayedDestroys();
             AllocationTrace.Note(typeof(World), "RunDelayedDestroys", mark);
+            FrameTrace.Phase("invoke+destroy");
             RunSystems(FramePhase.Animate);
+            FrameTrace.Phase("animate");
             World.RunLateUpdates();
             RunSystems(FramePhase.LateUpdate);
+            FrameTrace.Phase("late");
             mark = AllocationTrace.Mark();
             SceneManager.Step();
             AllocationTrace.Note(typeof(SceneManager), "Step", mark);
+            FrameTrace.Phase("scenes");
             RunSystems(FramePhase.Draw);
+            FrameTrace.Phase("draw");
             Scheduler.RunEndOfFrame();
             RunSystems(FramePhase.EndOfFrame);
             mark = AllocationTrace.Mark();
@@ -211,6 +222,7 @@ namespace Engine
             mark = AllocationTrace.Mark();
             DrainMainThread();
             AllocationTrace.Note(typeof(EngineLoop), "DrainMainThread", mark);
+            FrameTrace.Phase("end");
         }
 
         /// <summary>Calls the OnGUI hooks; the renderer calls this while it draws the overlay.</summary>
@@ -221,10 +233,11 @@ namespace Engine
             var systems = m_systemArrays[(int)phase];
             for (int i = 0; i < systems.Length; i++)
             {
-                long mark = AllocationTrace.Mark();
+                long mark = AllocationTrace.Mark(), timed = FrameTrace.Mark();
                 try { systems[i](); }
                 catch (Exception e) { Debug.LogException(e); }
                 AllocationTrace.Note(systems[i], mark);
+                if (timed != 0) FrameTrace.Note(systems[i].Method.DeclaringType ?? typeof(EngineLoop), systems[i].Method.Name, timed);
             }
         }
 

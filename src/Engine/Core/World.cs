@@ -89,8 +89,10 @@ namespace Engine
             if (live && !b.m_awoken && !b.m_marked)
             {
                 b.m_awoken = true;
+                long timed = FrameTrace.Mark();
                 try { b.Awake(); }
                 catch (Exception e) { Debug.LogException(e); }
+                FrameTrace.Note(b.GetType(), nameof(b.Awake), timed);
                 if (b.m_disposed) return;
                 live = IsLive(go);
             }
@@ -103,8 +105,10 @@ namespace Engine
                 Register(b);
                 try { b.OnEnabledInternal(); }
                 catch (Exception e) { Debug.LogException(e); }
+                long timed = FrameTrace.Mark();
                 try { b.OnEnable(); }
                 catch (Exception e) { Debug.LogException(e); }
+                FrameTrace.Note(b.GetType(), nameof(b.OnEnable), timed);
             }
             else if (!want && b.m_enabledState)
             {
@@ -155,8 +159,10 @@ namespace Engine
                 if (b.m_enableFrame >= frame) { s_startQueue.Add(b); continue; }
                 b.m_startQueued = false;
                 b.m_started = true;
+                long timed = FrameTrace.Mark();
                 try { b.Start(); }
                 catch (Exception e) { Debug.LogException(e); }
+                FrameTrace.Note(b.GetType(), nameof(b.Start), timed);
             }
             current.Clear();
             s_startSpare = current;
@@ -171,10 +177,11 @@ namespace Engine
             {
                 var b = list.m_items[i];
                 if (b is null || !b.m_started || b.m_marked) continue;
-                long mark = AllocationTrace.Mark();
+                long mark = AllocationTrace.Mark(), timed = FrameTrace.Mark();
                 try { b.Update(); }
                 catch (Exception e) { Debug.LogException(e); }
                 AllocationTrace.Note(b.GetType(), nameof(b.Update), mark);
+                FrameTrace.Note(b.GetType(), nameof(b.Update), timed);
             }
         }
 

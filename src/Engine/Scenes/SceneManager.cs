@@ -10,6 +10,7 @@ namespace Engine
         private const float StepProgressShare = 0.25f;
 
         internal static double s_buildBudget = DefaultBuildBudget;
+        internal static bool s_activateApart;
 
         private static readonly List<SceneData> s_loaded = new List<SceneData>();
         private static readonly Stack<SceneData?> s_creation = new Stack<SceneData?>();
@@ -37,6 +38,19 @@ namespace Engine
             activeSceneChanged = null;
             sceneLoaded = null;
             sceneUnloaded = null;
+        }
+
+        /// <summary>A scene is being built in steps over frames and has not activated yet.</summary>
+        public static bool isBuildingScene => Staged(false);
+
+        /// <summary>A scene built in steps has run its last step and activates at the next scene step that allows it.</summary>
+        public static bool isStagedSceneBuilt => Staged(true);
+
+        private static bool Staged(bool built)
+        {
+            for (int i = 0; i < s_ops.Count; i++)
+                if (s_ops[i].IsLoad && s_ops[i].Staged != null && (!built || s_ops[i].Built)) return true;
+            return false;
         }
 
         public static int sceneCount => s_loaded.Count;
@@ -253,8 +267,8 @@ namespace Engine
                     if (builtNow) BuildSteps(op, atOnce ? double.PositiveInfinity : deadline);
                     if (!op.Built) { loadBlocked = true; continue; }
                     if (op.progress < 0.9f) op.Report(0.9f);
-                    // A frame that spent its budget on the last steps leaves activation to the next.
-                    if (!op.allowSceneActivation || builtNow && !atOnce && BudgetSpent(deadline)) { loadBlocked = true; continue; }
+                    // A frame that spent its budget on the last steps (or any frame, when asked) leaves activation to the next.
+                    if (!op.allowSceneActivation || builtNow && !atOnce && (s_activateApart || BudgetSpent(deadline))) { loadBlocked = true; continue; }
                     s_ops.RemoveAt(i--);
                     Activate(op);
                     op.Finish();
@@ -291,8 +305,10 @@ namespace Engine
                 while (!steps.Done && (first || !BudgetSpent(deadline)))
                 {
                     first = false;
+                    long timed = FrameTrace.Mark();
                     try { steps.Next(); }
                     catch (Exception e) { Debug.LogException(e); }
+                    FrameTrace.Note(typeof(SceneSteps), data.Name, timed);
                     if (op.progress < 0.9f) op.Report(op.progress + (0.9f - op.progress) * StepProgressShare);
                 }
             }

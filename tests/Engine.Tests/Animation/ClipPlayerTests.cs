@@ -143,6 +143,37 @@ namespace Engine.Tests.Animation
             Assert.Empty(sink.calls);
         }
 
+        /// <summary>A component of the game's own whose colour is a property, as a clip may drive it.</summary>
+        private sealed class Lamp : Behaviour
+        {
+            public int writes;
+            private Color _color = Color.white;
+
+            public Color color
+            {
+                get => _color;
+                set { _color = value; writes++; }
+            }
+        }
+
+        [Fact]
+        public void ColourCurveDrivesAPropertyThroughItsAccessors()
+        {
+            using var host = NewHost();
+            var root = new GameObject("signal");
+            var lamp = new GameObject("lamp");
+            lamp.transform.SetParent(root.transform, false);
+            var light = lamp.AddComponent<Lamp>();
+            var anim = root.AddComponent<Engine.Animation>();
+            anim.AddClip(new AnimationClip("blink").Color("lamp", 0f, new Color(1, 0, 0, 1)).Color("lamp", 1f, new Color(0, 1, 0, 1)));
+            anim.Play("blink");
+
+            host.Step(31);   // 0.5 s
+            Assert.Equal(0.5f, light.color.r, 2);
+            Assert.Equal(0.5f, light.color.g, 2);
+            Assert.True(light.writes > 0);
+        }
+
         [Fact]
         public void ColourAlphaSpriteAndActiveCurvesDriveRenderersGraphicsAndGroups()
         {

@@ -7,10 +7,14 @@ namespace Engine.Tests.Core
         // Each part of the test builder "takes" this much of the clock, so three parts fill one frame's budget.
         private const double PartSeconds = 0.003;
 
-        private static TestHost Host(List<string> parts, bool throwInThirdPart = false)
+        private static TestHost Host(List<string> parts, bool throwInThirdPart = false, bool activateApart = false)
         {
             Recorder.Journal.Clear();
-            var host = new TestHost(configure: config => config.SceneBuildBudget = Budget);
+            var host = new TestHost(configure: config =>
+            {
+                config.SceneBuildBudget = Budget;
+                config.ActivateSceneApart = activateApart;
+            });
             BuildSettings.Add("InitScene", _ => Recorder.AddTo(new GameObject("init"), "init"));
             BuildSettings.AddInSteps("Station", scene => Parts(host, parts, throwInThirdPart));
             return host;
@@ -82,6 +86,35 @@ namespace Engine.Tests.Core
             Assert.DoesNotContain(Recorder.Journal, e => e.Contains(":Start@4"));
             host.Step();
             Assert.Equal(6, Recorder.Journal.FindAll(e => e.EndsWith(":Start@5")).Count);
+        }
+
+        [Fact]
+        public void ActivatingApartWakesTheBuiltSceneInAFrameOfItsOwn()
+        {
+            var parts = new List<string>();
+            using var host = Host(parts, activateApart: true);
+            // Two parts: both fit one frame's budget, which would otherwise activate in that frame too.
+            BuildSettings.AddInSteps("Short", scene => Parts(host, parts, false).Cast<object>().Take(2));
+            host.Step();
+            var op = SceneManager.LoadSceneAsync("Short")!;
+            Assert.False(SceneManager.isBuildingScene);
+            host.Step();
+
+            Assert.True(SceneManager.isBuildingScene && SceneManager.isStagedSceneBuilt);
+            Assert.Equal(new[] { "part0@2", "part1@2" }, parts);
+            Assert.False(op.isDone);
+            Assert.Equal(0.9f, op.progress);
+            Assert.DoesNotContain(Recorder.Journal, e => e.StartsWith("part0:Awake"));
+            host.Step();
+            Assert.True(op.isDone);
+            Assert.False(SceneManager.isBuildingScene || SceneManager.isStagedSceneBuilt);
+            Assert.Contains("part0:Awake@3", Recorder.Journal);
+            Assert.Equal("Short", SceneManager.GetActiveScene().name);
+
+            // A load built at once still activates in the frame it is built.
+            SceneManager.LoadScene("Station");
+            host.Step();
+            Assert.Contains("part5:Awake@4", Recorder.Journal);
         }
 
         [Fact]

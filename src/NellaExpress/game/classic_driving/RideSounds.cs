@@ -7,12 +7,15 @@ public static class RideSounds
     /// <summary>Decodes the sounds the audio controller plays by these names.</summary>
     public static void Prepare(params string[] names)
     {
-        foreach (var name in names) AudioControllerBase.GetSound(name)?.LoadAudioData();
+        foreach (var name in names) Prepare(AudioControllerBase.GetSound(name));
     }
 
     /// <summary>Decodes these clips (the missing ones are skipped).</summary>
     public static void Prepare(params AudioClip?[] clips)
     {
-        foreach (var clip in clips) clip?.LoadAudioData();
+        // A clip still decoding on a worker since it was loaded will be ready; asking now would wait for that decode
+        // on the main thread, in the ride's first frame.
+        foreach (var clip in clips)
+            if (clip != null && !clip.isDecodingAhead) clip.LoadAudioData();
     }
 }
