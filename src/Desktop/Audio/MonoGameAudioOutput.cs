@@ -18,6 +18,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Clips longer than this stream from their file instead of being decoded whole.</summary>
     public const float StreamAboveSeconds = 3f;
 
+    // Room made ahead in the tables, so a scene's first play of a clip does not grow them mid-play.
+    private const int KnownClips = 256;
+    private const int KnownVoices = 128;
+
     private sealed class Voice
     {
         public AudioClip Clip = null!;
@@ -36,14 +40,14 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>The OpenAL buffer of each short clip played so far (0: the clip gives no sound).</summary>
-    private readonly Dictionary<AudioClip, uint> _clipBuffers = new Dictionary<AudioClip, uint>();
-    private readonly Dictionary<AudioClip, Task<byte[]?>> _preparing = new Dictionary<AudioClip, Task<byte[]?>>();
+    private readonly Dictionary<AudioClip, uint> _clipBuffers = new Dictionary<AudioClip, uint>(KnownClips);
+    private readonly Dictionary<AudioClip, Task<byte[]?>> _preparing = new Dictionary<AudioClip, Task<byte[]?>>(KnownClips);
     private byte[] _scratch = Array.Empty<byte>();
-    private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>();
+    private readonly Dictionary<int, Voice> _voices = new Dictionary<int, Voice>(KnownVoices);
     private readonly Stack<Voice> _spareVoices = new Stack<Voice>();
     private readonly Stack<StreamedVoice> _spareStreams = new Stack<StreamedVoice>();
-    private readonly HashSet<AudioClip> _playing = new HashSet<AudioClip>();
-    private readonly List<AudioClip> _idle = new List<AudioClip>();
+    private readonly HashSet<AudioClip> _playing = new HashSet<AudioClip>(KnownVoices);
+    private readonly List<AudioClip> _idle = new List<AudioClip>(KnownClips);
     private readonly List<StreamedVoice> _streams = new List<StreamedVoice>();
     private readonly SourcePool _sources = new SourcePool();
     private readonly StreamDecoder _decoder = new StreamDecoder();

@@ -39,7 +39,7 @@ namespace Scene3_New
             yield return new WaitForSeconds(delay);
             var list = Get_SoundsList();
             if (list.Count == 0) yield break;
-            AudioController.PlaySound(list[Random.Range(0, list.Count)], StreamGroup.VOICE, 1f, false);
+            AudioController.PlayAndForget(list[Random.Range(0, list.Count)], StreamGroup.VOICE);
         }
     }
 }
