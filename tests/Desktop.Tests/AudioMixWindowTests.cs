@@ -44,6 +44,43 @@ public class AudioMixWindowTests
     }
 
     [Fact]
+    public void AStreamedLoopCrossesItsEndWithoutAGapPausesAndGivesWayToTheNextStream()
+    {
+        using var run = new HostRun();
+        var wave = new WaveCapture(run.WorkDir);
+        wave.Apply(run.Environment);
+        run.Run("--scene", AudioStreamCheck.SceneName);
+        string output = run.StdOut + run.StdErr;
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + output);
+        Assert.Contains("check: stream True", output);
+        Assert.Contains("check: next stream True", output);
+        var (samples, rate) = wave.Read();
+
+        int start = Array.FindIndex(samples, s => Math.Abs(s) > Onset);
+        Assert.True(start >= 0, "nothing was heard");
+        // The tunes hold no quiet stretch over 1 ms near their ends; the capture's longest in each window, in ms.
+        double Quiet(double from, double to)
+        {
+            int a = start + (int)(from * rate), b = start + (int)(to * rate);
+            Assert.True(b <= samples.Length, "the capture ends before " + to + " s");
+            int run = 0, longest = 0;
+            for (int i = a; i < b; i++)
+            {
+                run = Math.Abs(samples[i]) < Onset ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+            return longest * 1000.0 / rate;
+        }
+
+        const double Margin = 0.2, Gap = 20;
+        Assert.True(Quiet(0.05, AudioStreamCheck.PauseAt - Margin) < Gap, "a gap where the loop crosses its end");
+        double paused = Quiet(AudioStreamCheck.PauseAt - Margin, AudioStreamCheck.ResumeAt + Margin);
+        Assert.InRange(paused, 1000 * (AudioStreamCheck.ResumeAt - AudioStreamCheck.PauseAt) - 100, 1000 * (AudioStreamCheck.ResumeAt - AudioStreamCheck.PauseAt) + 100);
+        Assert.True(Quiet(AudioStreamCheck.ResumeAt + Margin, AudioStreamCheck.SwitchAt - Margin) < Gap, "a gap after the pause");
+        Assert.True(Quiet(AudioStreamCheck.SwitchAt + Margin, AudioStreamCheck.QuitAt - Margin) < Gap, "the next stream did not play through");
+    }
+
+    [Fact]
     [Trait("Category", "Soak")]
     public void ThirtyTwoSoundsForAMinuteLeaveNoGapInTheTone()
     {

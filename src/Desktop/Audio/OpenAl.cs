@@ -57,6 +57,10 @@ internal static class OpenAl
     [DllImport(Library, EntryPoint = "alSourceStop", ExactSpelling = true)]
     public static extern void SourceStop(uint source);
 
+    /// <summary>Back to the initial state: nothing it holds counts as played.</summary>
+    [DllImport(Library, EntryPoint = "alSourceRewind", ExactSpelling = true)]
+    public static extern void SourceRewind(uint source);
+
     [DllImport(Library, EntryPoint = "alSourceQueueBuffers", ExactSpelling = true)]
     public static extern void SourceQueueBuffers(uint source, int n, ref uint buffer);
 

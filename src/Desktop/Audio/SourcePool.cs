@@ -40,12 +40,13 @@ internal sealed class SourcePool : IDisposable
         return Borrow();
     }
 
-    /// <summary>Stops the source, empties it and keeps it for the next voice.</summary>
+    /// <summary>Stops the source, empties it, puts it back to its initial state and keeps it for the next voice.</summary>
     public void Return(uint source)
     {
         if (source == 0) return;
         OpenAl.SourceStop(source);
         OpenAl.Sourcei(source, OpenAl.Buffer, 0);
+        OpenAl.SourceRewind(source);
         OpenAl.Sourcei(source, OpenAl.Looping, 0);
         OpenAl.Sourcef(source, OpenAl.Gain, 1f);
         OpenAl.Sourcef(source, OpenAl.Pitch, 1f);

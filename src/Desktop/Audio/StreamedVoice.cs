@@ -113,6 +113,13 @@ internal sealed class StreamedVoice
     {
         if (_source == 0) return false;
         Reclaim();
+        if (OpenAl.StateOf(_source) == OpenAl.Stopped)
+        {
+            // It ran dry in a long frame (or reached the end). A stopped source counts every buffer queued on it as
+            // played, so it is emptied and rewound before new pieces go on.
+            Reclaim();
+            OpenAl.SourceRewind(_source);
+        }
         bool took = false;
         int session = _session;
         long written = Volatile.Read(ref _written);
@@ -130,9 +137,6 @@ internal sealed class StreamedVoice
         }
         if (!_paused && OpenAl.StateOf(_source) != OpenAl.Playing)
         {
-            // Not started yet, or it ran dry in a long frame: play what is queued (a stopped source would play
-            // its finished buffers again, so they go first).
-            Reclaim();
             OpenAl.GetSourcei(_source, OpenAl.BuffersQueued, out int queued);
             if (queued > 0) OpenAl.SourcePlay(_source);
         }
