@@ -63,13 +63,7 @@ public class AudioMixWindowTests
         {
             int a = start + (int)(from * rate), b = start + (int)(to * rate);
             Assert.True(b <= samples.Length, "the capture ends before " + to + " s");
-            int run = 0, longest = 0;
-            for (int i = a; i < b; i++)
-            {
-                run = Math.Abs(samples[i]) < Onset ? run + 1 : 0;
-                longest = Math.Max(longest, run);
-            }
-            return longest * 1000.0 / rate;
+            return WaveCapture.LongestQuiet(samples, a, b, Onset) * 1000.0 / rate;
         }
 
         const double Margin = 0.2, Gap = 20;
@@ -99,12 +93,7 @@ public class AudioMixWindowTests
         // The tone never crosses zero for long; a 20 ms stretch without a sample above the floor is a drop-out.
         int window = rate / 50, from = start + rate / 2, to = Math.Min(samples.Length, start + (int)((Seconds - 0.5) * rate));
         Assert.True(to - from > (Seconds - 2) * rate, "the capture holds " + (samples.Length - start) / (double)rate + " s");
-        int quietRun = 0, longest = 0;
-        for (int i = from; i < to; i++)
-        {
-            quietRun = Math.Abs(samples[i]) < Onset ? quietRun + 1 : 0;
-            longest = Math.Max(longest, quietRun);
-        }
+        int longest = WaveCapture.LongestQuiet(samples, from, to, Onset);
         Assert.True(longest < window, "silence of " + longest * 1000.0 / rate + " ms inside the loop");
     }
 }
