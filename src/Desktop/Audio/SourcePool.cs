@@ -22,6 +22,7 @@ internal sealed class SourcePool : IDisposable
     private Func<int>? _reserve;
     private Action<int>? _recycle;
     private bool _boundToMonoGame;
+    private bool _libraryFull;
 
     /// <summary>Sources made or borrowed so far.</summary>
     public int Count => _own.Count + _borrowed.Count;
@@ -30,12 +31,16 @@ internal sealed class SourcePool : IDisposable
     public uint Take()
     {
         if (_free.TryPop(out uint source)) return source;
-        OpenAl.GetError();
-        OpenAl.GenSources(1, out source);
-        if (OpenAl.GetError() == OpenAl.NoError && source != 0)
+        if (!_libraryFull)
         {
-            _own.Add(source);
-            return source;
+            OpenAl.GetError();
+            OpenAl.GenSources(1, out source);
+            if (OpenAl.GetError() == OpenAl.NoError && source != 0)
+            {
+                _own.Add(source);
+                return source;
+            }
+            _libraryFull = true;
         }
         return Borrow();
     }
