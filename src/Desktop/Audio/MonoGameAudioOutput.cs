@@ -77,12 +77,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Voices that currently hold a sound.</summary>
     public int VoiceCount => _voices.Count;
 
-    /// <summary>OpenAL sources made or borrowed so far (they are kept for reuse).</summary>
-    public int SourceCount => _sources.Count;
-
-    /// <summary>Streams made so far (they are kept for reuse).</summary>
-    public int StreamCount => _streams.Count;
-
     public void StartVoice(in VoiceStart voice)
     {
         StopVoice(voice.VoiceId);

@@ -24,9 +24,6 @@ internal sealed class SourcePool : IDisposable
     private bool _boundToMonoGame;
     private bool _libraryFull;
 
-    /// <summary>Sources made or borrowed so far.</summary>
-    public int Count => _own.Count + _borrowed.Count;
-
     /// <summary>A source at its defaults with nothing queued, or 0 when none is left (the voice stays silent).</summary>
     public uint Take()
     {

@@ -69,9 +69,6 @@ internal sealed class StreamedVoice
         return voice;
     }
 
-    /// <summary>The voice is playing (or waiting to) a sound; false once stopped.</summary>
-    public bool Active => _source != 0;
-
     /// <summary>Starts <paramref name="clip"/> from <paramref name="startFrame"/> on <paramref name="source"/>; the sound begins once its first piece is queued.</summary>
     public void Start(uint source, AudioClip clip, long startFrame, bool loop, bool paused, float gain, float pitch)
     {

@@ -36,18 +36,22 @@ namespace NellaExpress.Tests.Audio
             Assert.Equal(1f, next.Volume());
         }
 
-        [Fact]
-        public void APlayOnAWarmPoolMakesNoNewHandle()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void APlayOnAWarmPoolMakesNoNewHandleNorBuilder(bool music)
         {
             using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
-            var tick = host.Named("tick", 0.1f);
+            var warm = host.Named("warm", 5f);
+            var tune = host.Named("tune", 5f);
+            PlayingSound Play(AudioClip clip) => music ? AudioControllerBase.PlayMusic(clip, 1f, true) : AudioController.PlaySound(clip, StreamGroup.VOICE);
             var recorder = AudioEngine.Output;
             AudioEngine.Output = new SilentAudioOutput();
             try
             {
-                AudioController.PlaySound(tick, StreamGroup.VOICE).Stop();
+                Play(warm).Stop();
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                var sound = AudioController.PlaySound(tick, StreamGroup.VOICE);
+                var sound = Play(tune);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 Assert.True(sound.IsPlaying());
                 Assert.Equal(0, bytes);
@@ -56,6 +60,22 @@ namespace NellaExpress.Tests.Audio
             {
                 AudioEngine.Output = recorder;
             }
+        }
+
+        [Fact]
+        public void MusicAlreadyPlayingIsJoinedNotStartedAgain()
+        {
+            using var host = GameHost.Start(GameHost.PlainScene, new() { Plain = true });
+            var tune = host.Named("tune", 5f);
+            var first = AudioControllerBase.PlayMusic(tune, 1f, true);
+            host.Step(10);
+            var again = AudioControllerBase.PlayMusic(tune, 0.5f, false);
+            host.Step();
+
+            Assert.True(first == again);
+            Assert.Single(host.Audio.Of("tune"));
+            Assert.Equal(0.5f, first.Volume());
+            Assert.False(first.Loop());
         }
 
         // Apart, so no local of the test keeps the handles alive.
