@@ -44,6 +44,37 @@ public class AudioMixWindowTests
     }
 
     [Fact]
+    public void AStreamedLoopCrossesItsEndWithoutAGapPausesAndGivesWayToTheNextStream()
+    {
+        using var run = new HostRun();
+        var wave = new WaveCapture(run.WorkDir);
+        wave.Apply(run.Environment);
+        run.Run("--scene", AudioStreamCheck.SceneName);
+        string output = run.StdOut + run.StdErr;
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + output);
+        Assert.Contains("check: stream True", output);
+        Assert.Contains("check: next stream True", output);
+        var (samples, rate) = wave.Read();
+
+        int start = Array.FindIndex(samples, s => Math.Abs(s) > Onset);
+        Assert.True(start >= 0, "nothing was heard");
+        // The tunes hold no quiet stretch over 1 ms near their ends; the capture's longest in each window, in ms.
+        double Quiet(double from, double to)
+        {
+            int a = start + (int)(from * rate), b = start + (int)(to * rate);
+            Assert.True(b <= samples.Length, "the capture ends before " + to + " s");
+            return WaveCapture.LongestQuiet(samples, a, b, Onset) * 1000.0 / rate;
+        }
+
+        const double Margin = 0.2, Gap = 20;
+        Assert.True(Quiet(0.05, AudioStreamCheck.PauseAt - Margin) < Gap, "a gap where the loop crosses its end");
+        double paused = Quiet(AudioStreamCheck.PauseAt - Margin, AudioStreamCheck.ResumeAt + Margin);
+        Assert.InRange(paused, 1000 * (AudioStreamCheck.ResumeAt - AudioStreamCheck.PauseAt) - 100, 1000 * (AudioStreamCheck.ResumeAt - AudioStreamCheck.PauseAt) + 100);
+        Assert.True(Quiet(AudioStreamCheck.ResumeAt + Margin, AudioStreamCheck.SwitchAt - Margin) < Gap, "a gap after the pause");
+        Assert.True(Quiet(AudioStreamCheck.SwitchAt + Margin, AudioStreamCheck.QuitAt - Margin) < Gap, "the next stream did not play through");
+    }
+
+    [Fact]
     [Trait("Category", "Soak")]
     public void ThirtyTwoSoundsForAMinuteLeaveNoGapInTheTone()
     {
@@ -62,12 +93,7 @@ public class AudioMixWindowTests
         // The tone never crosses zero for long; a 20 ms stretch without a sample above the floor is a drop-out.
         int window = rate / 50, from = start + rate / 2, to = Math.Min(samples.Length, start + (int)((Seconds - 0.5) * rate));
         Assert.True(to - from > (Seconds - 2) * rate, "the capture holds " + (samples.Length - start) / (double)rate + " s");
-        int quietRun = 0, longest = 0;
-        for (int i = from; i < to; i++)
-        {
-            quietRun = Math.Abs(samples[i]) < Onset ? quietRun + 1 : 0;
-            longest = Math.Max(longest, quietRun);
-        }
+        int longest = WaveCapture.LongestQuiet(samples, from, to, Onset);
         Assert.True(longest < window, "silence of " + longest * 1000.0 / rate + " ms inside the loop");
     }
 }

@@ -2,19 +2,22 @@ using System;
 
 namespace Desktop.Audio;
 
-/// <summary>Conversions between the engine's audio values and MonoGame's.</summary>
+/// <summary>Conversions between the engine's audio values and the output's.</summary>
 public static class AudioMath
 {
+    /// <summary>Lowest and highest playback speed: an octave either way.</summary>
+    public const float MinSpeed = 0.5f, MaxSpeed = 2f;
+
     /// <summary>
-    /// The engine's pitch is a speed multiplier (1 = normal, 2 = an octave up); MonoGame takes octaves in [-1, 1].
-    /// Multipliers beyond an octave either way are clamped; zero, negative or NaN play at the lowest pitch.
+    /// The engine's pitch is a speed multiplier (1 = normal, 2 = an octave up), as OpenAL's. Multipliers beyond an
+    /// octave either way are clamped; zero, negative or NaN play at the lowest pitch.
     /// </summary>
-    public static float PitchToOctaves(float multiplier)
+    public static float PitchToSpeed(float multiplier)
     {
-        if (float.IsNaN(multiplier) || multiplier <= 0f) return -1f;
-        return Math.Clamp(MathF.Log2(multiplier), -1f, 1f);
+        if (float.IsNaN(multiplier) || multiplier <= 0f) return MinSpeed;
+        return Math.Clamp(multiplier, MinSpeed, MaxSpeed);
     }
 
-    /// <summary>Clamps a volume to MonoGame's [0, 1]; NaN is silence.</summary>
+    /// <summary>Clamps a volume to [0, 1]; NaN is silence.</summary>
     public static float Volume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 }

@@ -104,19 +104,20 @@ namespace QEL.Audio
         public static PlayingSound PlayMusic(string name, float volume = 1f, bool loop = true)
             => Play(name).Group(AudioGroupSettings.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
 
+        // Through the quick builder: a tune started mid-scene (the classic ride's alarm) makes no builder or array.
         public static PlayingSound PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true)
-            => Play(new[] { clip }).Group(AudioGroupSettings.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Play();
+            => PlayOne(clip, AudioGroupSettings.MUSIC, volume, loop, allowDuplicate: false);
 
         public static PlayingSound PlayVoice(string snd_name, float volume_override = 1f, bool loop = false)
             => Play(snd_name).Group(AudioGroupSettings.VOICE).Volume(volume_override).AllowDuplicate(false).Loop(loop).Play();
 
         /// <summary>Starts one clip without a builder of the caller's: the path of the game's everyday PlaySound.</summary>
-        internal static PlayingSound PlayOne(AudioClip? clip, int group, float volume, bool loop, bool handleUnwanted = false)
+        internal static PlayingSound PlayOne(AudioClip? clip, int group, float volume, bool loop, bool handleUnwanted = false, bool allowDuplicate = true)
         {
             CheckInit();
             if (clip == null) return handleUnwanted ? PlayingSound.Empty : new AudioHandler(null).Play();
             if (quickBusy)
-                return new AudioHandler(new[] { clip }).Group(group).Volume(volume).Loop(loop).Play();
+                return new AudioHandler(new[] { clip }).Group(group).Volume(volume).AllowDuplicate(allowDuplicate).Loop(loop).Play();
             quickBusy = true;
             var h = quick;
             try
@@ -127,6 +128,7 @@ namespace QEL.Audio
                 h.volume = volume < 0f ? 1f : volume;
                 h.stream_group_id = group;
                 h.handleUnwanted = handleUnwanted;
+                h.duplicates_allowed = allowDuplicate;
                 return h.InternalStart(null);
             }
             finally
@@ -134,6 +136,7 @@ namespace QEL.Audio
                 h.audio_clips[0] = null;
                 h.playingSound = null;
                 h.handleUnwanted = false;
+                h.duplicates_allowed = true;
                 quickBusy = false;
             }
         }

@@ -83,7 +83,7 @@ namespace QEL.Audio
                 if (AudioControllerBase.debug) LogDebug("Playing sequence " + string.Join(", ", clips.Select(c => c == null ? "null" : c.name)));
                 sequence.Begin();
             }
-            return playing && !handler.handleUnwanted ? new PlayingSound(this) : PlayingSound.Empty;
+            return playing && !handler.handleUnwanted ? PlayingSound.For(this) : PlayingSound.Empty;
         }
 
         public void SetVolume(float v)

@@ -169,14 +169,14 @@ namespace QEL.Audio
         {
             if (string.IsNullOrEmpty(snd_name)) return null;
             foreach (var stream in elements)
-                if (stream.IsPlayingClip(snd_name, true)) return new PlayingSound(stream);
+                if (stream.IsPlayingClip(snd_name, true)) return PlayingSound.For(stream);
             return null;
         }
 
         public IEnumerable<PlayingSound> GetAllPlaying()
         {
             for (int i = 0; i < elements.Count; i++)
-                if (elements[i].playing) yield return new PlayingSound(elements[i]);
+                if (elements[i].playing) yield return PlayingSound.For(elements[i]);
         }
 
         /// <summary>An idle pool stream, a new one when all are busy, or null when the pool is at its limit.</summary>

@@ -6,28 +6,84 @@ namespace QEL.Audio
     /// <summary>
     /// The handle of a started sound: steer it, stop it, or yield it from a step routine to wait for its end.
     /// It lets go of its stream as soon as the sound stops; from then on reads give defaults and writes do nothing.
+    /// Handles come from a pool that only ever holds handles nobody can reach any more: one whose last holder let go
+    /// is brought back by its finalizer and serves a later sound, so once the pool is stocked a play makes no new
+    /// handle, and a handle somebody holds is never given to another sound.
     /// </summary>
     public sealed class PlayingSound : CustomWait, IEquatable<PlayingSound>
     {
         /// <summary>What the time reads give when there is no sound.</summary>
         public const float NoTime = 0.1f;
 
+        /// <summary>Handles the pool keeps at most; one let go beyond that is left to the collector.</summary>
+        public const int PoolCapacity = 256;
+
+        /// <summary>Handles put in the pool when it is first used, so the first sounds of a run make none.</summary>
+        public const int PoolStock = 64;
+
         /// <summary>The handle of no sound.</summary>
-        public static readonly PlayingSound Empty = new PlayingSound();
+        public static readonly PlayingSound Empty = new PlayingSound(pooled: false);
+
+        private static readonly object poolLock = new object();
+        private static readonly PlayingSound?[] pool = new PlayingSound?[PoolCapacity];
+        private static int poolCount;
+        private static bool stocked;
 
         public bool allowWarnings;
 
         private AudioStream? m_stream;
         private int m_generation;
 
-        private PlayingSound() { }
-
-        internal PlayingSound(AudioStream? stream)
+        private PlayingSound(bool pooled)
         {
-            if (stream is null || !stream.playing) return;
-            m_stream = stream;
-            m_generation = stream.generation;
-            allowWarnings = true;
+            if (!pooled) GC.SuppressFinalize(this);
+        }
+
+        /// <summary>A handle of <paramref name="stream"/>'s current sound (the handle of no sound while it does not play).</summary>
+        internal static PlayingSound For(AudioStream? stream)
+        {
+            PlayingSound? handle = null;
+            lock (poolLock)
+            {
+                if (!stocked)
+                {
+                    stocked = true;
+                    while (poolCount < PoolStock) pool[poolCount++] = new PlayingSound(pooled: true);
+                }
+                if (poolCount > 0)
+                {
+                    handle = pool[--poolCount];
+                    pool[poolCount] = null;
+                }
+            }
+            handle ??= new PlayingSound(pooled: true);
+            handle.allowWarnings = false;
+            if (stream is null || !stream.playing) return handle;
+            handle.m_stream = stream;
+            handle.m_generation = stream.generation;
+            handle.allowWarnings = true;
+            return handle;
+        }
+
+        /// <summary>Handles waiting in the pool.</summary>
+        internal static int Pooled
+        {
+            get
+            {
+                lock (poolLock) return poolCount;
+            }
+        }
+
+        // Runs only once nothing can reach this handle: it goes back to the pool for a later sound.
+        ~PlayingSound()
+        {
+            m_stream = null;
+            lock (poolLock)
+            {
+                if (poolCount == PoolCapacity) return;
+                pool[poolCount++] = this;
+            }
+            GC.ReRegisterForFinalize(this);
         }
 
         /// <summary>The stream while this handle's sound plays; null once it has stopped.</summary>

@@ -31,6 +31,7 @@ public static class GameScenes
 
         (AudioMixCheck.SceneName, _ => AudioMixCheck.Build()),
         (AudioSoakCheck.SceneName, _ => AudioSoakCheck.Build()),
+        (AudioStreamCheck.SceneName, _ => AudioStreamCheck.Build()),
         (FingerDemoScene.SceneName, FingerDemoScene.Build),
         (GameButtonGallery.SceneName, GameButtonGallery.Build),
         (PanelsPreviewScene.WarningScene, _ => PanelsPreviewScene.BuildWarning()),

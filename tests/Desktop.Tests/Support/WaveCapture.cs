@@ -82,6 +82,18 @@ public sealed class WaveCapture
         return first < 0 ? 0 : (double)(last - first + 1) / rate;
     }
 
+    /// <summary>The longest run of samples no louder than <paramref name="threshold"/> in [<paramref name="from"/>, <paramref name="to"/>), in samples.</summary>
+    public static int LongestQuiet(float[] samples, int from, int to, float threshold)
+    {
+        int run = 0, longest = 0;
+        for (int i = from; i < to; i++)
+        {
+            run = Math.Abs(samples[i]) < threshold ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest;
+    }
+
     public static float Peak(float[] samples)
     {
         float peak = 0;

@@ -70,7 +70,7 @@ public abstract class SceneVoice : Behaviour
     /// <summary>Plays a line (when sounds are on) and answers its length.</summary>
     protected float PlayLine(AudioClip? clip, StreamGroup group = StreamGroup.VOICE, float volume = 1f)
     {
-        if (isSoundON && clip != null) AudioController.PlaySound(clip, group, volume, false);
+        if (isSoundON && clip != null) AudioController.PlayAndForget(clip, group, volume);
         return LengthOf(clip);
     }
 }

@@ -83,7 +83,7 @@ namespace Scene3_New
         {
             var list = Get_SoundsList();
             if (list.Count == 0) return;
-            AudioController.PlaySound(list[Random.Range(0, list.Count)], StreamGroup.VOICE, 1f, false);
+            AudioController.PlayAndForget(list[Random.Range(0, list.Count)], StreamGroup.VOICE);
         }
     }
 }
