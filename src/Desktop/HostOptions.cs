@@ -89,6 +89,9 @@ public sealed class HostOptions
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
 
+    /// <summary>A benchmark paces its frames to the display as the game does for a player (benchmarks run uncapped otherwise).</summary>
+    public bool Paced { get; private set; }
+
     /// <summary>Hidden mode used by the benchmark: the rail-puzzle case named (Stage or Ride), see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
     public string? RailPuzzleBench { get; private set; }
 
@@ -198,6 +201,9 @@ public sealed class HostOptions
                     break;
                 case "--route-bench":
                     options.RouteBench = true;
+                    break;
+                case "--paced":
+                    options.Paced = true;
                     break;
                 case "--rail-puzzle-bench":
                     options.RailPuzzleBench = Value();
