@@ -68,18 +68,25 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
         }
 
         [Fact]
-        public void AtUnevenFrameTimesTheDrawnTrainKeepsToTheClock()
+        public void AtUnevenFrameTimesTheDrawnTrainAndTheScrollingKeepToTheClock()
         {
             using var game = GameHost.Launch();
             StartClearRow(game);
             var picture = game.RouteTrain._visual!;
+            var camera = game.RouteCamera;
             double[] frames = { 1.0 / 90, 1.0 / 30, 1.0 / 60, 1.0 / 144, 0.05, 1.0 / 75 };
-            for (int i = 0; i < 30; i++)
+            for (int i = 0; i < 4 * frames.Length; i++) RunFrames(game, frames[i % frames.Length], 1);
+
+            float onScreen = picture.position.x - camera.position.x;
+            for (int i = 0; i < 3 * frames.Length; i++)
             {
                 double frame = frames[i % frames.Length];
-                float x = picture.position.x;
+                float x = picture.position.x, cameraX = camera.position.x;
                 RunFrames(game, frame, 1);
                 Assert.Equal(TrainController.SPEED_FAST, (picture.position.x - x) / frame, 1);
+                Assert.InRange((camera.position.x - cameraX) / frame, TrainController.SPEED_FAST * 0.9, TrainController.SPEED_FAST * 1.1);
+                // Where the train stands on the screen wanders by less than 5 px of the 1080 px picture.
+                Assert.InRange(picture.position.x - camera.position.x, onScreen - 0.05f, onScreen + 0.05f);
             }
         }
 
