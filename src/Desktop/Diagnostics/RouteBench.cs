@@ -17,6 +17,8 @@ public static class RouteBench
     public const string LinePrefix = "bench ►";
     private const int Frames = 3600;
     private const int TracedCallers = 6;
+    /// <summary>A step this close to the mean counts as even.</summary>
+    private const double EvenShare = 0.1;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(240);
 
     public static bool IsRouteScene(string? scene) => scene != null && scene.StartsWith(ScenePrefix, StringComparison.Ordinal);
@@ -127,13 +129,16 @@ public static class RouteBench
         mean /= steps.Count;
         speed /= steps.Count;
         double worstStep = 0, worstSpeed = 0;
+        int even = 0;
         for (int i = 0; i < steps.Count; i++)
         {
-            worstStep = Math.Max(worstStep, Math.Abs(steps[i] - mean) / mean);
+            double off = Math.Abs(steps[i] - mean) / mean;
+            worstStep = Math.Max(worstStep, off);
+            if (off <= EvenShare) even++;
             worstSpeed = Math.Max(worstSpeed, Math.Abs(steps[i] / Math.Max(1e-6, frames[i]) - speed) / speed);
         }
         Console.Out.WriteLine(LinePrefix + "   " + what + " step per frame: mean " + mean.ToString("F4", inv) + " units, largest difference from the mean "
-            + (worstStep * 100).ToString("F1", inv) + " %; step over frame time: mean " + speed.ToString("F3", inv) + " units/s, largest difference "
-            + (worstSpeed * 100).ToString("F1", inv) + " %");
+            + (worstStep * 100).ToString("F1", inv) + " % (" + even + " of " + steps.Count + " frames within " + (EvenShare * 100).ToString("F0", inv)
+            + " %); step over frame time: mean " + speed.ToString("F3", inv) + " units/s, largest difference " + (worstSpeed * 100).ToString("F1", inv) + " %");
     }
 }
