@@ -33,6 +33,9 @@ public sealed class HostOptions
     };
 
     private readonly HashSet<string> _given = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>Whether <paramref name="option"/> was on the command line (not a default).</summary>
+    public bool WasGiven(string option) => _given.Contains(option);
     private int? _monkeyFrames;
 
     public string? Scene { get; private set; }

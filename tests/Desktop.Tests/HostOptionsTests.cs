@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey",
+            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey", "--paced",
         }, out string? error);
 
         Assert.Null(error);
@@ -28,6 +28,9 @@ public class HostOptionsTests
         Assert.Equal(2, options.BotAge);
         Assert.Null(options.Soak);
         Assert.True(options.Monkey);
+        Assert.True(options.Paced);
+        Assert.True(options.WasGiven("--size"));
+        Assert.False(options.WasGiven("--soak"));
     }
 
     [Theory]

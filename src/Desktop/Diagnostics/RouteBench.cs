@@ -66,7 +66,9 @@ public static class RouteBench
     {
         string scene = options.Scene ?? ScenePrefix + "01";
         var inv = CultureInfo.InvariantCulture;
-        var args = new System.Collections.Generic.List<string> { "--frames", Frames.ToString(inv), "--bench", "--size", "1920x1080" };
+        // 1920 x 1080 unless a size is asked for (a smaller window shows the motion where a software renderer keeps up).
+        string size = options.WasGiven("--size") ? options.Width.ToString(inv) + "x" + options.Height.ToString(inv) : "1920x1080";
+        var args = new System.Collections.Generic.List<string> { "--frames", Frames.ToString(inv), "--bench", "--size", size };
         if (options.DataDir != null) args.AddRange(new[] { "--data-dir", options.DataDir });
         if (options.Paced) args.Add("--paced");
         var runOptions = HostOptions.Parse(args, out _)!;
@@ -91,7 +93,7 @@ public static class RouteBench
         var draw = game.DrawMilliseconds;
         var total = new FrameStats(Math.Max(1, draw.Count));
         for (int i = 0; i < draw.Count; i++) total.Add(update[i] + draw[i]);
-        Console.Out.WriteLine(LinePrefix + " route level " + scene + " at Fast with the camera following or the puzzle open: " + draw.Count + " frames");
+        Console.Out.WriteLine(LinePrefix + " route level " + scene + " at " + size + ", Fast, with the camera following or the puzzle open: " + draw.Count + " frames");
         Console.Out.WriteLine(LinePrefix + "   update + draw submission ms: median " + total.Median.ToString("F3", inv) + ", p99 " + total.Percentile(99).ToString("F3", inv)
             + " (update median " + update.Median.ToString("F3", inv) + ", draw median " + draw.Median.ToString("F3", inv) + ")");
         Console.Out.WriteLine(LinePrefix + "   allocated bytes/frame (whole frame, main thread): median " + game.FrameAllocatedBytes.Median.ToString("F0", inv)
