@@ -278,8 +278,9 @@ public sealed class DesktopGame : Game
         _pacer?.Pace();
     }
 
-    // Benchmarks measure uncapped, and a fixed-step run is a test that wants its frames as fast as they come.
-    private bool Paced => !(_options.Bench || _options.FirstFrameProbe || _options.InteractiveProbe || _options.FixedStep
+    // Benchmarks measure uncapped (unless asked to show what a player sees), and a fixed-step run is a test that wants
+    // its frames as fast as they come.
+    private bool Paced => _options.Paced || !(_options.Bench || _options.FirstFrameProbe || _options.InteractiveProbe || _options.FixedStep
         || _options.SceneBench != null || _options.RouteBench);
 
     protected override void UnloadContent()

@@ -33,6 +33,9 @@ public sealed class HostOptions
     };
 
     private readonly HashSet<string> _given = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>Whether <paramref name="option"/> was on the command line (not a default).</summary>
+    public bool WasGiven(string option) => _given.Contains(option);
     private int? _monkeyFrames;
 
     public string? Scene { get; private set; }
@@ -91,6 +94,9 @@ public sealed class HostOptions
 
     /// <summary>Hidden mode used by the benchmark: play the route level of --scene at its fastest step and print its figures.</summary>
     public bool RouteBench { get; private set; }
+
+    /// <summary>A benchmark paces its frames to the display as the game does for a player (benchmarks run uncapped otherwise).</summary>
+    public bool Paced { get; private set; }
 
     /// <summary>Hidden mode used by the benchmark: the rail-puzzle case named (Stage or Ride), see <see cref="Diagnostics.RailPuzzleBench"/>.</summary>
     public string? RailPuzzleBench { get; private set; }
@@ -205,6 +211,9 @@ public sealed class HostOptions
                     break;
                 case "--route-bench":
                     options.RouteBench = true;
+                    break;
+                case "--paced":
+                    options.Paced = true;
                     break;
                 case "--rail-puzzle-bench":
                     options.RailPuzzleBench = Value();

@@ -23,7 +23,9 @@ public class HiddenMenuWindowTests
         Assert.True(s.Fraction(0, 0, width, height, Background, 12) > 0.2, "the menu's dark teal background");
         // The fixed row and the scene buttons lie across the upper half.
         Assert.True(s.Fraction(0, height / 8, width, height * 5 / 8, ButtonFace, 14) > 0.2, "rows of buttons");
-        // The overlay's slider thumb, right of its main button at half height.
-        Assert.True(s.Fraction(0, height / 2 - 60, width / 2, 120, Thumb, 20) > 0.002, "the time-scale slider");
+        // The overlay's slider thumb: right of its main button at half height, or upright under its information lines.
+        int sliderTop = width >= height ? height / 2 - 60 : 0;
+        int sliderBand = width >= height ? 120 : height / 4;
+        Assert.True(s.Fraction(0, sliderTop, width / 2, sliderBand, Thumb, 20) > 0.002, "the time-scale slider");
     }
 }

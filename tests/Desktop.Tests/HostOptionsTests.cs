@@ -9,7 +9,7 @@ public class HostOptionsTests
         {
             "--scene", "MainMenu", "--seed", "-7", "--frames", "90", "--screenshot", "a.png", "--at-frame", "10",
             "--screenshot", "b.png", "--at-frame", "20", "--bench", "--data-dir", "/tmp/x", "--platform", "iOS", "--mute",
-            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey", "--frame-trace", "40",
+            "--size", "1024x768", "--fixed-step", "--bot", "--bot-age", "2", "--monkey", "--frame-trace", "40", "--paced",
         }, out string? error);
 
         Assert.Null(error);
@@ -29,6 +29,9 @@ public class HostOptionsTests
         Assert.Null(options.Soak);
         Assert.True(options.Monkey);
         Assert.Equal(40, options.FrameTraceMs);
+        Assert.True(options.Paced);
+        Assert.True(options.WasGiven("--size"));
+        Assert.False(options.WasGiven("--soak"));
     }
 
     [Theory]

@@ -233,7 +233,7 @@ def house(roof=RED, roof_dark=RED_DARK, wall=CREAM, snow=False):
 
 
 def tree_round():
-    W, H = 240, 330
+    W, H = 240, 380
     b = ell(W / 2, H - 8, 80, 9, OUT, 0, f' opacity="{SHADOW_OPACITY}"')
     b += M.lollipop_tree(W / 2, H - 8, 200)
     return b, W, H

@@ -7,12 +7,16 @@ namespace Desktop.Diagnostics;
 /// <summary>
 /// Drives a route level for the benchmark: keeps the train at its fastest step, clears what stands on the track as a
 /// player would (a tap on each obstacle on screen that wants one, the right answer of the puzzle) and notes, frame by
-/// frame, whether the camera follows the running train (or the puzzle is open) and how far the drawn train moved.
+/// frame, whether the camera follows the running train (or the puzzle is open) and, at a steady speed, how far the
+/// drawn train and the camera moved.
 /// </summary>
 public sealed class RouteBenchPilot : Behaviour
 {
     private const int Capacity = 100_000;
     private const float PuzzleAnswerDelay = 3f;
+    /// <summary>After a start, a stop or a speed change the camera's lag takes this long to settle (0.9^60 of the gap left).</summary>
+    public const float SettleSeconds = 1f;
+    private const float SpeedTolerance = 1e-4f;
 
     /// <summary>The pilot of the level that runs now.</summary>
     public static RouteBenchPilot? Current { get; private set; }
@@ -23,8 +27,12 @@ public sealed class RouteBenchPilot : Behaviour
     /// <summary>The route puzzle was open in the last frame (the level's busiest moment: panel, finger, glows, smoke).</summary>
     public bool PuzzleOpen { get; private set; }
 
-    /// <summary>The drawn train's step (world units) and the frame's game time, for each followed frame after the first.</summary>
+    /// <summary>
+    /// The drawn train's and the camera's step (world units) and the frame's game time, for each frame at a steady
+    /// speed: the camera following the train running at Fast, the same since <see cref="SettleSeconds"/> ago.
+    /// </summary>
     public FrameStats Steps { get; } = new FrameStats(Capacity);
+    public FrameStats CameraSteps { get; } = new FrameStats(Capacity);
     public FrameStats FrameSeconds { get; } = new FrameStats(Capacity);
 
     /// <summary>The longest frame (real seconds) in the level's first second, and after it.</summary>
@@ -32,8 +40,9 @@ public sealed class RouteBenchPilot : Behaviour
     public float LongestAfter { get; private set; }
 
     private float _lastX;
+    private float _lastCameraX;
     private float _startedAt = -1f;
-    private bool _wasFollowing;
+    private float _steadySince = -1f;
     private float _puzzleOpenedAt;
     private RouteObstacle[]? _obstacles;
 
@@ -83,22 +92,28 @@ public sealed class RouteBenchPilot : Behaviour
     protected override void LateUpdate()
     {
         var level = EntryPoint_Scene3New.Instance;
-        var train = level?.TrainController?._train;
-        if (level == null || train == null || train._visual == null)
+        var driver = level?.TrainController;
+        var train = driver?._train;
+        var camera = level?.CameraController;
+        if (level == null || driver == null || train == null || train._visual == null || camera?.Camera == null)
         {
             Following = false;
+            _steadySince = -1f;
             return;
         }
-        bool following = level.CameraController != null && level.CameraController.IsFollowing && level.TrainController!.IsMoving
-            && level.CurrentSpeedType == SpeedType.Fast;
-        float x = train._visual.position.x;
-        if (following && _wasFollowing)
+        Following = camera.IsFollowing && driver.IsMoving && level.CurrentSpeedType == SpeedType.Fast;
+        // Steady: followed at Fast and driven at that speed (a speed put back within the frame has not reached the body yet).
+        bool steady = Following && driver._rigidbody != null && Math.Abs(driver._rigidbody.velocity.magnitude - TrainController.SPEED_FAST) < SpeedTolerance;
+        float x = train._visual.position.x, cameraX = camera.Camera.transform.position.x;
+        if (!steady) _steadySince = -1f;
+        else if (_steadySince < 0f) _steadySince = Time.time;
+        else if (Time.time - _steadySince >= SettleSeconds)
         {
             Steps.Add(Math.Abs(x - _lastX));
+            CameraSteps.Add(Math.Abs(cameraX - _lastCameraX));
             FrameSeconds.Add(Time.deltaTime);
         }
         _lastX = x;
-        _wasFollowing = following;
-        Following = following;
+        _lastCameraX = cameraX;
     }
 }

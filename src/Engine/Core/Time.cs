@@ -39,6 +39,7 @@ namespace Engine
         public static float unscaledTime => (float)s_unscaledTime;
         public static double unscaledTimeAsDouble => s_unscaledTime;
         public static float fixedTime => (float)s_fixedTime;
+        public static double fixedTimeAsDouble => s_fixedTime;
         /// <summary>Real seconds since the engine started, read live from the clock.</summary>
         public static float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
         public static double realtimeSinceStartupAsDouble => s_clock is null ? 0 : s_clock.Now - s_startReal;

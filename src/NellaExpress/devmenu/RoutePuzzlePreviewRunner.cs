@@ -28,7 +28,7 @@ public class RoutePuzzlePreviewRunner : Behaviour
         float middle = semaphore.transform.position.x - Short - RouteLayout.FrontReach;
         var t = train.transform;
         t.localPosition = new Vector3((middle - RouteLayout.RoutePosition.x) / RouteLayout.RouteScale, t.localPosition.y, 0f);
-        train.PlaceVisual(Vector2.zero);
+        level.TrainController.DrawWhereTheBodyIs();
         var camera = level.CameraController!.Camera!.transform;
         camera.position = new Vector3(middle, camera.position.y, camera.position.z);
         level.CameraController.StartFollowTheTrain(train);

@@ -46,6 +46,16 @@ public class MenuLayout : Behaviour
     public RectTransform[] parentsRow = Array.Empty<RectTransform>();
     /// <summary>The language's written name beside its button; portrait has no room for it.</summary>
     public GameObject? languageName;
+    /// <summary>Canvas px kept between the language's name and the title sign.</summary>
+    public const float NameGap = 16f;
+    /// <summary>Narrower than this beside the button, the name goes under it.</summary>
+    public const float NameMinWidth = 200f;
+
+    [NonSerialized] private bool nameCaptured;
+    [NonSerialized] private Vector2 nameBeside;
+    [NonSerialized] private Vector2 nameBox;
+    [NonSerialized] private TextAnchor nameAlignment;
+    [NonSerialized] private readonly Vector3[] corners = new Vector3[4];
 
     [NonSerialized] private int laidOutVersion = -1;
     [NonSerialized] private Dictionary<Transform, Vector3>? wide;
@@ -135,6 +145,44 @@ public class MenuLayout : Behaviour
         if (title != null) title.position = Wide(title) + new Vector3(0f, lift, 0f);
         foreach (var play in playButtons) play.position = Wide(play) + new Vector3(0f, lift * 0.5f, 0f);
         FitTitle();
+        PlaceLanguageName();
+    }
+
+    // Beside its button the name takes the room up to the title sign (its text shrinks to fit); with too little room
+    // there, it stands under the button.
+    private void PlaceLanguageName()
+    {
+        if (languageName == null || title == null || languageName.transform is not RectTransform rt) return;
+        var text = languageName.GetComponent<Text>();
+        if (!nameCaptured)
+        {
+            nameBeside = rt.anchoredPosition;
+            nameBox = rt.sizeDelta;
+            nameAlignment = text != null ? text.alignment : TextAnchor.MiddleLeft;
+            nameCaptured = true;
+        }
+        rt.anchoredPosition = nameBeside;
+        rt.sizeDelta = nameBox;
+        if (text != null) text.alignment = nameAlignment;
+
+        title.GetWorldCorners(corners);
+        float titleLeft = corners[0].x, titleBottom = corners[0].y;
+        rt.GetWorldCorners(corners);
+        float left = corners[0].x, top = corners[1].y;
+        float unit = (corners[2].x - left) / Math.Max(1f, nameBox.x);
+        if (top <= titleBottom || unit <= 0f) return;
+        float room = (titleLeft - left) / unit - NameGap;
+        if (room >= nameBox.x) return;
+        if (room >= NameMinWidth)
+        {
+            rt.sizeDelta = new Vector2(room, nameBox.y);
+            rt.anchoredPosition = nameBeside - new Vector2((nameBox.x - room) * 0.5f, 0f);
+            return;
+        }
+        // Under the button it starts at the button's left edge, which the corner keeps inside the window.
+        var half = rt.parent is RectTransform button ? button.rect.size * 0.5f : Vector2.zero;
+        rt.anchoredPosition = new Vector2(-half.x + nameBox.x * 0.5f, -half.y - nameBox.y * 0.5f);
+        if (text != null) text.alignment = TextAnchor.MiddleLeft;
     }
 
     private void ArrangePortrait(float lift)

@@ -178,6 +178,26 @@ namespace NellaExpress.Tests.Devmenu
         }
 
         [Theory]
+        [InlineData(720, 1280)]
+        [InlineData(768, 1024)]
+        public void UprightTheMenusButtonsStayInsideTheWindowAndTheOverlaysSliderCoversNone(int width, int height)
+        {
+            using var game = GameHost.Start(HiddenMenuPreview.SceneName, GameHost.Menu(width, height));
+            Assert.True(game.StepUntil(() => HiddenInformation.HiddenWindow.current?.IsBuilt == true, 30));
+            game.Step();
+            var targets = game.TouchTargets();
+            Assert.Contains(targets, t => t.Name.EndsWith("/Scene scene4"));
+            foreach (var (name, box) in targets)
+                Assert.True(box.xMin >= 0f && box.xMax <= width, name + " leaves the window: " + box);
+
+            // The overlay draws from the top-left; the targets' boxes count from the bottom.
+            var slider = TestHelper.Enable().SliderRect();
+            var drawn = new Rect(slider.x, height - slider.yMax, slider.width, slider.height);
+            foreach (var (name, box) in targets)
+                Assert.False(drawn.Overlaps(box), "the time-scale slider lies over " + name);
+        }
+
+        [Theory]
         [InlineData(12, "<color=red>12</color>")]
         [InlineData(30, "<color=orange>30</color>")]
         [InlineData(60, "FPS: 60")]

@@ -43,6 +43,13 @@ namespace NellaExpress.Tests.UI
             Assert.True(title.xMin >= 0f && title.xMax <= width && title.yMax <= height + 1f, "the title leaves the window: " + title);
             foreach (var (name, box) in targets)
                 Assert.False(Inner(title).Overlaps(Inner(box)), "the title covers " + name);
+
+            // The language's written name keeps clear of the sign and inside the window (portrait has no room for it).
+            if (game.Find("MenuCanvas").GetComponent<MenuLayout>()!.Portrait) return;
+            var languageName = game.Find("LanguageName");
+            var nameBox = RectTransformUtility.ScreenRect((RectTransform)languageName.transform);
+            Assert.False(nameBox.Overlaps(title), "the language's name runs under the title: " + nameBox + " " + title);
+            Assert.True(nameBox.xMin >= 0f && nameBox.yMax <= height + 1f, "the language's name leaves the window: " + nameBox);
         }
 
         [Fact]

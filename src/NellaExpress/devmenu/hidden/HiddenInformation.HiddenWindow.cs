@@ -94,8 +94,9 @@ namespace QEL.Utility
                 var safe = Screen.safeArea;
                 float left = Screen.width > 0 ? safe.xMin / Screen.width : 0f;
                 float right = Screen.width > 0 ? safe.xMax / Screen.width : 1f;
+                // The view leaves the scrollbar its width at the right, so its left column starts at the safe area's edge.
                 var viewRoot = AddObject(baseTran!, "Scroll", new Vector2(left, 0f), new Vector2(right, 1f),
-                    new Vector2(-rightScrollOffset / 2f, 0f), Vector2.zero, new Vector2(0.5f, 0.5f));
+                    new Vector2(-rightScrollOffset / 2f, 0f), new Vector2(-rightScrollOffset, 0f), new Vector2(0.5f, 0.5f));
                 mainContentTran = AddRectView(viewRoot, InitialContentHeight, out var view);
                 mainScrollRect = view;
                 var viewport = view.viewport!;

@@ -16,6 +16,9 @@ namespace QEL.Utility
         public const int WrapColumns = 55;
         public const float TapSlop = 12f;
         public const float SliderMax = 6f;
+        /// <summary>Lines of the information text: scene, advertisements shown, clock and frame rate.</summary>
+        public const int InfoLines = 3;
+        public const float InfoLineSpacing = 1.3f;
 
         public Rect mainBtnRect, systemInfoRect, errorContentRect;
         public EventSystem? eventSystem;
@@ -172,7 +175,7 @@ namespace QEL.Utility
         {
             if (openErrorsLog)
             {
-                float lineHeight = labelStyle.fontSize * 1.3f;
+                float lineHeight = labelStyle.fontSize * InfoLineSpacing;
                 int lines = additionalLine + errorContent.Count(c => c == '\n') + 1;
                 var view = new Rect(0f, 0f, errorContentRect.width - 20f, lines * lineHeight);
                 scrollPosition = GUI.BeginScrollView(errorContentRect, scrollPosition, view);
@@ -188,12 +191,24 @@ namespace QEL.Utility
             }
             if (!open) return;
             GUI.Label(systemInfoRect, totalSystemInfo, labelStyle);
-            var slider = new Rect(mainBtnRect.x + mainBtnRect.width * 1.1f, mainBtnRect.y, mainBtnRect.width * 3f, mainBtnRect.height);
+            var slider = SliderRect();
             GUI.Label(new Rect(slider.x, slider.y - mainBtnRect.height, slider.width, mainBtnRect.height),
                 "<b>Scale x" + Time.timeScale + "</b>", labelStyle);
             float value = GUI.HorizontalSlider(slider, Time.timeScale * 2f, 0f, SliderMax);
             float scale = MathF.Floor(value) * 0.5f;
             if (scale != Time.timeScale) SetTimeScale(scale);
+        }
+
+        /// <summary>
+        /// Where the time-scale slider lies (its label above it): beside the main button, or on an upright screen, where
+        /// that is the middle of most screens' buttons, under the information lines at the top.
+        /// </summary>
+        public Rect SliderRect()
+        {
+            float width = mainBtnRect.width * 3f, height = mainBtnRect.height;
+            if (Screen.height <= Screen.width) return new Rect(mainBtnRect.x + mainBtnRect.width * 1.1f, mainBtnRect.y, width, height);
+            float lineHeight = labelStyle.fontSize * InfoLineSpacing;
+            return new Rect(systemInfoRect.x, systemInfoRect.y + InfoLines * lineHeight + height, width, height);
         }
 
         /// <summary>Sets the game's time scale; the first change makes the sound follow it too.</summary>

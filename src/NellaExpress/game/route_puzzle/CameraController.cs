@@ -8,8 +8,10 @@ namespace Scene3_New
         public const float CAMERA_SHIFT_Y = 10.35f;
         public const float LEFT__START = -4.8f;
         public const float RIGHT__START = 12.85f;
-        /// <summary>Share of the gap to the train the camera closes each frame.</summary>
+        /// <summary>Share of the gap to the train the camera closes in a frame of <see cref="FollowFrameSeconds"/>.</summary>
         public const float FollowFactor = 0.1f;
+        /// <summary>The frame the follow share is meant for; longer or shorter frames close the gap by the same share a second.</summary>
+        public const float FollowFrameSeconds = 1f / 60f;
 
         public Camera? _camera;
         public Vector3 _offset = new Vector3(0.1f, 0f, 0f);
@@ -55,7 +57,9 @@ namespace Scene3_New
             var cam = _camera.transform;
             var current = cam.position;
             _pos_Temp = new Vector3(_train.Target.position.x, current.y, CAMERA_POS_Z);
-            cam.position = Vector3.Lerp(current, _pos_Temp + _offset, FollowFactor);
+            // A share a frame would let the train drift on screen whenever the frame time changes.
+            float kept = MathF.Pow(1f - FollowFactor, Time.deltaTime / FollowFrameSeconds);
+            cam.position = Vector3.Lerp(current, _pos_Temp + _offset, 1f - kept);
         }
     }
 }

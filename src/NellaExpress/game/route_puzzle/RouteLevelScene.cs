@@ -104,11 +104,15 @@ namespace Scene3_New
             BuildBackground(landscape, level, layers);
             BuildSoil(landscape, level);
             yield return null;
+            // A row shows once the level reaches it: the bottom of the row above would otherwise edge the top of the screen.
+            var rows = new GameObject?[level.Rows];
             for (int row = 0; row < level.Rows; row++)
             {
-                BuildRow(landscape, level, row, layers);
+                rows[row] = BuildRow(landscape, level, row, layers);
+                rows[row]!.SetActive(row == 0);
                 yield return null;
             }
+            landscape.gameObject.AddComponent<RouteRowObstacles>().rows = rows;
             parallax.layers = layers.Select(l => l.Layer).ToArray();
             parallax.factors = layers.Select(l => l.Factor).ToArray();
             parallax.basePositions = layers.Select(l => l.Base).ToArray();
@@ -205,7 +209,7 @@ namespace Scene3_New
             _ => new Color32(0x8B, 0x5A, 0x2B, 255),
         };
 
-        private static void BuildRow(Transform landscape, RouteLevel level, int row, List<(Transform, Vector2, Vector3)> parallax)
+        private static GameObject BuildRow(Transform landscape, RouteLevel level, int row, List<(Transform, Vector2, Vector3)> parallax)
         {
             float rail = RouteLayout.RailY(row);
             var rowRoot = new GameObject("Row_" + row).transform;
@@ -242,6 +246,7 @@ namespace Scene3_New
             Portal(rowRoot, level, "PortalRight", RouteLayout.RightMouthX, 1f);
 
             BuildTriggers(rowRoot, row, row == level.Rows - 1);
+            return rowRoot.gameObject;
         }
 
         /// <summary>A tunnel portal whose far inner edge is at <paramref name="x"/>: the arch behind the train, its far side in front.</summary>

@@ -1,8 +1,8 @@
 namespace Scene3_New
 {
     /// <summary>
-    /// Switches each row's obstacles on when the level reaches that row, so their glows and finger hints start when
-    /// the child can see them (and not under the strip of the row above that shows at the top of the screen).
+    /// Switches each row's objects on when the level reaches that row: the obstacles, so their glows and finger hints
+    /// start when the child can see them, and the landscape rows, so the row above does not edge the top of the screen.
     /// </summary>
     public class RouteRowObstacles : Behaviour
     {

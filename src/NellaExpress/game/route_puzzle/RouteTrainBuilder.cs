@@ -42,12 +42,13 @@ namespace Scene3_New
             box.offset = Local(RouteLayout.LocoX, size.y / 2f) * v;
             box.isTrigger = true;
 
-            var target = new GameObject("Target").transform;
-            target.SetParent(t, false);
-
             var visual = new GameObject("Visual").transform;
             visual.SetParent(t, false);
             visual.localScale = new Vector3(v, v, 1f);
+
+            // The camera follows the drawn train: the body moves in physics steps, which the screen would show as a judder.
+            var target = new GameObject("Target").transform;
+            target.SetParent(visual, false);
 
             var wheels = new List<(string Path, float Turns)>();
             void Wheel(string file, float x, float y, float radius, int index)

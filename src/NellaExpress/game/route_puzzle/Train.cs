@@ -23,7 +23,7 @@ namespace Scene3_New
         public Transform? _target;
         public Animator? _animator;
         public ParticleSystem? _smokeTravel;
-        /// <summary>The drawn train; it runs ahead of the body by the time since the last physics step, so it moves the same amount every frame.</summary>
+        /// <summary>The drawn train; it glides between the body's physics steps, so it moves the same amount every frame at a steady frame rate.</summary>
         public Transform? _visual;
 
         private Tween? _tween_EnableSmoke;

@@ -27,6 +27,8 @@ namespace Scene3_New
         private float _speed = 1f;
         private readonly Dictionary<SpeedType, float> _dictSpeeds = new Dictionary<SpeedType, float>();
         private bool _isCanTick;
+        // Where the body stood before the last physics step: the picture is drawn between there and where it stands now.
+        private Vector2 _bodyBefore;
 
         /// <summary>The current speed in world units a second.</summary>
         public float Speed => _speed;
@@ -70,7 +72,14 @@ namespace Scene3_New
             var t = _train.transform;
             t.localScale = new Vector3(right ? 1f : -1f, 1f, 0f);
             t.localPosition = new Vector3(right ? LEFT__START : RIGHT__START, RowY(entry.CountOfLocations), 0f);
-            _train.PlaceVisual(Vector2.zero);
+            DrawWhereTheBodyIs();
+        }
+
+        /// <summary>After the body was put somewhere: the picture stands on it, with no glide from where it was.</summary>
+        public void DrawWhereTheBodyIs()
+        {
+            if (_rigidbody != null) _bodyBefore = _rigidbody.position;
+            if (_train != null) _train.PlaceVisual(Vector2.zero);
         }
 
         public void StartMovement()
@@ -103,11 +112,7 @@ namespace Scene3_New
         {
             _isCanTick = false;
             if (_rigidbody != null) _rigidbody.velocity = Vector2.zero;
-            if (_train != null)
-            {
-                _train.StopMovement();
-                _train.PlaceVisual(Vector2.zero);
-            }
+            if (_train != null) _train.StopMovement();
             AudioControllerBase.StopSound(SoundLoop);
             AudioController.PlayAndForget(SoundStop);
         }
@@ -133,9 +138,17 @@ namespace Scene3_New
         public void Tick()
         {
             if (_isCanTick) Move();
-            // The body moves in physics steps; the picture is carried on by the time since the last one.
-            if (_train != null && _rigidbody != null)
-                _train.PlaceVisual(_rigidbody.velocity * Math.Max(0f, Time.time - Time.fixedTime));
+            // The body moves in physics steps, none or several a frame; the picture is drawn where the body was that long
+            // into its last step, one step behind it, so it moves with the clock and never runs past a stop.
+            if (_train == null || _rigidbody == null) return;
+            float into = (float)Math.Clamp((Time.timeAsDouble - Time.fixedTimeAsDouble) / Time.fixedDeltaTime, 0.0, 1.0);
+            _train.PlaceVisual((_bodyBefore - _rigidbody.position) * (1f - into));
+        }
+
+        protected override void FixedUpdate()
+        {
+            // Fixed updates run before the physics step moves the body.
+            if (_rigidbody != null) _bodyBefore = _rigidbody.position;
         }
 
         public void Move()

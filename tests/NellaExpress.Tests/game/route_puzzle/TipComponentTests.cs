@@ -16,6 +16,14 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
             public void Tap() => OnClick?.Invoke();
         }
 
+        // The level's own obstacles are switched off, so only the placed hints take turns.
+        private static EntryPoint_Scene3New StartClearLevel(GameHost game, string scene)
+        {
+            var level = game.StartRoute(scene);
+            foreach (var o in Engine.Object.FindObjectsOfType<RouteObstacle>()) o.gameObject.SetActive(false);
+            return level;
+        }
+
         private static (GameObject Target, TipComponent Tip, Tappable Tappable) PlaceTip(Vector3 at)
         {
             var target = new GameObject("Lump");
@@ -33,7 +41,7 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
         public void TheFingerTapsOnTheObjectTwoSecondsAfterItAppearsFollowsItAndStopsWhenItIsTapped()
         {
             using var game = GameHost.Launch();
-            game.StartRoute("scene3_NEW_01");
+            StartClearLevel(game, "scene3_NEW_01");
             var (target, tip, tappable) = PlaceTip(new Vector3(2f, -3f, 0f));
 
             game.StepSeconds(TipComponent.StartDelay + EntryPoint_Scene3New.TipDelay - 0.1);
@@ -56,7 +64,7 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
         public void HidingTheObjectBeforeTheHintStartsMeansNoHint()
         {
             using var game = GameHost.Launch();
-            game.StartRoute("scene3_NEW_02");
+            StartClearLevel(game, "scene3_NEW_02");
             var (target, tip, _) = PlaceTip(new Vector3(0f, -3f, 0f));
 
             game.StepSeconds(0.5);
@@ -65,6 +73,45 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
 
             Assert.Null(tip.FingerTutorial);
             Assert.Empty(game.Problems);
+        }
+
+        [Fact]
+        public void HintsWaitingTogetherShowOneFingerAtATimeWhatTheTrainMeetsFirstFirst()
+        {
+            using var game = GameHost.Launch();
+            StartClearLevel(game, "scene3_NEW_01");
+            var (_, later, _) = PlaceTip(new Vector3(8f, -3f, 0f));
+            var (_, sooner, soonerTappable) = PlaceTip(new Vector3(2f, -3f, 0f));
+            float shown = TipComponent.StartDelay + EntryPoint_Scene3New.TipDelay + 0.1f;
+
+            game.StepSeconds(shown);
+            Assert.True(sooner.FingerTutorial!.IsPlaying);
+            Assert.Null(later.FingerTutorial);
+
+            soonerTappable.Tap();
+            game.StepSeconds(EntryPoint_Scene3New.TipDelay + 0.1);
+            Assert.True(later.FingerTutorial!.IsPlaying);
+            Assert.False(sooner.FingerTutorial.IsPlaying);
+        }
+
+        [Fact]
+        public void AFingerOnSomethingTheTrainHasPassedGivesWayToTheNextHint()
+        {
+            using var game = GameHost.Launch();
+            var level = StartClearLevel(game, "scene3_NEW_01");
+            game.SetRouteSpeed(SpeedType.Fast);
+            float front = game.RouteTrain.transform.position.x + RouteLayout.FrontReach;
+            var (_, passed, _) = PlaceTip(new Vector3(front + 10f, -3f, 0f));
+            var (_, next, _) = PlaceTip(new Vector3(front + 25f, -3f, 0f));
+            game.StepSeconds(TipComponent.StartDelay + EntryPoint_Scene3New.TipDelay + 0.1);
+            Assert.True(passed.FingerTutorial!.IsPlaying);
+            Assert.Null(next.FingerTutorial);
+
+            Assert.True(game.StepUntilTrainFrontPasses(front + 10.5f));
+            game.StepSeconds(EntryPoint_Scene3New.TipDelay + 0.1);
+            Assert.False(passed.FingerTutorial.IsPlaying);
+            Assert.True(next.FingerTutorial!.IsPlaying);
+            Assert.True(level.TrainController!.IsMoving);
         }
     }
 }

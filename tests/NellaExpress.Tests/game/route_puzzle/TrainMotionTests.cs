@@ -42,6 +42,118 @@ namespace NellaExpress.Tests.Game.RoutePuzzle
             Assert.All(steps, s => Assert.InRange(s, mean * 0.9f, mean * 1.1f));
         }
 
+        // The physics steps 50 times a second: at these rates a frame sees one step, none or two.
+        [Theory]
+        [InlineData(60)]
+        [InlineData(45)]
+        [InlineData(144)]
+        public void AtASteadyFrameRateTheDrawnTrainAndTheScrollingMoveTheSameEveryFrame(int framesPerSecond)
+        {
+            using var game = GameHost.Launch();
+            var level = StartClearRow(game);
+            double frame = 1.0 / framesPerSecond;
+            RunFrames(game, frame, framesPerSecond);
+            Assert.True(level.CameraController!.IsFollowing);
+
+            float expected = (float)(TrainController.SPEED_FAST * frame);
+            var picture = game.RouteTrain._visual!;
+            var camera = game.RouteCamera;
+            for (int i = 0; i < framesPerSecond / 2; i++)
+            {
+                float x = picture.position.x, cameraX = camera.position.x;
+                RunFrames(game, frame, 1);
+                Assert.InRange(picture.position.x - x, expected * 0.99f, expected * 1.01f);
+                Assert.InRange(camera.position.x - cameraX, expected * 0.99f, expected * 1.01f);
+            }
+        }
+
+        [Fact]
+        public void AtUnevenFrameTimesTheDrawnTrainAndTheScrollingKeepToTheClock()
+        {
+            using var game = GameHost.Launch();
+            StartClearRow(game);
+            var picture = game.RouteTrain._visual!;
+            var camera = game.RouteCamera;
+            double[] frames = { 1.0 / 90, 1.0 / 30, 1.0 / 60, 1.0 / 144, 0.05, 1.0 / 75 };
+            for (int i = 0; i < 4 * frames.Length; i++) RunFrames(game, frames[i % frames.Length], 1);
+
+            float onScreen = picture.position.x - camera.position.x;
+            for (int i = 0; i < 3 * frames.Length; i++)
+            {
+                double frame = frames[i % frames.Length];
+                float x = picture.position.x, cameraX = camera.position.x;
+                RunFrames(game, frame, 1);
+                Assert.Equal(TrainController.SPEED_FAST, (picture.position.x - x) / frame, 1);
+                Assert.InRange((camera.position.x - cameraX) / frame, TrainController.SPEED_FAST * 0.9, TrainController.SPEED_FAST * 1.1);
+                // Where the train stands on the screen wanders by less than 5 px of the 1080 px picture.
+                Assert.InRange(picture.position.x - camera.position.x, onScreen - 0.05f, onScreen + 0.05f);
+            }
+        }
+
+        [Fact]
+        public void AStoppingTrainComesToRestOnItsBodyWithoutRunningPastOrJumpingBack()
+        {
+            using var game = GameHost.Launch();
+            var level = game.StartRoute("scene3_NEW_01");
+            foreach (var o in Engine.Object.FindObjectsOfType<RouteObstacle>())
+                if (o is not Semafore) o.gameObject.SetActive(false);
+            game.SetRouteSpeed(SpeedType.Fast);
+            var picture = game.RouteTrain._visual!;
+            float most = TrainController.SPEED_FAST / Second * 1.01f;
+            float last = picture.position.x;
+            int frames = 0;
+            while (level.TrainController!.IsMoving && frames++ < 20 * Second)
+            {
+                game.Step();
+                Assert.InRange(picture.position.x - last, 0f, most);
+                last = picture.position.x;
+            }
+            Assert.False(level.TrainController.IsMoving);
+
+            game.Step(3);
+            Assert.InRange(picture.position.x - last, 0f, most);
+            Assert.Equal(game.RouteTrain.transform.position.x, picture.position.x, 4);
+        }
+
+        [Fact]
+        public void AfterARowChangeTheDrawnTrainStartsOnTheNewRowWithoutGlidingAcross()
+        {
+            using var game = GameHost.Launch();
+            var level = StartClearRow(game);
+            var body = game.RouteTrain.transform;
+            var picture = game.RouteTrain._visual!;
+            level.InvertSide();
+            // Frames shorter than the physics step, so the first one after the row change sees no step.
+            double frame = 1.0 / 144;
+            float most = TrainController.SPEED_FAST * Time.fixedDeltaTime;
+            for (int i = 0; i < 3 * 144; i++)
+            {
+                RunFrames(game, frame, 1);
+                Assert.InRange(Vector2.Distance(picture.position, body.position), 0f, most * 1.01f);
+            }
+            Assert.Equal(1f, level.CountOfLocations);
+            Assert.True(level.TrainController!.IsMoving);
+        }
+
+        // The meadow's first row with nothing on the track, the train at Fast and the camera following it.
+        private static EntryPoint_Scene3New StartClearRow(GameHost game)
+        {
+            var level = game.StartRoute("scene3_NEW_01");
+            foreach (var o in Engine.Object.FindObjectsOfType<RouteObstacle>()) o.gameObject.SetActive(false);
+            game.SetRouteSpeed(SpeedType.Fast);
+            Assert.True(game.StepUntil(() => level.CameraController!.IsFollowing, 10 * Second));
+            return level;
+        }
+
+        private static void RunFrames(GameHost game, double seconds, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                game.Host.Clock.Advance(seconds);
+                game.Loop.RunFrame();
+            }
+        }
+
         [Fact]
         public void ChangingTheSpeedWhileStandingMovesTheNeedleAndTheSmokeColourButNotTheTrain()
         {
