@@ -62,13 +62,7 @@ namespace QEL.SceneManagement
         /// <summary>A "Stars" layer over the whole of <paramref name="display"/> with one image a star of <see cref="Sky"/>.</summary>
         public static RectTransform Build(RectTransform display)
         {
-            var go = new GameObject("Stars", typeof(RectTransform));
-            var layer = (RectTransform)go.transform;
-            layer.SetParent(display, false);
-            layer.anchorMin = Vector2.zero;
-            layer.anchorMax = Vector2.one;
-            layer.sizeDelta = Vector2.zero;
-            layer.anchoredPosition = Vector2.zero;
+            var layer = ArtKit.Stretch(display, "Stars");
             var sparkles = new List<Image>();
             var dots = new List<Image>();
             for (int i = 0; i < Sky.Length; i++)
@@ -85,7 +79,7 @@ namespace QEL.SceneManagement
                 image.raycastTarget = false;
                 (star.Sparkle ? sparkles : dots).Add(image);
             }
-            var stars = go.AddComponent<FadeStars>();
+            var stars = layer.gameObject.AddComponent<FadeStars>();
             stars.sparkles = sparkles.ToArray();
             stars.dots = dots.ToArray();
             return layer;
