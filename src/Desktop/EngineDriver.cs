@@ -48,6 +48,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
     private int _vsync = 1;
     private bool _awaitingPictures;
     private int _returnMemoryIn;
+    private readonly Memory.JitSettleTrim _jitSettle = Memory.JitSettleTrim.ForRuntime();
 
     /// <param name="registerScenes">Fills the build list once the engine exists (the game's scenes, the host's own when asked for).</param>
     /// <param name="session">The recording or replay this run is, if any.</param>
@@ -156,6 +157,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _audio?.Pump();
         AllocationTrace.Note(typeof(MonoGameAudioOutput), nameof(MonoGameAudioOutput.Pump), mark);
         if (_returnMemoryIn > 0 && --_returnMemoryIn == 0) Memory.MemoryReturn.Start();
+        _jitSettle.Frame();
         ApplyDisplaySettings();
     }
 

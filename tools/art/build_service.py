@@ -1,23 +1,17 @@
 """Service canvas art: fade screen loading display, warning panel, service message, pause panel, Nointernet."""
 
 from kit import *  # noqa: F401,F403
+from layout import STAR_SPARKLE_R, STAR_DOT_R, SPARKLE_FILE, DOT_FILE
 import build_trains as T
 import build_menu as M
 import build_finger as F
 
 
-def night_sky(W=2560, H=1080):
-    """Faint twinkles over the fade colour; the fade colour itself is the canvas group's."""
-    import random
-    rnd = random.Random(7)
-    b = ""
-    for i in range(46):
-        x, y = rnd.uniform(20, W - 20), rnd.uniform(20, H - 20)
-        if i % 3 == 0:
-            b += sparkle(x, y, rnd.uniform(7, 13), YELLOW_LIGHT, 0.35)
-        else:
-            b += circ(x, y, rnd.uniform(2, 4), WHITE, 0, ' opacity="0.25"')
-    return b
+def twinkle_sprites():
+    """The loading display's faint twinkles, one sprite a kind; each star is one of them scaled (layout.STARS)."""
+    r, d = STAR_SPARKLE_R, STAR_DOT_R
+    return ((f"service/{SPARKLE_FILE}", sparkle(r + 1, r + 1, r, YELLOW_LIGHT, 0.35), 2 * (r + 1)),
+            (f"service/{DOT_FILE}", circ(d + 1, d + 1, d, WHITE, 0, ' opacity="0.25"'), 2 * (d + 1)))
 
 
 def half_loco(skin="starter"):
@@ -152,8 +146,10 @@ def build(B):
            use="FadeScreen loading display: steam puff", note="rise from the pipe top (181,6 px on fade_loco), fade out")
     B.save("service/fade_rail.svg", 640, 40, fade_rail(), pivot=(0.5, 34 / 40),
            use="FadeScreen loading display: rail under the engine", note="pivot = rail top")
-    B.save("service/fade_stars.svg", 2560, 1080, night_sky(),
-           use="FadeScreen: optional faint twinkles over the navy fade (fades with the group)")
+    for rel, body, size in twinkle_sprites():
+        B.save(rel, size, size, body,
+               use="FadeScreen: a faint twinkle over the navy fade, placed and scaled per star (fades with the group)",
+               note="1 px clear round the shape so its edge is not cut")
     B.save("service/progress_frame.svg", 900, 84, progress_frame(), border=(50, 0, 50, 0),
            use="FadeScreen: LoadingProgressRect frame", note="groove inside starts 20 px in")
     body, defs = progress_fill()

@@ -113,6 +113,31 @@ SCENES = {
     "loading_cover": [("img", "menu/loading_cover.svg", 960, 540), ("text", "Loading...", 960, 825, {"size": 64, "color": "#F5862E"})],
 }
 
+# The loading display's twinkles over a 2560 x 1080 sky centred on the screen (some lie beyond a 16:9 screen's
+# edges, for wider windows): (x, y, radius, four-point sparkle or dot).  Each is a small sprite scaled to its
+# radius, not one full-screen sheet; FadeStars.cs in the game holds the same list.
+STAR_SPARKLE_R = 13
+STAR_DOT_R = 4
+SPARKLE_FILE = "fade_sparkle.svg"
+DOT_FILE = "fade_twinkle.svg"
+
+
+def _stars(count=46, W=2560, H=1080):
+    import random
+    rnd = random.Random(7)
+    out = []
+    for i in range(count):
+        x, y = rnd.uniform(20, W - 20), rnd.uniform(20, H - 20)
+        big = i % 3 == 0
+        r = rnd.uniform(7, 13) if big else rnd.uniform(2, 4)
+        out.append((round(x - (W - 1920) / 2, 1), round(H - y, 1), round(r, 2), big))
+    return out
+
+
+STARS = _stars()
+FADE_STARS = [("img", "service/" + (SPARKLE_FILE if big else DOT_FILE), x, y,
+               {"scale": r / (STAR_SPARKLE_R if big else STAR_DOT_R)}) for x, y, r, big in STARS]
+
 FADE_SCREEN = [
     ("img", "service/fade_rail.svg", 960, 560),
     ("img", "service/fade_loco.svg", 960, 560),
@@ -171,7 +196,7 @@ FINGER = [("img", "finger/finger_ripple.svg", 960, 540, {"scale": 0.8, "opacity"
           ("img", "finger/finger_hand.svg", 960 + _HAND[0], 540 + _HAND[1])]
 
 SCENES.update({
-    "fade_screen": [("rect", "#1B2440"), ("img", "service/fade_stars.svg", 960, 540)] + FADE_SCREEN,
+    "fade_screen": [("rect", "#1B2440")] + FADE_STARS + FADE_SCREEN,
     "warning_panel": MAIN_MENU + WARNING_PANEL,
     "warning_wait": MAIN_MENU + WARNING_WAIT,
     "pause_panel": MAIN_MENU + PAUSE_PANEL,

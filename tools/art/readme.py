@@ -96,7 +96,8 @@ the tiles pop in one after the other; `hide_skin_panel`: the reverse in 0.4 s.  
 `trains/skin_lock.svg` at the tile centre (hidden by `Show()`).  `ExitButton` is the close cross.""")
     out += layout_table(layout.FADE_SCREEN, "Fade screen loading display (FadeScreen, children of the fade)", """\
 The fade itself is a full-screen image of colour #1B2440 whose canvas group alpha is the darkness;
-`service/fade_stars.svg` may lie on it.  The loading display: the little engine stands on its rail
+46 faint twinkles lie on it, each `service/fade_sparkle.svg` or `service/fade_twinkle.svg` scaled to its
+star (layout.STARS, the same list as the game's FadeStars).  The loading display: the little engine stands on its rail
 and "runs" in place (wheels turn, body bobs 3 px at 4 Hz, a puff every 0.4 s); `LoadingProgressRect`
 is the fill (its width grows from the left edge, 860 px at 100 %); `LoadingPercent` is the text under
 the bar; `LoadingIndicator` is the spinner wheel in the bottom-right corner (turns 180 deg/s).""")

@@ -45,7 +45,7 @@ namespace QEL.SceneManagement
             var display = Panel(rt, "LoadingDisplay", Reference);
             // Shown by the transition once loading begins, not while the screen darkens.
             display.gameObject.SetActive(false);
-            Art(display, "Stars", "fade_stars.svg", new Vector2(960f, 540f));
+            FadeStars.Build(display);
             Art(display, "Rail", "fade_rail.svg", TrainAt);
 
             var train = Panel(display, "Train", Vector2.zero);

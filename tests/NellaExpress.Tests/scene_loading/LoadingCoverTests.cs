@@ -79,6 +79,34 @@ namespace NellaExpress.Tests.SceneLoading
             game.WaitForTransitionEnd();
         }
 
+        [Fact]
+        public void EveryStarOfTheLoadingDisplayIsItsKindsSmallSpriteDrawnAtItsRadius()
+        {
+            using var game = GameHost.Start("scene1");
+            SceneLoader.SwitchToScene(Scenes.scene2, -1);
+            Assert.True(game.StepUntil(() => SceneLoaderBase.lastLoadProgress > 0f && game.FadeAlpha >= 1f, 120));
+            var stars = GameObject.Find("FadeScreen/LoadingDisplay/Stars")!.transform;
+            Assert.Equal(FadeStars.Sky.Length, stars.childCount);
+            var sprites = new HashSet<Sprite>();
+            for (int i = 0; i < stars.childCount; i++)
+            {
+                var star = FadeStars.Sky[i];
+                string file = star.Sparkle ? FadeStars.SparkleFile : FadeStars.DotFile;
+                var rt = (RectTransform)stars.GetChild(i);
+                var sprite = rt.GetComponent<Image>()!.sprite;
+                Assert.NotNull(sprite);
+                Assert.EndsWith(file, sprite!.texture.path);
+                sprites.Add(sprite);
+                // The shape inside the file, 2 radii across at the file's size, drawn at the star's own radius.
+                float drawnRadius = rt.sizeDelta.x / ArtKit.Size(file).x * (star.Sparkle ? FadeStars.SparkleRadius : FadeStars.DotRadius);
+                Assert.Equal(star.Radius, drawnRadius, 3);
+                Assert.Equal(new Vector2(star.X, star.Y), rt.anchoredPosition);
+            }
+            // One sprite a kind for the whole sky, not one per star.
+            Assert.Equal(2, sprites.Count);
+            game.WaitForTransitionEnd();
+        }
+
         // What the renderer draws: the cover's colour over the scene at the group's alpha.
         private static Color Composite(Color32 scene, Color cover, float alpha)
         {
