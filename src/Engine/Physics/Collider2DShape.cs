@@ -3,7 +3,14 @@ namespace Engine.Physics
     // Shape, registration and queries of a 2D collider (the hooks side lives with Behaviour).
     public abstract partial class Collider2D
     {
-        public bool isTrigger;
+        private bool m_isTrigger;
+
+        public bool isTrigger
+        {
+            get => m_isTrigger;
+            set { m_isTrigger = value; Physics2D.TriggerSet(this); }
+        }
+
         // Shape fields count their edits, so a point index knows when it may still be used.
         private Vector2 m_offset;
 
@@ -105,6 +112,7 @@ namespace Engine.Physics
             KeepShape();
         }
 
+        internal override void OnMarkedInternal() => Physics2D.ColliderMarked(this);
         internal override void OnEnabledInternal() => Physics2D.Register(this);
         internal override void OnDisabledInternal() => Physics2D.Unregister(this);
     }
