@@ -8,7 +8,9 @@ namespace Engine.Physics
     // no object at all and a contact nobody listens for is not delivered.
     public static partial class Physics2D
     {
-        static readonly IncrementalGrid s_contactGrid = new();
+        // Loose: a collider that moves a little stays where the grid has it; the pair test is exact anyway.
+        const float ContactGridLooseness = 0.125f;
+        static readonly IncrementalGrid s_contactGrid = new(ContactGridLooseness);
         static readonly List<int> s_candidates = new();
         static Rigidbody2D?[] s_keptBodies = new Rigidbody2D?[64];
 
@@ -313,19 +315,22 @@ namespace Engine.Physics
             {
                 var bodyA = s_keptBodies[i];
                 if (bodyA is null || !slots[i].live) continue;
-                s_contactGrid.Query(i, s_candidates);
+                // The grid is loose: it answers every box near this shape, and the exact bounds sort them first.
                 ref readonly var shapeA = ref s_exact[i];
+                s_contactGrid.Query(shapeA.minX, shapeA.minY, shapeA.maxX, shapeA.maxY, s_candidates);
                 for (int k = 0; k < s_candidates.Count; k++)
                 {
                     int j = s_candidates[k];
                     if (j == i) continue;
+                    ref readonly var shapeB = ref s_exact[j];
+                    if (shapeA.maxX < shapeB.minX || shapeB.maxX < shapeA.minX || shapeA.maxY < shapeB.minY || shapeB.maxY < shapeA.minY) continue;
                     var bodyB = s_keptBodies[j];
                     if (bodyB is not null && j < i) continue;
                     if (ReferenceEquals(bodyA, bodyB)) continue;
                     ref readonly var a = ref slots[i];
                     ref readonly var b = ref slots[j];
                     if (!b.live || (!a.trigger && !b.trigger) || GetIgnoreLayerCollision(a.layer, b.layer)) continue;
-                    if (!Overlap(shapeA, s_exact[j], s_keptPoints)) continue;
+                    if (!Overlap(shapeA, shapeB, s_keptPoints)) continue;
                     bool aFirst = a.seq < b.seq;
                     long key = aFirst ? ((long)a.seq << 32) | (uint)b.seq : ((long)b.seq << 32) | (uint)a.seq;
                     Collider2D ca = s_colliders[i], cb = s_colliders[j];
