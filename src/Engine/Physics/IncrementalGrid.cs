@@ -10,8 +10,9 @@ namespace Engine.Physics
     /// <see cref="GridCells.MaxCellsPerBox"/> cells (and boxes with non-finite bounds) are kept aside and offered to every query.
     /// Queries answer each box once, every box whose bounds touch the query's (edges included), in no particular order.
     /// A loose grid keeps each box widened on every side by a share of its size and leaves it where it is while its
-    /// new bounds stay inside: queries then answer every touching box and some that are near (the caller tests them
-    /// exactly), and a box that moves a little costs no write at all.
+    /// new bounds stay inside (and the widened box is not more than twice the widening larger than them): queries then
+    /// answer every touching box and some that are near (the caller tests them exactly), and a box that moves a little
+    /// costs no write at all.
     /// </summary>
     internal sealed class IncrementalGrid
     {
@@ -110,10 +111,13 @@ namespace Engine.Physics
             if (box.minX == minX && box.minY == minY && box.maxX == maxX && box.maxY == maxY && was != Absent) return;
             if (m_looseness > 0f && Sized(minX, minY, maxX, maxY))
             {
-                if (was != Absent && Sized(box.minX, box.minY, box.maxX, box.maxY)
-                    && box.minX <= minX && box.minY <= minY && maxX <= box.maxX && maxY <= box.maxY)
-                    return; // still inside its widened bounds
                 float margin = m_looseness * Math.Max(maxX - minX, maxY - minY);
+                // Still inside its widened bounds, and they are not much wider than it now is (a box that shrank
+                // would otherwise stay large).
+                if (was != Absent && Sized(box.minX, box.minY, box.maxX, box.maxY)
+                    && box.minX <= minX && box.minY <= minY && maxX <= box.maxX && maxY <= box.maxY
+                    && (box.maxX - box.minX) - (maxX - minX) <= 4f * margin && (box.maxY - box.minY) - (maxY - minY) <= 4f * margin)
+                    return;
                 minX -= margin; minY -= margin;
                 maxX += margin; maxY += margin;
             }
