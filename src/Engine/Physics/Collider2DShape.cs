@@ -24,6 +24,8 @@ namespace Engine.Physics
         [NonSerialized] internal int m_seq;
         // Listed for the fixed step to refresh its kept bounds and body.
         [NonSerialized] internal bool m_dirty;
+        // The step (walk stamp) that last refreshed the kept state while walking below a moved transform.
+        [NonSerialized] internal int m_refreshStamp;
 
         // World placement and bounds as of the transform chain's version m_cacheVersion (-1: none yet). The
         // shape's own fields are public, so each kind also keeps what it was built from (ShapeUnchanged).

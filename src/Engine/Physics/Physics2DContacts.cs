@@ -214,11 +214,11 @@ namespace Engine.Physics
             {
                 var t = moved[i];
                 t.m_listedMoved = false;
-                if (!s_refreshAll) MarkBelow(t, stamp);
+                if (!s_refreshAll) RefreshBelow(t, stamp);
             }
             moved.Clear();
             for (int i = 0; i < s_bodiesChanged.Count; i++)
-                if (!s_refreshAll) MarkBelow(s_bodiesChanged[i], stamp);
+                if (!s_refreshAll) RefreshBelow(s_bodiesChanged[i], stamp);
             s_bodiesChanged.Clear();
             for (int i = 0; i < s_polygons.Count; i++)
                 if (!s_polygons[i].ShapeUnchanged()) MarkDirty(s_polygons[i]);
@@ -231,7 +231,8 @@ namespace Engine.Physics
             }
             else
             {
-                for (int i = 0; i < s_dirty.Count; i++) if (s_dirty[i].m_registryIndex >= 0) Refresh(s_dirty[i]);
+                for (int i = 0; i < s_dirty.Count; i++)
+                    if (s_dirty[i].m_registryIndex >= 0 && s_dirty[i].m_refreshStamp != stamp) Refresh(s_dirty[i]);
             }
             foreach (var c in s_dirty) c.m_dirty = false;
             s_dirty.Clear();
@@ -271,8 +272,9 @@ namespace Engine.Physics
             s_exact[i] = shape;
         }
 
-        // Every registered collider on or below the transform, skipping what this walk has already visited.
-        static void MarkBelow(Transform root, int stamp)
+        // Refreshes every registered collider on or below the transform, skipping what this walk has already visited:
+        // at once, while the objects the walk just read are still in the caches.
+        static void RefreshBelow(Transform root, int stamp)
         {
             s_walk.Clear();
             s_walk.Add(root);
@@ -286,7 +288,11 @@ namespace Engine.Physics
                 {
                     var comps = go.m_components;
                     for (int k = 0; k < comps.Count; k++)
-                        if (comps[k] is Collider2D c && c.m_registryIndex >= 0) MarkDirty(c);
+                        if (comps[k] is Collider2D c && c.m_registryIndex >= 0 && c.m_refreshStamp != stamp)
+                        {
+                            c.m_refreshStamp = stamp;
+                            Refresh(c);
+                        }
                 }
                 var children = t.m_children;
                 for (int k = 0; k < children.Count; k++) s_walk.Add(children[k]);
