@@ -4,7 +4,8 @@ namespace Engine.Bench.Ui
 {
     /// <summary>
     /// How physics grows with the world: a fixed step and a point query over 500, 5,000 and 50,000 colliders spread
-    /// at the same density (the area grows with the count), half of them triggers, one in five on a moving body.
+    /// at the same density (the area grows with the count), half of them triggers, one in five on a moving body; with
+    /// <see cref="Listening"/>, every object has a behaviour that counts its trigger contacts.
     /// </summary>
     [MemoryDiagnoser]
     [MedianColumn]
@@ -13,6 +14,9 @@ namespace Engine.Bench.Ui
     {
         [Params(500, 5000, 50000)]
         public int Colliders;
+
+        [Params(false, true)]
+        public bool Listening;
 
         private BenchEngine m_engine = null!;
         private readonly List<Rigidbody2D> m_bodies = new();
@@ -35,6 +39,7 @@ namespace Engine.Bench.Ui
                 Collider2D c = i % 2 == 0 ? go.AddComponent<BoxCollider2D>() : go.AddComponent<CircleCollider2D>();
                 c.isTrigger = i % 2 == 1;
                 if (i % 5 == 0) m_bodies.Add(go.AddComponent<Rigidbody2D>());
+                if (Listening) go.AddComponent<PhysicsStepBench.Listener>();
             }
             for (int i = 0; i < 3; i++) m_engine.Frame();
             for (int i = 0; i < 20; i++) Step();

@@ -44,5 +44,8 @@ namespace Engine
 
         /// <summary>Engine-module hook: the component is being removed for good (after OnDestroy for behaviours).</summary>
         internal virtual void OnDestroyedInternal() { }
+
+        /// <summary>Engine-module hook: the component was just marked for destruction (it reads as null from now on).</summary>
+        internal virtual void OnMarkedInternal() { }
     }
 }

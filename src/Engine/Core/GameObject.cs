@@ -67,7 +67,13 @@ namespace Engine
         public int layer
         {
             get { CheckAlive(); return m_layer; }
-            set { CheckAlive(); m_layer = value; }
+            set
+            {
+                CheckAlive();
+                if (m_layer == value) return;
+                m_layer = value;
+                Engine.Physics.Physics2D.LayerChanged(this);
+            }
         }
 
         public bool activeSelf { get { CheckAlive(); return m_activeSelf; } }
@@ -105,8 +111,15 @@ namespace Engine
         {
             c.m_gameObject = this;
             m_components.Add(c);
-            if (c is Behaviour b) b.m_hooks = TypeCache.Get(c.GetType()).Hooks;
+            if (c is Behaviour b)
+            {
+                b.m_hooks = TypeCache.Get(c.GetType()).Hooks;
+                if ((b.m_hooks & HookMask.Trigger) != 0) s_triggerListenerEdits++;
+            }
         }
+
+        /// <summary>Counts behaviours with trigger hooks attached or removed anywhere, so physics knows when who listens may have changed.</summary>
+        internal static int s_triggerListenerEdits;
 
         private Transform ReplaceTransform(Type type)
         {

@@ -12,5 +12,7 @@ namespace Engine
         Pause = 1 << 4,
         Focus = 1 << 5,
         Quit = 1 << 6,
+        /// <summary>Any of the trigger contact hooks; not a frame list, it tells physics who listens.</summary>
+        Trigger = 1 << 7,
     }
 }

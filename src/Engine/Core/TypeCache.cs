@@ -75,6 +75,9 @@ namespace Engine
             if (Overrides(type, "OnApplicationPause", typeof(bool))) mask |= HookMask.Pause;
             if (Overrides(type, "OnApplicationFocus", typeof(bool))) mask |= HookMask.Focus;
             if (Overrides(type, "OnApplicationQuit")) mask |= HookMask.Quit;
+            if (Overrides(type, "OnTriggerEnter2D", typeof(Physics.Collider2D)) || Overrides(type, "OnTriggerStay2D", typeof(Physics.Collider2D))
+                || Overrides(type, "OnTriggerExit2D", typeof(Physics.Collider2D)))
+                mask |= HookMask.Trigger;
             return mask;
         }
 

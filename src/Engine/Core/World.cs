@@ -291,6 +291,7 @@ namespace Engine
         private static void MarkComponent(Component c)
         {
             c.m_marked = true;
+            c.OnMarkedInternal();
             if (c is Behaviour b)
             {
                 Scheduler.StopAll(b);
@@ -416,6 +417,7 @@ namespace Engine
             try { c.OnDestroyedInternal(); }
             catch (Exception e) { Debug.LogException(e); }
             go?.m_components.Remove(c);
+            if (c is Behaviour { m_hooks: var hooks } && (hooks & HookMask.Trigger) != 0) GameObject.s_triggerListenerEdits++;
             c.m_marked = c.m_disposed = true;
         }
     }

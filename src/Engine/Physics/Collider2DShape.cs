@@ -3,7 +3,14 @@ namespace Engine.Physics
     // Shape, registration and queries of a 2D collider (the hooks side lives with Behaviour).
     public abstract partial class Collider2D
     {
-        public bool isTrigger;
+        private bool m_isTrigger;
+
+        public bool isTrigger
+        {
+            get => m_isTrigger;
+            set { m_isTrigger = value; Physics2D.TriggerSet(this); }
+        }
+
         // Shape fields count their edits, so a point index knows when it may still be used.
         private Vector2 m_offset;
 
@@ -17,6 +24,8 @@ namespace Engine.Physics
         [NonSerialized] internal int m_seq;
         // Listed for the fixed step to refresh its kept bounds and body.
         [NonSerialized] internal bool m_dirty;
+        // The step (walk stamp) that last refreshed the kept state while walking below a moved transform.
+        [NonSerialized] internal int m_refreshStamp;
 
         // World placement and bounds as of the transform chain's version m_cacheVersion (-1: none yet). The
         // shape's own fields are public, so each kind also keeps what it was built from (ShapeUnchanged).
@@ -105,6 +114,7 @@ namespace Engine.Physics
             KeepShape();
         }
 
+        internal override void OnMarkedInternal() => Physics2D.ColliderMarked(this);
         internal override void OnEnabledInternal() => Physics2D.Register(this);
         internal override void OnDisabledInternal() => Physics2D.Unregister(this);
     }

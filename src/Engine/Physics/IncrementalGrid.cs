@@ -2,12 +2,17 @@ namespace Engine.Physics
 {
     /// <summary>
     /// A broad phase over numbered axis-aligned boxes that stays built between uses: setting a box moves it only
-    /// between the cells it leaves and enters (a box that stays within its cells costs one write), so a step where few
+    /// between the cells it leaves and enters (a box that stays within its cells rewrites only its copies), so a step where few
     /// boxes move costs little. Cells are hashed by their coordinates; the cell size is twice the boxes' mean extent
     /// when the grid is laid out, and the grid lays itself out again when the box count or the mean extent has drifted
-    /// by half or double, or when abandoned storage or empty cells outweigh what is in use. Boxes spanning more than
+    /// by half or double, or when abandoned storage or empty cells outweigh what is in use. Each cell holds a copy of
+    /// its boxes' bounds, so a query reads each cell as one run of memory and no box elsewhere. Boxes spanning more than
     /// <see cref="GridCells.MaxCellsPerBox"/> cells (and boxes with non-finite bounds) are kept aside and offered to every query.
     /// Queries answer each box once, every box whose bounds touch the query's (edges included), in no particular order.
+    /// A loose grid keeps each box widened on every side by a share of its size and leaves it where it is while its
+    /// new bounds stay inside (and the widened box is not more than twice the widening larger than them): queries then
+    /// answer every touching box and some that are near (the caller tests them exactly), and a box that moves a little
+    /// costs no write at all.
     /// </summary>
     internal sealed class IncrementalGrid
     {
@@ -23,7 +28,14 @@ namespace Engine.Physics
             public float minX, minY, maxX, maxY;
         }
 
-        // A cell of the open-addressed table: its packed coordinates and its run of box numbers in the pool.
+        // A box in a cell's run: its number and a copy of its bounds.
+        private struct Entry
+        {
+            public int index;
+            public Box box;
+        }
+
+        // A cell of the open-addressed table: its packed coordinates and its run of entries in the pool.
         private struct Cell
         {
             public long key;
@@ -45,13 +57,20 @@ namespace Engine.Physics
         private Cell[] m_table = new Cell[128];
         private int m_tableMask = 127;
         private int m_cells, m_occupiedCells;
-        private int[] m_pool = new int[256];
+        private Entry[] m_pool = new Entry[256];
         private int m_poolUsed, m_poolAbandoned;
 
         private int[] m_aside = new int[16];
         private int m_asideCount;
 
-        public IncrementalGrid() => ClearCells();
+        private readonly float m_looseness;
+
+        /// <param name="looseness">How far each box is widened on every side, as a share of its larger side (0: exact).</param>
+        public IncrementalGrid(float looseness = 0f)
+        {
+            m_looseness = looseness;
+            ClearCells();
+        }
 
         public int Count => m_count;
 
@@ -90,13 +109,31 @@ namespace Engine.Physics
             ref var box = ref m_boxes[index];
             int was = m_x0[index];
             if (box.minX == minX && box.minY == minY && box.maxX == maxX && box.maxY == maxY && was != Absent) return;
+            if (m_looseness > 0f && Sized(minX, minY, maxX, maxY))
+            {
+                float margin = m_looseness * Math.Max(maxX - minX, maxY - minY);
+                // Still inside its widened bounds, and they are not much wider than it now is (a box that shrank
+                // would otherwise stay large).
+                if (was != Absent && Sized(box.minX, box.minY, box.maxX, box.maxY)
+                    && box.minX <= minX && box.minY <= minY && maxX <= box.maxX && maxY <= box.maxY
+                    && (box.maxX - box.minX) - (maxX - minX) <= 4f * margin && (box.maxY - box.minY) - (maxY - minY) <= 4f * margin)
+                    return;
+                minX -= margin; minY -= margin;
+                maxX += margin; maxY += margin;
+            }
             Extent(index, -1);
             box = new Box { minX = minX, minY = minY, maxX = maxX, maxY = maxY };
             Extent(index, +1);
             if (was >= Aside + 1 && !NeedsLayout()
                 && GridCells.Range(minX, minY, maxX, maxY, m_inverseCell, out int x0, out int y0, out int x1, out int y1) == GridCells.Fit.Cells
                 && x0 == was && y0 == m_y0[index] && x1 == m_x1[index] && y1 == m_y1[index])
-                return; // still in the same cells
+            {
+                // Still in the same cells: only their copies change.
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
+                        m_pool[FindInCell(FindCell(x, y), index)].box = box;
+                return;
+            }
             Unplace(index);
             if (NeedsLayout()) LayOut(); // places every box but this one, still out
             Place(index);
@@ -119,20 +156,13 @@ namespace Engine.Physics
                 {
                     for (int y = m_y0[last]; y <= m_y1[last]; y++)
                         for (int x = m_x0[last]; x <= m_x1[last]; x++)
-                            m_pool[FindInCell(FindCell(x, y), last)] = index;
+                            m_pool[FindInCell(FindCell(x, y), last)].index = index;
                 }
                 m_boxes[index] = m_boxes[last];
                 m_x0[index] = m_x0[last]; m_y0[index] = m_y0[last]; m_x1[index] = m_x1[last]; m_y1[index] = m_y1[last];
             }
             m_x0[last] = Absent;
             m_count = last;
-        }
-
-        /// <summary>Every box touching box <paramref name="index"/> (itself included) goes into <paramref name="into"/>.</summary>
-        public void Query(int index, List<int> into)
-        {
-            ref readonly var b = ref m_boxes[index];
-            Query(b.minX, b.minY, b.maxX, b.maxY, into);
         }
 
         /// <summary>Every box touching the query box goes into <paramref name="into"/> (cleared first).</summary>
@@ -155,12 +185,12 @@ namespace Engine.Physics
                     ref readonly var cell = ref m_table[slot];
                     for (int k = cell.start, end = k + cell.count; k < end; k++)
                     {
-                        int i = m_pool[k];
-                        ref readonly var e = ref m_boxes[i];
+                        ref readonly var entry = ref m_pool[k];
+                        ref readonly var e = ref entry.box;
                         if (e.maxX < minX || maxX < e.minX || e.maxY < minY || maxY < e.minY) continue;
                         // A box met in several cells is answered in one: the cell of the overlap's lower corner.
                         if (GridCells.CellOf(Math.Max(minX, e.minX), m_inverseCell) != x || GridCells.CellOf(Math.Max(minY, e.minY), m_inverseCell) != y) continue;
-                        into.Add(i);
+                        into.Add(entry.index);
                     }
                 }
             }
@@ -170,6 +200,9 @@ namespace Engine.Physics
                 if (Touches(i, minX, minY, maxX, maxY)) into.Add(i);
             }
         }
+
+        private static bool Sized(float minX, float minY, float maxX, float maxY)
+            => float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY) && minX <= maxX && minY <= maxY;
 
         private bool Touches(int i, float minX, float minY, float maxX, float maxY)
         {
@@ -283,7 +316,7 @@ namespace Engine.Physics
         {
             ref readonly var cell = ref m_table[slot];
             for (int k = cell.start, end = k + cell.count; k < end; k++)
-                if (m_pool[k] == index) return k;
+                if (m_pool[k].index == index) return k;
             throw new InvalidOperationException("box " + index + " is missing from a cell it covers");
         }
 
@@ -302,7 +335,7 @@ namespace Engine.Physics
                 m_poolUsed += capacity;
             }
             if (cell.count == 0) m_occupiedCells++;
-            m_pool[cell.start + cell.count++] = index;
+            m_pool[cell.start + cell.count++] = new Entry { index = index, box = m_boxes[index] };
         }
 
         private static long Key(int x, int y) => ((long)x << 32) | (uint)y;

@@ -30,10 +30,8 @@ namespace Engine.Physics
         static ShapeData[] s_shapes = new ShapeData[64];
         static int s_shapeCount;
         static int[] s_order = new int[64];
-        static Dictionary<long, (Collider2D a, Collider2D b)> s_current = new();
-        static Dictionary<long, (Collider2D a, Collider2D b)> s_last = new();
-        static List<long> s_currentOrder = new();
-        static List<long> s_lastOrder = new();
+        static ContactList s_current = new();
+        static ContactList s_last = new();
         static readonly List<Collider2D> s_hits = new();
         static readonly bool[] s_ignored = new bool[32 * 32];
 
@@ -48,8 +46,6 @@ namespace Engine.Physics
             s_colliders.Clear();
             s_current.Clear();
             s_last.Clear();
-            s_currentOrder.Clear();
-            s_lastOrder.Clear();
             DropPointIndex();
             Array.Clear(s_shapes);
             s_shapeCount = 0;
@@ -536,18 +532,25 @@ namespace Engine.Physics
             Dispatch();
         }
 
+        // A pair nobody listens for is not delivered, unless who listens may have changed since its flag was taken
+        // (a listener added or removed, a body switched, a parent changed), callbacks of this step included.
         static void Dispatch()
         {
-            foreach (var key in s_currentOrder)
+            int cursor = 0;
+            for (int i = 0; i < s_current.Count; i++)
             {
-                var (a, b) = s_current[key];
-                bool stay = s_last.ContainsKey(key);
-                Deliver(a, b, stay ? Kind.Stay : Kind.Enter);
+                long key = s_current.KeyAt(i);
+                bool stay = s_last.Holds(key, ref cursor);
+                ref readonly var pair = ref s_current.At(i);
+                if (!pair.listened && ListenClock() == s_current.ListenClock) continue;
+                Deliver(pair.a, pair.b, stay ? Kind.Stay : Kind.Enter);
             }
-            foreach (var key in s_lastOrder)
+            cursor = 0;
+            for (int i = 0; i < s_last.Count; i++)
             {
-                if (s_current.ContainsKey(key)) continue;
-                if (!s_last.TryGetValue(key, out var pair)) continue;
+                if (s_current.Holds(s_last.KeyAt(i), ref cursor)) continue;
+                ref readonly var pair = ref s_last.At(i);
+                if (!pair.listened && ListenClock() == s_last.ListenClock) continue;
                 Deliver(pair.a, pair.b, Kind.Exit);
             }
         }

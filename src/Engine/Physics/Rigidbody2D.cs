@@ -69,6 +69,13 @@ namespace Engine.Physics
             Physics2D.BodyChanged(this);
         }
 
+        // Destroyed, it carries nothing from now on (its OnDisable waits for the end of the frame).
+        internal override void OnMarkedInternal()
+        {
+            s_bodyEdits++;
+            Physics2D.BodyChanged(this);
+        }
+
         /// <summary>Counts bodies enabled and disabled, for the colliders' kept answer to which body they belong to.</summary>
         internal static int s_bodyEdits;
 

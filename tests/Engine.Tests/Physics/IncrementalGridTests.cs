@@ -4,7 +4,8 @@ namespace Engine.Tests.Physics
 {
     /// <summary>
     /// The grid kept between steps answers what testing every box would, while boxes move within and across cells,
-    /// grow past the grid, become empty or non-finite, and are taken out (the last box taking the free number).
+    /// grow past the grid, become empty or non-finite, and are taken out (the last box taking the free number). A loose
+    /// grid answers at least as much, each box once, and nothing farther than its widening allows.
     /// </summary>
     public class IncrementalGridTests
     {
@@ -21,18 +22,22 @@ namespace Engine.Tests.Physics
 
         // Unit boxes make the cell two units, so boxes and queries on even numbers sit exactly on cell borders.
         [Theory]
-        [InlineData(21, 300, 12f)]
-        [InlineData(22, 200, 300f)]
-        public void AnswersEveryTouchingBoxOnceWhileBoxesMoveGrowAndGo(int seed, int count, float spread)
+        [InlineData(21, 300, 12f, 0f)]
+        [InlineData(22, 200, 300f, 0f)]
+        [InlineData(23, 300, 12f, 0.125f)]
+        [InlineData(24, 200, 300f, 0.25f)]
+        public void AnswersEveryTouchingBoxOnceWhileBoxesMoveGrowAndGo(int seed, int count, float spread, float looseness)
         {
             var rng = new System.Random(seed);
-            var grid = new IncrementalGrid();
+            var grid = new IncrementalGrid(looseness);
+            float largest = 0f; // the largest finite side ever set bounds how far a loose box reaches
             var boxes = new List<(float x0, float y0, float x1, float y1)>();
             (float, float, float, float) Unit(float x, float y) => (x, y, x + 1f, y + 1f);
             float Coordinate(bool whole) => whole ? rng.Next((int)spread) : (float)rng.NextDouble() * spread;
             void Set(int i, (float x0, float y0, float x1, float y1) b)
             {
                 boxes[i] = b;
+                if (Finite(b)) largest = Math.Max(largest, Math.Max(b.x1 - b.x0, b.y1 - b.y0));
                 grid.Set(i, b.x0, b.y0, b.x1, b.y1);
             }
             void Add((float, float, float, float) b)
@@ -75,7 +80,17 @@ namespace Engine.Tests.Physics
                     float x = Coordinate(q % 2 == 0), y = Coordinate(q % 3 == 0);
                     float w = q % 4 == 0 ? 0f : q % 9 == 0 ? spread : (float)rng.NextDouble() * 3f;
                     grid.Query(x, y, x + w, y + w, found);
-                    Assert.Equal(Expected(boxes, x, y, x + w, y + w), found.OrderBy(i => i).ToList());
+                    var answered = found.OrderBy(i => i).ToList();
+                    if (looseness == 0f)
+                    {
+                        Assert.Equal(Expected(boxes, x, y, x + w, y + w), answered);
+                        continue;
+                    }
+                    Assert.Equal(answered.Distinct(), answered);
+                    Assert.Empty(Expected(boxes, x, y, x + w, y + w).Except(answered));
+                    // A loose box holds its bounds and reaches at most four times its widening past them.
+                    float reach = 4f * looseness * largest;
+                    Assert.Empty(answered.Except(Expected(boxes, x - reach, y - reach, x + w + reach, y + w + reach)));
                 }
                 Assert.Equal(boxes.Count, grid.Count);
             }
