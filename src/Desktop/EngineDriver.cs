@@ -79,7 +79,7 @@ public sealed class EngineDriver : IFrameDriver, IQuitHandler
         _host = host;
         string assets = AssetLocator.Find();
         // A fixed-step or screenshot run wants frame N to show the same pictures on any machine, however busy.
-        _textures = new TextureCache(host.GraphicsDevice, RasterFolder(_options)) { Synchronous = _options.FixedStep || _options.Screenshots.Count > 0 };
+        _textures = new TextureCache(host.GraphicsDevice, RasterFolder(_options)) { Synchronous = !_options.ArtOverFrames && (_options.FixedStep || _options.Screenshots.Count > 0) };
         _fonts = FontLibrary.Load(System.IO.Path.Combine(assets, "fonts"));
         _renderer = new FrameRenderer(host.GraphicsDevice, _textures, _fonts, assets);
         _audio = new MonoGameAudioOutput(_options.Mute);

@@ -89,6 +89,9 @@ public sealed class HostOptions
     /// <summary>Test aid: the engine's clock advances <see cref="EngineDriver.FixedStepSeconds"/> per drawn frame instead of with real time.</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>Test aid: a fixed-step run or one that takes screenshots still makes and uploads its pictures over frames, as a player's run does (--art-over-frames).</summary>
+    public bool ArtOverFrames { get; private set; }
+
     /// <summary>Hidden mode used by the benchmark: the scene case named (Menu, Station, Boarding, Arrival, Classic, FingerDemo or Switch), see <see cref="Diagnostics.SceneBench"/>.</summary>
     public string? SceneBench { get; private set; }
 
@@ -204,6 +207,9 @@ public sealed class HostOptions
                     break;
                 case "--fixed-step":
                     options.FixedStep = true;
+                    break;
+                case "--art-over-frames":
+                    options.ArtOverFrames = true;
                     break;
                 case "--scene-bench":
                     options.SceneBench = Value();

@@ -70,17 +70,24 @@ public sealed class TextureAtlas : IDisposable
     private const int BandBytes = 256 * 1024;
 
     /// <summary>Copies a native raster of <paramref name="region"/>'s size into <paramref name="texture"/> at <paramref name="region"/>.</summary>
-    public static void SetPixels(Texture2D texture, Rectangle region, RasterBuffer rgba)
+    public static void SetPixels(Texture2D texture, Rectangle region, RasterBuffer rgba) => SetRows(texture, region, rgba, 0, region.Height);
+
+    /// <summary>Rows of a band for a region <paramref name="width"/> pixels wide.</summary>
+    public static int BandRows(int width) => Math.Max(1, BandBytes / (width * 4));
+
+    /// <summary>Copies rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of <paramref name="rgba"/> into the same rows of <paramref name="region"/>.</summary>
+    public static void SetRows(Texture2D texture, Rectangle region, RasterBuffer rgba, int first, int count)
     {
         int row = region.Width * 4;
-        int rows = Math.Max(1, BandBytes / row);
+        int rows = BandRows(region.Width);
         var pixels = rgba.Span;
-        for (int y = 0; y < region.Height; y += rows)
+        int end = first + count;
+        for (int y = first; y < end; y += rows)
         {
-            int count = Math.Min(rows, region.Height - y);
-            int bytes = count * row;
+            int band = Math.Min(rows, end - y);
+            int bytes = band * row;
             pixels.Slice(y * row, bytes).CopyTo(s_band);
-            texture.SetData(0, new Rectangle(region.X, region.Y + y, region.Width, count), s_band, 0, bytes);
+            texture.SetData(0, new Rectangle(region.X, region.Y + y, region.Width, band), s_band, 0, bytes);
         }
     }
 

@@ -72,6 +72,8 @@ public sealed class TextureCache : IDisposable
     private int _scale;
     private long _idleChecked;
     private long _liveAtlasPixels;
+    private BandedUpload? _banded;
+    private Job? _bandedJob;
     private static readonly long UploadBudgetTicks = (long)(UploadBudgetMs * Stopwatch.Frequency / 1000.0);
     private static readonly long CoveredUploadBudgetTicks = (long)(CoveredUploadBudgetMs * Stopwatch.Frequency / 1000.0);
 
@@ -213,6 +215,12 @@ public sealed class TextureCache : IDisposable
         {
             long left = budgetTicks - (Stopwatch.GetTimestamp() - start);
             if (left <= 0) break;
+            if (_banded != null)
+            {
+                if (!_banded.Continue(budgetTicks == long.MaxValue ? long.MaxValue : start + budgetTicks)) break;
+                FinishBanded();
+                continue;
+            }
             if (!_done.TryDequeue(out var job))
             {
                 if (!waitForWorkers || _inFlight.Count == 0) break;
@@ -220,6 +228,8 @@ public sealed class TextureCache : IDisposable
                 continue;
             }
             if (job.Async) _held.Release();
+            // Still in flight until whole, so a draw meanwhile does not ask for it again.
+            if (job.Pixels != null && job.Generation == _scale && StartBanded(job)) continue;
             _inFlight.Remove((job.Key.Path, job.Key.Own));
             if (job.Pixels == null)
             {
@@ -250,15 +260,58 @@ public sealed class TextureCache : IDisposable
         }
         else
         {
-            var texture = new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color)
-            {
-                Name = job.Key.Path,
-                Tag = new TextureUse(job.Key.Path, job.Key.Own, Environment.TickCount64),
-            };
+            var texture = OwnTexture(job);
             TextureAtlas.SetPixels(texture, new Microsoft.Xna.Framework.Rectangle(0, 0, job.Width, job.Height), job.Pixels!);
             _ownTextures.Add(texture);
             art = ArtRef.Whole(texture);
         }
+        Register(job, art);
+    }
+
+    private Texture2D OwnTexture(Job job) => new Texture2D(_device, job.Width, job.Height, false, SurfaceFormat.Color)
+    {
+        Name = job.Key.Path,
+        Tag = new TextureUse(job.Key.Path, job.Key.Own, Environment.TickCount64),
+    };
+
+    // A large raster of its own texture goes up over the next frames' budgets (BandedUpload); made at once, at once.
+    private bool StartBanded(Job job)
+    {
+        if (Synchronous) return false;
+        bool own = job.Key.Own || job.Width > TextureAtlas.MaxEntrySide || job.Height > TextureAtlas.MaxEntrySide;
+        if (!own || !BandedUpload.Wanted(job.Width, job.Height)) return false;
+        _banded = new BandedUpload(OwnTexture(job), job.Pixels!);
+        _bandedJob = job;
+        return true;
+    }
+
+    private void FinishBanded()
+    {
+        var job = _bandedJob!;
+        var texture = _banded!.Texture;
+        _banded = null;
+        _bandedJob = null;
+        _inFlight.Remove((job.Key.Path, job.Key.Own));
+        job.Pixels!.Dispose();
+        _ownTextures.Add(texture);
+        Register(job, ArtRef.Whole(texture));
+        ReleaseParsed(job.Key.Path);
+    }
+
+    private void DropBanded()
+    {
+        if (_banded == null) return;
+        _inFlight.Remove((_bandedJob!.Key.Path, _bandedJob.Key.Own));
+        _banded.Texture.Dispose();
+        _bandedJob.Pixels!.Dispose();
+        string path = _bandedJob.Key.Path;
+        _banded = null;
+        _bandedJob = null;
+        ReleaseParsed(path);
+    }
+
+    private void Register(Job job, ArtRef art)
+    {
         if (!_rasters.Add(job.Key.Path, job.Key.Own, job.Key.Density, art, out var dropped)) return;
         // The smaller raster goes; an atlas region stays where it is until the atlas is cleared.
         if (dropped.Texture != null && _ownTextures.Remove(dropped.Texture)) dropped.Texture.Dispose();
@@ -374,6 +427,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Drops every SVG raster (after the window scale changed) so the next draw rasterises crisp ones.</summary>
     public void DropRasters()
     {
+        DropBanded();
         _atlas.Clear();
         foreach (var texture in _ownTextures) texture.Dispose();
         _ownTextures.Clear();

@@ -5,7 +5,7 @@ namespace Engine
 {
     /// <summary>
     /// Opt-in timing of one frame's parts: the frame's phases and every hook, system or builder step that took longer
-    /// than <see cref="SlowCallMilliseconds"/>, with the frame's allocations and collections. A host reads <see cref="Describe"/> for a long frame and calls
+    /// than <see cref="SlowCallMilliseconds"/>, with the frame's allocations, collections and the main thread's JIT. A host reads <see cref="Describe"/> for a long frame and calls
     /// <see cref="BeginFrame"/> before the next. Off, it costs one flag test per call; main thread only.
     /// </summary>
     public static class FrameTrace
@@ -22,6 +22,8 @@ namespace Engine
         private static TimeSpan s_pausedAtStart;
         private static int s_collectionsAtStart, s_gen1AtStart, s_gen2AtStart;
         private static long s_allAllocatedAtStart, s_mainAllocatedAtStart;
+        private static long s_jitMethodsAtStart;
+        private static TimeSpan s_jitTimeAtStart;
 
         /// <summary>Whether frames are being timed.</summary>
         public static bool Enabled { get; set; }
@@ -37,6 +39,8 @@ namespace Engine
             s_gen2AtStart = GC.CollectionCount(2);
             s_allAllocatedAtStart = GC.GetTotalAllocatedBytes();
             s_mainAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            s_jitMethodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            s_jitTimeAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         }
 
         /// <summary>The reading to pass to <see cref="Note"/> after the call; 0 when off.</summary>
@@ -69,6 +73,11 @@ namespace Engine
                 text.Append(collections).Append(" collections (").Append(GC.CollectionCount(1) - s_gen1AtStart).Append(" of gen 1, ")
                     .Append(GC.CollectionCount(2) - s_gen2AtStart).Append(" of gen 2), paused ")
                     .Append((GC.GetTotalPauseDuration() - s_pausedAtStart).TotalMilliseconds.ToString("F1", Inv)).Append("; ");
+            // What the main thread's code cost to compile in this frame (first calls not covered by precompiled code).
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - s_jitMethodsAtStart;
+            if (jitted > 0)
+                text.Append("jit ").Append(jitted).Append(" methods ")
+                    .Append((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - s_jitTimeAtStart).TotalMilliseconds.ToString("F1", Inv)).Append(" ms; ");
             long last = s_start;
             for (int i = 0; i < s_phaseCount; i++)
             {

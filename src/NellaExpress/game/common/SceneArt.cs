@@ -5,12 +5,14 @@ using QEL;
 public static class SceneArt
 {
     /// <summary>
-    /// A builder's step that builds the finger hint's template (once a run) behind the cover, so the scene's
-    /// controller does not build it in its Start.
+    /// A builder's steps that build the finger hint's template (once a run) and the scene's first finger behind the
+    /// cover, so the scene's controller does not build them in its Start.
     /// </summary>
     public static IEnumerable FingerTemplate()
     {
         Resources.Load<GameObject>(QEL_Tutorials.FingerManager.prefab_path);
+        yield return null;
+        QEL_Tutorials.FingerManager.MakeAheadForBuiltScene();
         yield return null;
     }
 

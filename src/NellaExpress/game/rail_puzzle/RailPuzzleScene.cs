@@ -43,6 +43,9 @@ public static class RailPuzzleScene
         generator.TrainController = train;
         generator.Parent = ride.transform;
         RailPuzzleTargetsBuilder.Build(generator, ride.transform);
+        yield return null;
+        generator.PrepareCopies();
+        yield return SceneArt.FingerTemplate();
 
         yield return null;
         BuildDial(train);

@@ -36,14 +36,23 @@ public class TargetGenerator : Behaviour
     public float _delay;
     public float _currentTime;
     public readonly ObstaclePool Pool = new ObstaclePool();
+    [NonSerialized] private bool copiesPrepared;
 
-    // On the first frame: the generator wakes before the builder has given it its templates.
-    protected override void Start()
+    /// <summary>Makes the parked copies of each kind; the builder calls it in a step of its own once the templates are given.</summary>
+    public void PrepareCopies()
     {
+        if (copiesPrepared) return;
+        copiesPrepared = true;
         Pool.Prepare(Coal, Parent, PreparedCopies);
         Pool.Prepare(Stone, Parent, PreparedCopies);
         Pool.Prepare(Semaphore, Parent, PreparedCopies);
         Pool.Prepare(BrokenRails, Parent, PreparedCopies);
+    }
+
+    // A generator put together without the scene's builder makes its copies on its first frame.
+    protected override void Start()
+    {
+        PrepareCopies();
         Tips.PrepareFinger();
         RideSounds.Prepare(MiniGame3Targets.CoalController.SoundTap, MiniGame3Targets.CoalController.SoundCoal,
             MiniGame3Targets.StoneController.SoundBreak, MiniGame3Targets.SemaphoreController.SoundGreen,
