@@ -23,10 +23,20 @@ public sealed class SwitchCollector
 
     private int _quietLeft;
     private bool _builtSeen;
+    private bool _launchBuilt;
+    private bool _launchBuilding;
 
     /// <summary>Called after each frame the engine ran on the real clock.</summary>
     public void AfterFrame()
     {
+        // The launch's first scene is left to the collector's own timing: its frames are the JIT's anyway, and the
+        // garbage held over its quiet frames stayed resident in the menu (a few MB over its memory budget).
+        if (!_launchBuilt)
+        {
+            if (SceneManager.isBuildingScene) _launchBuilding = true;
+            else if (_launchBuilding) _launchBuilt = true;
+            return;
+        }
         if (SceneManager.isBuildingScene)
         {
             // A built scene held back from activating (an offer in between) builds nothing more: the quiet frames run out.
