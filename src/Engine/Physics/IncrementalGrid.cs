@@ -201,6 +201,36 @@ namespace Engine.Physics
             }
         }
 
+        /// <summary>The cell size the grid is laid out with.</summary>
+        public float CellSize => 1f / m_inverseCell;
+
+        /// <summary>
+        /// Renumbers the boxes: box <c>k</c> becomes what box <c>order[k]</c> was (<paramref name="order"/> a permutation of
+        /// 0 … Count − 1; <paramref name="done"/> scratch of at least Count, left cleared), and lays the grid out again so
+        /// that the cells' runs lie in the new numbering's order.
+        /// </summary>
+        public void Permute(int[] order, bool[] done)
+        {
+            for (int s = 0; s < m_count; s++)
+            {
+                if (done[s]) continue;
+                var box = m_boxes[s];
+                int x0 = m_x0[s];
+                int k = s;
+                while (true)
+                {
+                    done[k] = true;
+                    int from = order[k];
+                    if (from == s) { m_boxes[k] = box; m_x0[k] = x0; break; }
+                    m_boxes[k] = m_boxes[from];
+                    m_x0[k] = m_x0[from];
+                    k = from;
+                }
+            }
+            Array.Clear(done, 0, m_count);
+            LayOut();
+        }
+
         private static bool Sized(float minX, float minY, float maxX, float maxY)
             => float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY) && minX <= maxX && minY <= maxY;
 
