@@ -211,23 +211,8 @@ namespace Engine.Physics
         /// </summary>
         public void Permute(int[] order, bool[] done)
         {
-            for (int s = 0; s < m_count; s++)
-            {
-                if (done[s]) continue;
-                var box = m_boxes[s];
-                int x0 = m_x0[s];
-                int k = s;
-                while (true)
-                {
-                    done[k] = true;
-                    int from = order[k];
-                    if (from == s) { m_boxes[k] = box; m_x0[k] = x0; break; }
-                    m_boxes[k] = m_boxes[from];
-                    m_x0[k] = m_x0[from];
-                    k = from;
-                }
-            }
-            Array.Clear(done, 0, m_count);
+            Permutation.Apply(m_boxes.AsSpan(0, m_count), order, done);
+            Permutation.Apply(m_x0.AsSpan(0, m_count), order, done);
             LayOut();
         }
 

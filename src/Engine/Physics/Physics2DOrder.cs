@@ -91,35 +91,11 @@ namespace Engine.Physics
         /// <summary>Entry k of the registry and of every array kept by number becomes what entry <paramref name="from"/>[k] was.</summary>
         static void Permute(int[] from, int n)
         {
-            var colliders = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders);
-            var done = s_orderDone;
-            for (int start = 0; start < n; start++)
-            {
-                if (done[start]) continue;
-                var collider = colliders[start];
-                var body = s_keptBodies[start];
-                var slot = s_slots[start];
-                var exact = s_exact[start];
-                int cap = s_pointCap[start];
-                int k = start;
-                while (true)
-                {
-                    done[k] = true;
-                    int source = from[k];
-                    if (source == start)
-                    {
-                        colliders[k] = collider; s_keptBodies[k] = body; s_slots[k] = slot; s_exact[k] = exact; s_pointCap[k] = cap;
-                        break;
-                    }
-                    colliders[k] = colliders[source];
-                    s_keptBodies[k] = s_keptBodies[source];
-                    s_slots[k] = s_slots[source];
-                    s_exact[k] = s_exact[source];
-                    s_pointCap[k] = s_pointCap[source];
-                    k = source;
-                }
-            }
-            Array.Clear(done, 0, n);
+            Permutation.Apply(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_colliders), from, s_orderDone);
+            Permutation.Apply(s_keptBodies.AsSpan(0, n), from, s_orderDone);
+            Permutation.Apply(s_slots.AsSpan(0, n), from, s_orderDone);
+            Permutation.Apply(s_exact.AsSpan(0, n), from, s_orderDone);
+            Permutation.Apply(s_pointCap.AsSpan(0, n), from, s_orderDone);
         }
     }
 }
