@@ -201,21 +201,6 @@ namespace Engine.Physics
             }
         }
 
-        /// <summary>The cell size the grid is laid out with.</summary>
-        public float CellSize => 1f / m_inverseCell;
-
-        /// <summary>
-        /// Renumbers the boxes: box <c>k</c> becomes what box <c>order[k]</c> was (<paramref name="order"/> a permutation of
-        /// 0 … Count − 1; <paramref name="done"/> scratch of at least Count, left cleared), and lays the grid out again so
-        /// that the cells' runs lie in the new numbering's order.
-        /// </summary>
-        public void Permute(int[] order, bool[] done)
-        {
-            Permutation.Apply(m_boxes.AsSpan(0, m_count), order, done);
-            Permutation.Apply(m_x0.AsSpan(0, m_count), order, done);
-            LayOut();
-        }
-
         private static bool Sized(float minX, float minY, float maxX, float maxY)
             => float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY) && minX <= maxX && minY <= maxY;
 

@@ -55,7 +55,6 @@ namespace Engine.Physics
             Array.Clear(s_exact);
             s_contactGrid.Clear();
             DropKeptPoints();
-            s_stepsSinceOrder = s_registeredSinceOrder = 0;
         }
 
         static void DropKeptPoints()
@@ -78,7 +77,6 @@ namespace Engine.Physics
                 Array.Resize(ref s_pointCap, size);
             }
             s_contactGrid.Grow(n);
-            s_registeredSinceOrder++;
             s_keptBodies[c.m_registryIndex] = null;
             s_slots[c.m_registryIndex] = new Slot
             {
@@ -313,7 +311,6 @@ namespace Engine.Physics
                 return;
             }
             SyncKept();
-            OrderIfDue();
             s_current.ListenClock = ListenClock();
             int n = s_colliders.Count;
             var slots = s_slots;

@@ -204,13 +204,11 @@ namespace Engine.Tests.Physics
         public enum WorldEdit { Nudge, Jump, ParentMoved, Resized, OffsetSet, Toggled, Deactivated, Destroyed, TriggerFlipped, LayerSet, BodyAdded, BodyDestroyed, Reparented }
 
         // Each step after a batch of edits reports exactly the pairs testing every pair finds: enter for new ones,
-        // stay for kept ones, exit for ended ones (to sides still there), whatever was edited. The large worlds are
-        // renumbered by place at their first step and again when a sixth more colliders arrive halfway.
+        // stay for kept ones, exit for ended ones (to sides still there), whatever was edited.
         [Theory]
-        [InlineData(31, 140)]
-        [InlineData(32, 140)]
-        [InlineData(33, 1500)]
-        public void ContactsStayRightWhileTheWorldIsEdited(int seed, int count)
+        [InlineData(31)]
+        [InlineData(32)]
+        public void ContactsStayRightWhileTheWorldIsEdited(int seed)
         {
             using var host = new TestHost();
             host.Step();
@@ -218,9 +216,8 @@ namespace Engine.Tests.Physics
             Physics2D.IgnoreLayerCollision(8, 9);
             var parents = Enumerable.Range(0, 6).Select(i => new GameObject("parent" + i).transform).ToList();
             var all = new List<Collider2D>();
-            float side = 24f * MathF.Sqrt(count / 140f);
-            Vector3 Somewhere() => new Vector3((float)rng.NextDouble() * side, (float)rng.NextDouble() * side, 0f);
-            void Spawn(int i)
+            Vector3 Somewhere() => new Vector3((float)rng.NextDouble() * 24f, (float)rng.NextDouble() * 24f, 0f);
+            for (int i = 0; i < 140; i++)
             {
                 var go = new GameObject("c" + i);
                 if (i % 5 == 0) go.transform.SetParent(parents[i % parents.Count], false);
@@ -234,19 +231,17 @@ namespace Engine.Tests.Physics
                 go.AddComponent<Log>();
                 all.Add(c);
             }
-            for (int i = 0; i < count; i++) Spawn(i);
 
             static bool Live(Collider2D c) => c && c.isActiveAndEnabled;
             HashSet<(Collider2D, Collider2D)> Expected()
             {
                 var pairs = new HashSet<(Collider2D, Collider2D)>();
                 var live = all.Where(Live).ToList();
-                var bodies = live.Select(c => c.attachedRigidbody).ToList();
                 for (int a = 0; a < live.Count; a++)
                     for (int b = a + 1; b < live.Count; b++)
                     {
                         Collider2D ca = live[a], cb = live[b];
-                        var (ba, bb) = (bodies[a], bodies[b]);
+                        var (ba, bb) = (ca.attachedRigidbody, cb.attachedRigidbody);
                         if ((ba is null && bb is null) || ReferenceEquals(ba, bb) || (!ca.isTrigger && !cb.isTrigger)) continue;
                         if (Physics2D.GetIgnoreLayerCollision(ca.gameObject.layer, cb.gameObject.layer) || !Touch(ca, cb)) continue;
                         pairs.Add((ca, cb));
@@ -259,8 +254,6 @@ namespace Engine.Tests.Physics
             int changes = 0;
             for (int round = 0; round < 30; round++)
             {
-                if (round == 15)
-                    for (int i = 0; i < count / 6; i++) Spawn(count + i);
                 for (int e = 0; e < 12; e++)
                 {
                     var c = all[rng.Next(all.Count)];

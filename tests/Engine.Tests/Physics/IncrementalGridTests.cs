@@ -4,8 +4,8 @@ namespace Engine.Tests.Physics
 {
     /// <summary>
     /// The grid kept between steps answers what testing every box would, while boxes move within and across cells,
-    /// grow past the grid, become empty or non-finite, are taken out (the last box taking the free number) and are
-    /// renumbered. A loose grid answers at least as much, each box once, and nothing farther than its widening allows.
+    /// grow past the grid, become empty or non-finite, and are taken out (the last box taking the free number). A loose
+    /// grid answers at least as much, each box once, and nothing farther than its widening allows.
     /// </summary>
     public class IncrementalGridTests
     {
@@ -74,13 +74,6 @@ namespace Engine.Tests.Physics
                 // Once the world halves and once it regrows, so the grid lays itself out again on the way.
                 if (round == 15) while (boxes.Count > count / 3) { grid.RemoveSwapLast(0); boxes[0] = boxes[^1]; boxes.RemoveAt(boxes.Count - 1); }
                 if (round == 25) while (boxes.Count < count * 2) Add(Unit(Coordinate(false), Coordinate(false)));
-                // Now and then every box is renumbered (large, empty and non-finite ones included).
-                if (round % 10 == 5)
-                {
-                    var order = Enumerable.Range(0, boxes.Count).OrderBy(_ => rng.Next()).ToArray();
-                    grid.Permute(order, new bool[order.Length]);
-                    boxes = order.Select(k => boxes[k]).ToList();
-                }
 
                 for (int q = 0; q < 60; q++)
                 {
