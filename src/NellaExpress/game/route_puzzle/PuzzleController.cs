@@ -16,15 +16,15 @@ namespace Scene3_New
         /// <summary>The finger is drawn on the interface layer.</summary>
         public const int FingerLayer = 5;
         /// <summary>
-        /// Fingers the level's pool holds from its start: one for the tip of each kind of obstacle (a level hints the
-        /// first of each kind) and the panel's, which comes while those may still play.
-        /// </summary>
-        /// <summary>
         /// The panel's group alpha in its one draw at the level's start: drawn, so the window makes its pictures then
         /// and not as it first pops in (a new raster at every step of its growing size), yet adding nothing to the screen.
         /// </summary>
         public const float UnseenAlpha = 0.001f;
 
+        /// <summary>
+        /// Fingers the level's pool holds from its start: one for the tip of each kind of obstacle (a level hints the
+        /// first of each kind) and the panel's, which comes while those may still play.
+        /// </summary>
         public static readonly int FingersAhead = Enum.GetValues<RouteObstacleKind>().Length + 1;
 
         public RectTransform? _puzzle;
