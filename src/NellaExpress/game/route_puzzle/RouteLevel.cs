@@ -24,7 +24,7 @@ namespace Scene3_New
         public string SceneName { get; }
         /// <summary>The art's prefix under route_puzzle/ ("meadow").</summary>
         public string Landscape { get; }
-        /// <summary>The camera's clear colour, the sky's middle.</summary>
+        /// <summary>The camera's clear colour, the sky picture's top: what shows above the picture continues it without a seam.</summary>
         public Color32 Sky { get; }
         public int Rows { get; }
         public RouteProp[] Props { get; }

@@ -18,7 +18,7 @@ namespace Scene3_New
         /// <summary>Nella's praise lines of each language: "&lt;code&gt;/scene3_new/qv - Praise 1 - &lt;code&gt;" to 5.</summary>
         public const int PraiseLines = 5;
 
-        public static readonly RouteLevel Meadow = new RouteLevel("scene3_NEW_01", "meadow", Palette.Sky, 3,
+        public static readonly RouteLevel Meadow = new RouteLevel("scene3_NEW_01", "meadow", SceneBands.SkyTop, 3,
             new RouteProp[]
             {
                 new("meadow_tree", 0, -7f), new("meadow_flowers", 0, -2.5f), new("meadow_house", 0, 2.5f), new("meadow_tree", 0, 8.5f),
@@ -35,7 +35,7 @@ namespace Scene3_New
                 new(K.Coal, 2, -3f), new(K.Stone, 2, 3f), new(K.Semaphore, 2, 12f),
             });
 
-        public static readonly RouteLevel Forest = new RouteLevel("scene3_NEW_02", "forest", new Color32(0x86, 0xD0, 0xF2, 255), 4,
+        public static readonly RouteLevel Forest = new RouteLevel("scene3_NEW_02", "forest", new Color32(0x4F, 0xB3, 0xE8, 255), 4,
             new RouteProp[]
             {
                 new("forest_pine", 0, -8f), new("forest_pine", 0, -5.5f), new("forest_cabin", 0, 1.5f), new("forest_pine", 0, 9f),
@@ -53,7 +53,7 @@ namespace Scene3_New
                 new(K.Coal, 3, 16f), new(K.Stone, 3, 10f), new(K.Semaphore, 3, -4f),
             }, "forest_river", "forest_bridge");
 
-        public static readonly RouteLevel Snow = new RouteLevel("scene3_NEW_03", "snow", new Color32(0xB9, 0xDD, 0xF2, 255), 5,
+        public static readonly RouteLevel Snow = new RouteLevel("scene3_NEW_03", "snow", new Color32(0x7F, 0xB8, 0xDE, 255), 5,
             new RouteProp[]
             {
                 new("snow_fir", 0, -7f), new("snow_cottage", 0, 1f), new("snow_snowman", 0, 6f), new("snow_fir", 0, 11f),
